@@ -1,0 +1,13 @@
+namespace Caravan.Platform.Prefs;
+
+/// <summary>Stored preferences that live only in memory, for tests. Saves always succeed.</summary>
+public sealed class MemoryPreferences : StoredPreferences
+{
+    public int SaveCount { get; private set; }
+
+    protected override bool Persist(IReadOnlyDictionary<string, PrefValue> all)
+    {
+        SaveCount++;
+        return true;
+    }
+}

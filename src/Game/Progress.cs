@@ -1,0 +1,28 @@
+using Caravan.Platform.Hosting;
+
+namespace Caravan.Game;
+
+/// <summary>The game's keys in stored preferences and the load of the stored level.</summary>
+public static class Progress
+{
+    public const string CurrentLevelKey = "currentLevel";
+    public const string FirstCompletedKey = "firstCompleted";
+
+    /// <summary>
+    /// Loads the scene whose build index is stored under "currentLevel". A stored value that names
+    /// no scene of the build (a damaged or hand-edited store) is logged and replaced by level 1,
+    /// so the player lands in a playable level instead of an empty screen.
+    /// </summary>
+    public static void LoadStoredLevel(Engine engine)
+    {
+        int level = engine.Prefs.GetInt(CurrentLevelKey);
+        if (!engine.Catalogue.Contains(level))
+        {
+            engine.Log.Warning($"stored level {level} names no scene of this build; starting level 1 instead");
+            level = 1;
+            engine.Prefs.SetInt(CurrentLevelKey, level);
+        }
+
+        engine.LoadScene(level);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Caravan.Platform.Animation;
+
+public enum AnimatedProperty
+{
+    Position,
+    Rotation,
+    Scale,
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Caravan.Platform.Scene;
+
+namespace Caravan.Platform.Animation;
+
+/// <summary>
+/// A keyframed clip: tracks that set a local position, rotation (Euler degrees) or scale of a
+/// descendant of the player's object, found by a path of child indices ("" is the object itself,
+/// "0/2" child 2 of child 0). Values between keys are interpolated linearly. A looping clip
+/// wraps its time; a clip that does not loop holds its last pose.
+/// </summary>
+public sealed class AnimationClip
+{
+    public AnimationClip(string name, float length, bool loop, IReadOnlyList<AnimationTrack> tracks)
+    {
+        Name = name;
+        Length = MathF.Max(length, 1e-3f);
+        Loop = loop;
+        Tracks = tracks;
+    }
+
+    public string Name { get; }
+
+    public float Length { get; }
+
+    public bool Loop { get; }
+
+    public IReadOnlyList<AnimationTrack> Tracks { get; }
+
+    public void Apply(SceneObject root, float time)
+    {
+        float t = Loop ? time % Length : MathF.Min(time, Length);
+        foreach (var track in Tracks)
+        {
+            var target = track.Resolve(root);
+            if (target is null)
+            {
+                continue;
+            }
+
+            var value = track.Sample(t);
+            switch (track.Property)
+            {
+                case AnimatedProperty.Position:
+                    target.LocalPosition = value;
+                    break;
+                case AnimatedProperty.Rotation:
+                    target.LocalEulerAngles = value;
+                    break;
+                case AnimatedProperty.Scale:
+                    target.LocalScale = value;
+                    break;
+            }
+        }
+    }
+}

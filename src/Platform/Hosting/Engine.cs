@@ -1,0 +1,174 @@
+using Caravan.Platform.Diagnostics;
+using Caravan.Platform.Input;
+using Caravan.Platform.Prefs;
+using Caravan.Platform.Random;
+using Caravan.Platform.Scene;
+using Caravan.Platform.Social;
+using Caravan.Platform.Time;
+using Caravan.Platform.UI;
+
+namespace Caravan.Platform.Hosting;
+
+/// <summary>
+/// The frame loop and the services every scene shares: the clock, the input snapshot, stored
+/// preferences, the shared random source, the debug log, the social service and the screen.
+/// A frame (<see cref="RunFrame"/>): the clock advances and due social callbacks arrive; then
+/// first-frame steps, frame steps, routines, tweens and deferred destructions of the current
+/// scene; then a requested scene load; then dirty preferences are saved.
+/// An exception from any step or callback is logged with the object's and component's names,
+/// counted, and the frame goes on.
+/// </summary>
+public sealed class Engine
+{
+    private readonly Action<string, Action> invokeNamed;
+    private int? pendingLoad;
+    private World? world;
+
+    public Engine(EngineOptions options)
+    {
+        Catalogue = options.Catalogue;
+        Log = options.Log ?? new DebugLog();
+        Prefs = options.Prefs ?? new MemoryPreferences();
+        Random = new SharedRandom(options.Seed);
+        Social = new SocialService(Log);
+        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        SaveEachFrame = options.SaveEachFrame;
+        invokeNamed = (what, action) => InvokeCallback(null, what, action);
+    }
+
+    public SceneCatalogue Catalogue { get; }
+
+    public DebugLog Log { get; }
+
+    public StoredPreferences Prefs { get; }
+
+    public SharedRandom Random { get; }
+
+    public SocialService Social { get; }
+
+    public FrameClock Time { get; } = new();
+
+    public InputSnapshot Input { get; } = new();
+
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Measures label text; hosts with fonts replace the default estimate.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = new FixedWidthTextMeasurer();
+
+    public bool SaveEachFrame { get; set; }
+
+    /// <summary>The current scene. Throws before the first scene has loaded.</summary>
+    public World World => world ?? throw new InvalidOperationException("no scene is loaded yet");
+
+    public bool HasWorld => world is not null;
+
+    public int SceneIndex => world?.BuildIndex ?? -1;
+
+    /// <summary>Scene loads that took effect, the first one included.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Errors logged so far: exceptions in steps and callbacks, and other logged errors.</summary>
+    public int ErrorCount => Log.ErrorCount;
+
+    /// <summary>Raised after a scene load took effect, with the new scene.</summary>
+    public event Action<World>? SceneLoaded;
+
+    /// <summary>Loads the scene with this build index at once (used once, before the first frame).</summary>
+    public void Start(int buildIndex = 0)
+    {
+        LoadScene(buildIndex);
+        ApplySceneLoad();
+    }
+
+    /// <summary>Asks for a scene load; it takes effect at the end of the current frame. The last request wins.</summary>
+    public void LoadScene(int buildIndex) => pendingLoad = buildIndex;
+
+    public bool IsLoadPending => pendingLoad.HasValue;
+
+    /// <summary>Runs one frame of <paramref name="frameSeconds"/> unscaled seconds. The host has filled <see cref="Input"/>.</summary>
+    public void RunFrame(float frameSeconds)
+    {
+        Time.Advance(frameSeconds);
+        Social.Pump(invokeNamed);
+        var w = world;
+        if (w is not null)
+        {
+            w.RunFirstFrameSteps();
+            w.RunFrameSteps();
+            w.RunRoutines();
+            w.Tweens.Advance(Time.DeltaTime);
+            w.ApplyDestructions();
+        }
+
+        ApplySceneLoad();
+        if (SaveEachFrame && Prefs.IsDirty)
+        {
+            Prefs.Save();
+        }
+    }
+
+    private void ApplySceneLoad()
+    {
+        if (pendingLoad is not int index)
+        {
+            return;
+        }
+
+        pendingLoad = null;
+        var source = Catalogue.Get(index);
+        if (source is null)
+        {
+            Log.Error($"scene load: no scene has build index {index}; staying on scene {SceneIndex}");
+            return;
+        }
+
+        world?.End();
+        var next = new World(this, index, source.Name);
+        world = next;
+        next.BeginDeferredCreation();
+        try
+        {
+            source.Build(next);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"scene load: building scene {index} ({source.Name}) failed: {e.Message}");
+        }
+
+        next.EndDeferredCreation();
+        LoadCount++;
+        Log.Info($"scene {index} ({source.Name}) loaded");
+        SceneLoaded?.Invoke(next);
+    }
+
+    internal void Invoke(Behaviour c, BehaviourStep step)
+    {
+        try
+        {
+            c.RunStep(step);
+        }
+        catch (Exception e)
+        {
+            ReportException(c, step.ToString(), e);
+        }
+    }
+
+    /// <summary>Runs a callback (of a tween, the social service, ...), catching and logging what it throws.</summary>
+    public void InvokeCallback(SceneObject? owner, string what, Action action)
+    {
+        try
+        {
+            action();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"exception in {what}{(owner is null ? string.Empty : $" of \"{owner.Name}\"")}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        }
+    }
+
+    internal void ReportException(Behaviour c, string step, Exception e)
+    {
+        var name = c.Owner?.Name ?? "?";
+        Log.Error($"exception in {step} step of {c.GetType().Name} on \"{name}\": {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+    }
+}

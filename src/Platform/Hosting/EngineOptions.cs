@@ -1,0 +1,22 @@
+using Caravan.Platform.Diagnostics;
+using Caravan.Platform.Prefs;
+
+namespace Caravan.Platform.Hosting;
+
+public sealed class EngineOptions
+{
+    public required SceneCatalogue Catalogue { get; init; }
+
+    public StoredPreferences? Prefs { get; init; }
+
+    public DebugLog? Log { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>Save dirty preferences at the end of every frame, so progress survives a crash.</summary>
+    public bool SaveEachFrame { get; init; } = true;
+}

@@ -1,0 +1,18 @@
+namespace Caravan.Platform.Hosting;
+
+/// <summary>The screen (or window) size in pixels, as the host last reported it. Never below 1 x 1.</summary>
+public sealed class ScreenInfo
+{
+    private int width = 540;
+    private int height = 960;
+
+    public int Width => width;
+
+    public int Height => height;
+
+    public void Resize(int newWidth, int newHeight)
+    {
+        width = Math.Max(1, newWidth);
+        height = Math.Max(1, newHeight);
+    }
+}

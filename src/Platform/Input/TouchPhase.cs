@@ -1,0 +1,9 @@
+namespace Caravan.Platform.Input;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+}

@@ -1,0 +1,33 @@
+namespace Caravan.Platform.Rendering;
+
+/// <summary>A linear RGBA colour with channels from 0 to 1.</summary>
+public readonly record struct Colour(float R, float G, float B, float A = 1f)
+{
+    public static readonly Colour White = new(1f, 1f, 1f);
+    public static readonly Colour Black = new(0f, 0f, 0f);
+
+    public Colour WithAlpha(float a) => this with { A = a };
+
+    /// <summary>Parses "#rrggbb" or "#rrggbbaa".</summary>
+    public static bool TryParse(string text, out Colour colour)
+    {
+        colour = default;
+        if (text.Length is not (7 or 9) || text[0] != '#')
+        {
+            return false;
+        }
+
+        if (!uint.TryParse(text.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out var v))
+        {
+            return false;
+        }
+
+        if (text.Length == 7)
+        {
+            v = (v << 8) | 0xff;
+        }
+
+        colour = new Colour(((v >> 24) & 0xff) / 255f, ((v >> 16) & 0xff) / 255f, ((v >> 8) & 0xff) / 255f, (v & 0xff) / 255f);
+        return true;
+    }
+}

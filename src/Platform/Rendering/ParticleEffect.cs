@@ -1,0 +1,120 @@
+using System.Numerics;
+using Caravan.Platform.Scene;
+
+namespace Caravan.Platform.Rendering;
+
+/// <summary>
+/// A particle effect player: idle until played, then emits <see cref="count"/> particles at its
+/// object's position and simulates them (gravity, drag) in scaled time until all have died.
+/// The particle buffer is made once, at creation, so playing allocates nothing.
+/// </summary>
+public sealed class ParticleEffect : Behaviour
+{
+    public ParticleKind kind = ParticleKind.Burst;
+
+    public int count = 60;
+
+    /// <summary>Start speed of a particle in units per second.</summary>
+    public float speed = 6f;
+
+    /// <summary>Life of a particle in seconds.</summary>
+    public float lifetime = 1.2f;
+
+    public float size = 0.15f;
+
+    public float gravity = 9f;
+
+    public Colour colour = new(1f, 0.9f, 0.3f);
+
+    private Particle[] particles = Array.Empty<Particle>();
+
+    public bool IsPlaying { get; private set; }
+
+    public int PlayCount { get; private set; }
+
+    public ReadOnlySpan<Particle> Particles => particles;
+
+    protected override void OnCreate() => particles = new Particle[Math.Max(0, count)];
+
+    /// <summary>Emits a new round of particles, replacing any still flying.</summary>
+    public void Play()
+    {
+        if (particles.Length != Math.Max(0, count))
+        {
+            particles = new Particle[Math.Max(0, count)];
+        }
+
+        PlayCount++;
+        IsPlaying = particles.Length > 0;
+        var origin = Owner.Position;
+        var rng = Random;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref var p = ref particles[i];
+            var dir = new Vector3(rng.Range(-1f, 1f), rng.Range(-1f, 1f), rng.Range(-1f, 1f));
+            if (dir.LengthSquared() < 1e-4f)
+            {
+                dir = Vector3.UnitY;
+            }
+
+            dir = Vector3.Normalize(dir);
+            if (kind == ParticleKind.Confetti)
+            {
+                dir = Vector3.Normalize(new Vector3(dir.X * 0.6f, MathF.Abs(dir.Y) + 1.2f, dir.Z * 0.6f));
+                p.Colour = ConfettiColour(i);
+            }
+            else
+            {
+                p.Colour = colour;
+            }
+
+            p.Position = origin;
+            p.Velocity = dir * speed * rng.Range(0.6f, 1f);
+            p.Age = 0f;
+            p.Life = lifetime * rng.Range(0.7f, 1f);
+            p.Size = size * rng.Range(0.7f, 1.3f);
+            p.Spin = rng.Range(0f, 360f);
+        }
+    }
+
+    public void Stop() => IsPlaying = false;
+
+    protected override void OnFrame()
+    {
+        if (!IsPlaying)
+        {
+            return;
+        }
+
+        float dt = Time.DeltaTime;
+        float drag = kind == ParticleKind.Confetti ? 1.8f : 2.5f;
+        bool any = false;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref var p = ref particles[i];
+            if (!p.Alive)
+            {
+                continue;
+            }
+
+            p.Age += dt;
+            p.Velocity.Y -= gravity * dt;
+            p.Velocity *= MathF.Max(0f, 1f - drag * dt);
+            p.Position += p.Velocity * dt;
+            p.Spin += 360f * dt;
+            any |= p.Alive;
+        }
+
+        IsPlaying = any;
+    }
+
+    private static Colour ConfettiColour(int i) => (i % 6) switch
+    {
+        0 => new Colour(0.95f, 0.26f, 0.3f),
+        1 => new Colour(0.99f, 0.8f, 0.2f),
+        2 => new Colour(0.25f, 0.75f, 0.4f),
+        3 => new Colour(0.25f, 0.55f, 0.95f),
+        4 => new Colour(0.8f, 0.4f, 0.9f),
+        _ => new Colour(1f, 0.55f, 0.15f),
+    };
+}

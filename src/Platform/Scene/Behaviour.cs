@@ -1,0 +1,111 @@
+using System.Collections;
+using Caravan.Platform.Diagnostics;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Input;
+using Caravan.Platform.Prefs;
+using Caravan.Platform.Random;
+using Caravan.Platform.Time;
+using Caravan.Platform.Tweening;
+
+namespace Caravan.Platform.Scene;
+
+/// <summary>
+/// A behaviour component attached to a scene object. Steps, all on the main thread:
+/// <list type="bullet">
+/// <item><see cref="OnCreate"/> (creation step): once, when the component joins a scene (at scene
+/// build, at a template copy, or at once when added during a frame).</item>
+/// <item><see cref="OnFirstFrame"/> (first-frame step): once, early in the first frame in which the
+/// component is enabled and its object active in the hierarchy, before any frame step of that frame.</item>
+/// <item><see cref="OnFrame"/> (frame step): every frame after that while enabled and active.</item>
+/// <item><see cref="OnEnd"/>: once, when the component is destroyed, with its object or its scene.</item>
+/// </list>
+/// Components are stepped in creation order. A destroyed component takes no further steps.
+/// </summary>
+public abstract class Behaviour
+{
+    /// <summary>The scene object this component is attached to.</summary>
+    public SceneObject Owner { get; internal set; } = null!;
+
+    /// <summary>A disabled component takes no first-frame or frame steps until enabled again.</summary>
+    public bool Enabled { get; set; } = true;
+
+    public BehaviourState State { get; internal set; } = BehaviourState.Prototype;
+
+    /// <summary>True while enabled, not being destroyed, and its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Enabled && State is BehaviourState.Created or BehaviourState.Started && Owner.ActiveInHierarchy;
+
+    internal long Sequence { get; set; }
+
+    /// <summary>The scene the component lives in. Only valid for components of a scene, not of a template.</summary>
+    public World World => Owner.World ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" is part of a template, not of a scene");
+
+    public Engine Engine => World.Engine;
+
+    public FrameClock Time => World.Engine.Time;
+
+    public InputSnapshot Input => World.Engine.Input;
+
+    public StoredPreferences Prefs => World.Engine.Prefs;
+
+    public SharedRandom Random => World.Engine.Random;
+
+    public DebugLog Log => World.Engine.Log;
+
+    public Tweens Tweens => World.Tweens;
+
+    protected virtual void OnCreate()
+    {
+    }
+
+    protected virtual void OnFirstFrame()
+    {
+    }
+
+    protected virtual void OnFrame()
+    {
+    }
+
+    protected virtual void OnEnd()
+    {
+    }
+
+    internal void RunStep(BehaviourStep step)
+    {
+        switch (step)
+        {
+            case BehaviourStep.Create:
+                OnCreate();
+                break;
+            case BehaviourStep.FirstFrame:
+                OnFirstFrame();
+                break;
+            case BehaviourStep.Frame:
+                OnFrame();
+                break;
+            case BehaviourStep.End:
+                OnEnd();
+                break;
+        }
+    }
+
+    /// <summary>Asks for this component's destruction; it takes effect after the frame's frame steps.</summary>
+    public void Destroy() => World.Destroy(this);
+
+    /// <summary>Starts a resumable routine owned by this component. Its first pass runs at once.</summary>
+    public Routine StartRoutine(IEnumerator routine) => World.StartRoutine(this, routine);
+
+    /// <summary>
+    /// A copy of this component for a template copy: every field is copied; arrays are copied so
+    /// the copy owns them; references to scene objects and components inside the copied hierarchy
+    /// are pointed at their copies.
+    /// </summary>
+    internal Behaviour CloneForCopy(IReadOnlyDictionary<SceneObject, SceneObject> map)
+    {
+        var copy = (Behaviour)MemberwiseClone();
+        copy.Owner = null!;
+        copy.State = BehaviourState.Prototype;
+        copy.Sequence = 0;
+        FieldCopier.Remap(copy, map);
+        return copy;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Caravan.Platform.Scene;
+
+internal enum BehaviourStep
+{
+    Create,
+    FirstFrame,
+    Frame,
+    End,
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+
+namespace Caravan.Platform.Scene;
+
+/// <summary>
+/// Euler angles in degrees, applied roll (z), then pitch (x), then yaw (y). Reported angles lie in
+/// [0, 360). A yaw of 90 turns +z onto +x; a pitch of 40 tilts +z down toward -y.
+/// </summary>
+public static class Euler
+{
+    private const float ToRadians = MathF.PI / 180f;
+    private const float ToDegrees = 180f / MathF.PI;
+
+    public static Quaternion ToQuaternion(Vector3 degrees) =>
+        Quaternion.CreateFromYawPitchRoll(degrees.Y * ToRadians, degrees.X * ToRadians, degrees.Z * ToRadians);
+
+    public static Quaternion ToQuaternion(float x, float y, float z) => ToQuaternion(new Vector3(x, y, z));
+
+    public static Vector3 ToAngles(Quaternion q)
+    {
+        var c0 = Vector3.Transform(Vector3.UnitX, q);
+        var c1 = Vector3.Transform(Vector3.UnitY, q);
+        var c2 = Vector3.Transform(Vector3.UnitZ, q);
+        float sinPitch = Math.Clamp(-c2.Y, -1f, 1f);
+        float pitch = MathF.Asin(sinPitch);
+        float yaw, roll;
+        if (MathF.Abs(sinPitch) > 0.99999f)
+        {
+            roll = 0f;
+            yaw = MathF.Atan2(-c0.Z, c0.X);
+        }
+        else
+        {
+            yaw = MathF.Atan2(c2.X, c2.Z);
+            roll = MathF.Atan2(c0.Y, c1.Y);
+        }
+
+        return new Vector3(Wrap(pitch * ToDegrees), Wrap(yaw * ToDegrees), Wrap(roll * ToDegrees));
+    }
+
+    /// <summary>An angle in degrees brought into [0, 360), with tiny rounding errors snapped to whole angles.</summary>
+    public static float Wrap(float degrees)
+    {
+        float r = degrees % 360f;
+        if (r < 0f)
+        {
+            r += 360f;
+        }
+
+        float rounded = MathF.Round(r);
+        if (MathF.Abs(r - rounded) < 1e-3f)
+        {
+            r = rounded;
+        }
+
+        return r >= 360f ? 0f : r;
+    }
+}

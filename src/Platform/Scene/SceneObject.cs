@@ -1,0 +1,310 @@
+using System.Numerics;
+
+namespace Caravan.Platform.Scene;
+
+/// <summary>
+/// A node of the scene hierarchy: name, tag, active flag, parent and ordered children, a local
+/// placement (position, rotation, scale) relative to the parent, and attached behaviour
+/// components. World space is left-handed with y up; a rotation's forward is +z rotated.
+/// Objects made by a <see cref="World"/> take part in the frame loop; objects of a template are
+/// detached prototypes whose components receive no lifecycle steps.
+/// </summary>
+public sealed class SceneObject
+{
+    private readonly List<SceneObject> children = new();
+    private readonly List<Behaviour> components = new();
+    private string tag;
+    private bool activeSelf = true;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    internal SceneObject(World? world, string name, string tag, long sequence)
+    {
+        World = world;
+        Name = name;
+        this.tag = tag;
+        Sequence = sequence;
+    }
+
+    /// <summary>The scene this object lives in; null for the prototypes held by templates.</summary>
+    public World? World { get; private set; }
+
+    public string Name { get; set; }
+
+    /// <summary>Creation order within the scene; searches report objects in this order.</summary>
+    public long Sequence { get; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == tag)
+            {
+                return;
+            }
+
+            World?.Retag(this, tag, value);
+            tag = value;
+        }
+    }
+
+    public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all of its ancestors are active.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o is not null; o = o.Parent)
+            {
+                if (!o.activeSelf)
+                {
+                    return false;
+                }
+            }
+
+            return !IsDestroyed;
+        }
+    }
+
+    public void SetActive(bool value) => activeSelf = value;
+
+    public SceneObject? Parent { get; private set; }
+
+    public int ChildCount => children.Count;
+
+    public SceneObject GetChild(int index) => children[index];
+
+    /// <summary>The child's index under its parent, or -1 for a root.</summary>
+    public int SiblingIndex => Parent is null ? -1 : Parent.children.IndexOf(this);
+
+    public IReadOnlyList<Behaviour> Components => components;
+
+    /// <summary>
+    /// Makes this object the last child of <paramref name="newParent"/> (or a root when null).
+    /// With <paramref name="keepWorldPlacement"/> the world position, rotation and scale stay as
+    /// they were; otherwise the local values stay.
+    /// </summary>
+    public void SetParent(SceneObject? newParent, bool keepWorldPlacement = true)
+    {
+        if (newParent == Parent)
+        {
+            if (newParent is not null)
+            {
+                newParent.children.Remove(this);
+                newParent.children.Add(this);
+            }
+
+            return;
+        }
+
+        for (var p = newParent; p is not null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"cannot make \"{Name}\" a child of its own descendant \"{newParent!.Name}\"");
+            }
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        Parent?.children.Remove(this);
+        Parent = newParent;
+        newParent?.children.Add(this);
+        if (keepWorldPlacement)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var parentScale = newParent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set => localPosition = value;
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set => localRotation = Quaternion.Normalize(value);
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set => localScale = value;
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll), each in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Euler.ToAngles(localRotation);
+        set => LocalRotation = Euler.ToQuaternion(value);
+    }
+
+    public Vector3 Position
+    {
+        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
+        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+    }
+
+    /// <summary>World rotation as Euler angles in degrees, each in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Euler.ToAngles(Rotation);
+        set => Rotation = Euler.ToQuaternion(value);
+    }
+
+    /// <summary>The product of the local scales from the root down to this object.</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    /// <summary>Turns the object so that its forward points at <paramref name="target"/>, keeping world up.</summary>
+    public void LookAt(Vector3 target)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() < 1e-12f)
+        {
+            return;
+        }
+
+        dir = Vector3.Normalize(dir);
+        float yaw = MathF.Atan2(dir.X, dir.Z);
+        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
+        Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
+    }
+
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        var p = Vector3.Transform(local * localScale, localRotation) + localPosition;
+        return Parent is null ? p : Parent.TransformPoint(p);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Parent is null ? world : Parent.InverseTransformPoint(world);
+        p = Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation));
+        return new Vector3(SafeDivide(p.X, localScale.X), SafeDivide(p.Y, localScale.Y), SafeDivide(p.Z, localScale.Z));
+    }
+
+    /// <summary>The local-to-world matrix (scale, then rotation, then translation, up the parents).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return Parent is null ? m : m * Parent.LocalToWorld;
+        }
+    }
+
+    /// <summary>Adds a new component of type <typeparamref name="T"/>; in a scene it gets its creation step at once.</summary>
+    public T AddComponent<T>()
+        where T : Behaviour, new()
+    {
+        var c = new T();
+        Attach(c);
+        return c;
+    }
+
+    /// <summary>Attaches a component made elsewhere (content loading); in a scene it gets its creation step at once.</summary>
+    public void Attach(Behaviour component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (component.Owner is not null)
+        {
+            throw new InvalidOperationException($"component {component.GetType().Name} already belongs to \"{component.Owner.Name}\"");
+        }
+
+        component.Owner = this;
+        components.Add(component);
+        World?.Register(component, runCreationStep: true);
+    }
+
+    /// <summary>The first attached component of type <typeparamref name="T"/> that is not being destroyed, or null.</summary>
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && c.State < BehaviourState.DestroyPending)
+            {
+                return t;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Every attached component of type <typeparamref name="T"/>, appended to <paramref name="into"/>.</summary>
+    public void GetComponents<T>(List<T> into)
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && c.State < BehaviourState.DestroyPending)
+            {
+                into.Add(t);
+            }
+        }
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> on this object or any descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>()
+        where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    internal void DetachComponent(Behaviour component) => components.Remove(component);
+
+    internal void RemoveChildForDestroy(SceneObject child) => children.Remove(child);
+
+    internal void ClearParentForDestroy() => Parent = null;
+
+    internal void AddChildForCopy(SceneObject child)
+    {
+        child.Parent = this;
+        children.Add(child);
+    }
+
+    public override string ToString() => Name;
+
+    private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+}

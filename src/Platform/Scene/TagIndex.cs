@@ -1,0 +1,92 @@
+namespace Caravan.Platform.Scene;
+
+/// <summary>
+/// Objects grouped by a key (a name or a tag), each group kept in creation order, so a search
+/// costs the size of its group rather than the size of the scene.
+/// </summary>
+internal sealed class TagIndex
+{
+    private static readonly Comparer<SceneObject> BySequence = Comparer<SceneObject>.Create((a, b) => a.Sequence.CompareTo(b.Sequence));
+    private readonly Dictionary<string, List<SceneObject>> groups = new(StringComparer.Ordinal);
+
+    public void Add(string key, SceneObject o)
+    {
+        if (!groups.TryGetValue(key, out var list))
+        {
+            list = new List<SceneObject>();
+            groups[key] = list;
+        }
+
+        if (list.Count == 0 || list[^1].Sequence < o.Sequence)
+        {
+            list.Add(o);
+            return;
+        }
+
+        int at = list.BinarySearch(o, BySequence);
+        list.Insert(at < 0 ? ~at : at, o);
+    }
+
+    public void Remove(string key, SceneObject o)
+    {
+        if (!groups.TryGetValue(key, out var list))
+        {
+            return;
+        }
+
+        int at = list.BinarySearch(o, BySequence);
+        if (at >= 0)
+        {
+            list.RemoveAt(at);
+        }
+    }
+
+    public SceneObject? FirstActive(string key)
+    {
+        if (groups.TryGetValue(key, out var list))
+        {
+            foreach (var o in list)
+            {
+                if (o.ActiveInHierarchy)
+                {
+                    return o;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public void AllActive(string key, List<SceneObject> into)
+    {
+        if (groups.TryGetValue(key, out var list))
+        {
+            foreach (var o in list)
+            {
+                if (o.ActiveInHierarchy)
+                {
+                    into.Add(o);
+                }
+            }
+        }
+    }
+
+    public int CountActive(string key)
+    {
+        int n = 0;
+        if (groups.TryGetValue(key, out var list))
+        {
+            foreach (var o in list)
+            {
+                if (o.ActiveInHierarchy)
+                {
+                    n++;
+                }
+            }
+        }
+
+        return n;
+    }
+
+    public void Clear() => groups.Clear();
+}

@@ -1,0 +1,30 @@
+namespace Caravan.Platform.Scene;
+
+/// <summary>
+/// A template object: a stored scene object hierarchy with components and field values, kept
+/// outside every scene, that <see cref="World.Instantiate"/> copies into a scene on demand.
+/// </summary>
+public sealed class Template
+{
+    private static long nextPrototypeSequence;
+
+    public Template(string name, string tag = "Untagged")
+    {
+        Prototype = NewPrototypeObject(name, tag);
+    }
+
+    public string Name => Prototype.Name;
+
+    /// <summary>The root of the stored hierarchy. Its components take no steps.</summary>
+    public SceneObject Prototype { get; }
+
+    /// <summary>Makes a detached object for building a template's hierarchy.</summary>
+    public static SceneObject NewPrototypeObject(string name, string tag = "Untagged", SceneObject? parent = null)
+    {
+        var o = new SceneObject(null, name, tag, System.Threading.Interlocked.Increment(ref nextPrototypeSequence));
+        parent?.AddChildForCopy(o);
+        return o;
+    }
+
+    public override string ToString() => $"template {Name}";
+}

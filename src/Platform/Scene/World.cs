@@ -1,0 +1,459 @@
+using System.Collections;
+using System.Numerics;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Time;
+using Caravan.Platform.Tweening;
+
+namespace Caravan.Platform.Scene;
+
+/// <summary>
+/// One loaded scene: its objects, behaviour components, resumable routines and tweens, and the
+/// indexes by name and tag. A scene ends whole when another one loads: nothing of it runs after.
+/// Steps of one frame, as driven by <see cref="Engine"/>: first-frame steps, frame steps,
+/// routines, tweens, then the deferred destructions.
+/// </summary>
+public sealed class World
+{
+    private readonly List<SceneObject> roots = new();
+    private readonly TagIndex byName = new();
+    private readonly TagIndex byTag = new();
+    private readonly List<Behaviour> components = new();
+    private readonly List<Behaviour> pendingFirstFrame = new();
+    private readonly List<Routine> routines = new();
+    private readonly List<SceneObject> destroyObjects = new();
+    private readonly List<Behaviour> destroyComponents = new();
+    private readonly List<SceneObject> endBuffer = new();
+    private readonly List<Behaviour> awaitingCreation = new();
+    private int deferCreation;
+    private long nextSequence;
+    private bool componentsRemoved;
+
+    internal World(Engine engine, int buildIndex, string name)
+    {
+        Engine = engine;
+        BuildIndex = buildIndex;
+        Name = name;
+        Tweens = new Tweens(this);
+    }
+
+    public Engine Engine { get; }
+
+    public int BuildIndex { get; }
+
+    public string Name { get; }
+
+    public Tweens Tweens { get; }
+
+    /// <summary>False once the scene has ended; nothing of an ended scene takes steps or runs callbacks.</summary>
+    public bool IsLoaded { get; private set; } = true;
+
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    public int ComponentCount => components.Count;
+
+    public int RoutineCount => routines.Count;
+
+    /// <summary>The main camera: the first active object tagged "MainCamera" that carries a <see cref="Camera"/>.</summary>
+    public Camera? MainCamera => FindWithTag("MainCamera")?.GetComponent<Camera>();
+
+    /// <summary>Makes a new, active, untagged scene object.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null, string tag = "Untagged")
+    {
+        var o = new SceneObject(this, name, tag, nextSequence++);
+        byName.Add(name, o);
+        byTag.Add(tag, o);
+        if (parent is null)
+        {
+            roots.Add(o);
+        }
+        else
+        {
+            parent.AddChildForCopy(o);
+        }
+
+        return o;
+    }
+
+    /// <summary>The first active object with this name, in creation order, or null.</summary>
+    public SceneObject? Find(string name) => byName.FirstActive(name);
+
+    /// <summary>The first active object with this tag, in creation order, or null.</summary>
+    public SceneObject? FindWithTag(string tag) => byTag.FirstActive(tag);
+
+    /// <summary>Appends every active object with this tag to <paramref name="into"/>, in creation order; a snapshot.</summary>
+    public void FindAllWithTag(string tag, List<SceneObject> into) => byTag.AllActive(tag, into);
+
+    /// <summary>The number of active objects with this tag.</summary>
+    public int CountWithTag(string tag) => byTag.CountActive(tag);
+
+    /// <summary>Copies a template into the scene with its children and components, at a world position and rotation.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var map = new Dictionary<SceneObject, SceneObject>();
+        var copy = CopyTree(template.Prototype, parent, map);
+        copy.Position = position;
+        copy.Rotation = rotation;
+        var newComponents = new List<Behaviour>();
+        foreach (var (original, made) in map)
+        {
+            foreach (var c in original.Components)
+            {
+                var clone = c.CloneForCopy(map);
+                clone.Owner = made;
+                newComponents.Add(clone);
+            }
+        }
+
+        // Attach in tree order so creation order follows the hierarchy; creation steps run once
+        // the whole copy exists.
+        BeginDeferredCreation();
+        AttachInTreeOrder(template.Prototype, map, newComponents);
+        EndDeferredCreation();
+        return copy;
+    }
+
+    private void AttachInTreeOrder(SceneObject original, Dictionary<SceneObject, SceneObject> map, List<Behaviour> clones)
+    {
+        var made = map[original];
+        foreach (var c in clones)
+        {
+            if (c.Owner == made)
+            {
+                c.Owner = null!;
+                made.Attach(c);
+            }
+        }
+
+        for (int i = 0; i < original.ChildCount; i++)
+        {
+            AttachInTreeOrder(original.GetChild(i), map, clones);
+        }
+    }
+
+    private SceneObject CopyTree(SceneObject original, SceneObject? parent, Dictionary<SceneObject, SceneObject> map)
+    {
+        var o = CreateObject(original.Name, parent, original.Tag);
+        o.LocalPosition = original.LocalPosition;
+        o.LocalRotation = original.LocalRotation;
+        o.LocalScale = original.LocalScale;
+        o.SetActive(original.ActiveSelf);
+        map[original] = o;
+        for (int i = 0; i < original.ChildCount; i++)
+        {
+            CopyTree(original.GetChild(i), o, map);
+        }
+
+        return o;
+    }
+
+    /// <summary>Asks for the destruction of an object with its children and components, after this frame's frame steps.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (o.World != this || o.IsDestroyed || destroyObjects.Contains(o))
+        {
+            return;
+        }
+
+        destroyObjects.Add(o);
+        MarkPending(o);
+    }
+
+    private static void MarkPending(SceneObject o)
+    {
+        foreach (var c in o.Components)
+        {
+            if (c.State < BehaviourState.DestroyPending)
+            {
+                c.State = BehaviourState.DestroyPending;
+            }
+        }
+
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            MarkPending(o.GetChild(i));
+        }
+    }
+
+    /// <summary>Asks for the destruction of one component, after this frame's frame steps.</summary>
+    public void Destroy(Behaviour c)
+    {
+        if (c.Owner?.World != this || c.State >= BehaviourState.DestroyPending)
+        {
+            return;
+        }
+
+        c.State = BehaviourState.DestroyPending;
+        destroyComponents.Add(c);
+    }
+
+    public Routine StartRoutine(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (r.Advance(Engine))
+        {
+            routines.Add(r);
+        }
+
+        return r;
+    }
+
+    public void StopRoutine(Routine routine) => routine.Stop();
+
+    internal void Register(Behaviour c, bool runCreationStep)
+    {
+        c.Sequence = nextSequence++;
+        c.State = BehaviourState.Created;
+        components.Add(c);
+        pendingFirstFrame.Add(c);
+        if (deferCreation > 0)
+        {
+            awaitingCreation.Add(c);
+        }
+        else if (runCreationStep)
+        {
+            Engine.Invoke(c, BehaviourStep.Create);
+        }
+    }
+
+    /// <summary>Holds back creation steps of components attached from now on until <see cref="EndDeferredCreation"/>.</summary>
+    internal void BeginDeferredCreation() => deferCreation++;
+
+    /// <summary>Runs the held-back creation steps, in creation order.</summary>
+    internal void EndDeferredCreation()
+    {
+        if (--deferCreation > 0)
+        {
+            return;
+        }
+
+        for (int i = 0; i < awaitingCreation.Count; i++)
+        {
+            var c = awaitingCreation[i];
+            if (c.State == BehaviourState.Created)
+            {
+                Engine.Invoke(c, BehaviourStep.Create);
+            }
+        }
+
+        awaitingCreation.Clear();
+    }
+
+    internal void Retag(SceneObject o, string oldTag, string newTag)
+    {
+        byTag.Remove(oldTag, o);
+        byTag.Add(newTag, o);
+    }
+
+    internal void RunFirstFrameSteps()
+    {
+        int n = pendingFirstFrame.Count;
+        int w = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var c = pendingFirstFrame[i];
+            if (c.State != BehaviourState.Created)
+            {
+                continue;
+            }
+
+            if (!c.Enabled || !c.Owner.ActiveInHierarchy)
+            {
+                pendingFirstFrame[w++] = c;
+                continue;
+            }
+
+            c.State = BehaviourState.Started;
+            Engine.Invoke(c, BehaviourStep.FirstFrame);
+        }
+
+        // Components added during the walk wait for the next frame.
+        for (int i = n; i < pendingFirstFrame.Count; i++)
+        {
+            pendingFirstFrame[w++] = pendingFirstFrame[i];
+        }
+
+        pendingFirstFrame.RemoveRange(w, pendingFirstFrame.Count - w);
+    }
+
+    internal void RunFrameSteps()
+    {
+        int n = components.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = components[i];
+            if (c.State == BehaviourState.Started && c.Enabled && c.Owner.ActiveInHierarchy)
+            {
+                Engine.Invoke(c, BehaviourStep.Frame);
+            }
+        }
+    }
+
+    internal void RunRoutines()
+    {
+        int n = routines.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (r.IsRunning && r.IsDue(Engine.Time))
+            {
+                r.Advance(Engine);
+            }
+        }
+
+        int w = 0;
+        for (int i = 0; i < routines.Count; i++)
+        {
+            if (routines[i].IsRunning)
+            {
+                routines[w++] = routines[i];
+            }
+        }
+
+        routines.RemoveRange(w, routines.Count - w);
+    }
+
+    internal void ApplyDestructions()
+    {
+        // Destructions asked for by OnEnd handlers are applied in the same pass.
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            if (destroyComponents.Count > 0)
+            {
+                var c = destroyComponents[^1];
+                destroyComponents.RemoveAt(destroyComponents.Count - 1);
+                EndComponent(c);
+                c.Owner.DetachComponent(c);
+                continue;
+            }
+
+            var o = destroyObjects[^1];
+            destroyObjects.RemoveAt(destroyObjects.Count - 1);
+            if (o.IsDestroyed)
+            {
+                continue;
+            }
+
+            if (o.Parent is null)
+            {
+                roots.Remove(o);
+            }
+            else
+            {
+                o.Parent.RemoveChildForDestroy(o);
+                o.ClearParentForDestroy();
+            }
+
+            EndTree(o);
+        }
+
+        if (componentsRemoved)
+        {
+            Compact(components);
+            Compact(pendingFirstFrame);
+            componentsRemoved = false;
+        }
+    }
+
+    private void EndTree(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        byName.Remove(o.Name, o);
+        byTag.Remove(o.Tag, o);
+        Tweens.KillAll(o);
+        foreach (var c in o.Components)
+        {
+            EndComponent(c);
+        }
+
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            EndTree(o.GetChild(i));
+        }
+    }
+
+    private void EndComponent(Behaviour c)
+    {
+        if (c.State == BehaviourState.Destroyed)
+        {
+            return;
+        }
+
+        c.State = BehaviourState.Destroyed;
+        componentsRemoved = true;
+        Engine.Invoke(c, BehaviourStep.End);
+    }
+
+    /// <summary>Ends the whole scene: no step, routine, tween or timer of it runs afterwards.</summary>
+    internal void End()
+    {
+        IsLoaded = false;
+        foreach (var c in components)
+        {
+            if (c.State != BehaviourState.Destroyed)
+            {
+                c.State = BehaviourState.Destroyed;
+                Engine.Invoke(c, BehaviourStep.End);
+            }
+        }
+
+        endBuffer.Clear();
+        endBuffer.AddRange(roots);
+        foreach (var o in endBuffer)
+        {
+            MarkDestroyed(o);
+        }
+
+        components.Clear();
+        pendingFirstFrame.Clear();
+        foreach (var r in routines)
+        {
+            r.Stop();
+        }
+
+        routines.Clear();
+        Tweens.Clear();
+        destroyObjects.Clear();
+        destroyComponents.Clear();
+        byName.Clear();
+        byTag.Clear();
+        roots.Clear();
+    }
+
+    private static void MarkDestroyed(SceneObject o)
+    {
+        o.IsDestroyed = true;
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            MarkDestroyed(o.GetChild(i));
+        }
+    }
+
+    private static void Compact(List<Behaviour> list)
+    {
+        int w = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].State != BehaviourState.Destroyed)
+            {
+                list[w++] = list[i];
+            }
+        }
+
+        list.RemoveRange(w, list.Count - w);
+    }
+
+    /// <summary>Every component of the scene in creation order (for hosts, renderers and tests).</summary>
+    public void AllComponents<T>(List<T> into)
+        where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t && c.State < BehaviourState.DestroyPending)
+            {
+                into.Add(t);
+            }
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+using Caravan.Platform.Scene;
+
+namespace Caravan.Platform.Tweening;
+
+/// <summary>One running move or scale of a scene object. Owned by <see cref="Tweens"/>.</summary>
+public sealed class Tween
+{
+    internal SceneObject Target = null!;
+    internal TweenKind Kind;
+    internal Vector3 From;
+    internal Vector3 To;
+    internal float Duration;
+    internal float Elapsed;
+    internal Action? OnComplete;
+
+    public bool IsRunning { get; internal set; }
+
+    public SceneObject Subject => Target;
+
+    public Vector3 Destination => To;
+
+    /// <summary>Stops the tween where it is; its completion action does not run.</summary>
+    public void Kill() => IsRunning = false;
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Caravan.Platform.Scene;
+
+namespace Caravan.Platform.Tweening;
+
+/// <summary>
+/// The scene's tween library: moves a world position to a point and scales an object to a size
+/// over a duration of scaled time, each with a completion action that runs once when the motion
+/// ends. Tweens end with their object or their scene without running their completion action.
+/// The curve is a gentle ease in and out (a half cosine), which reads well for walks and growths.
+/// </summary>
+public sealed class Tweens
+{
+    private readonly World world;
+    private readonly List<Tween> running = new();
+
+    internal Tweens(World world) => this.world = world;
+
+    public int Count => running.Count;
+
+    /// <summary>The library's curve: 0 at 0, 1 at 1, slow at both ends.</summary>
+    public static float Ease(float t) => t <= 0f ? 0f : t >= 1f ? 1f : 0.5f - 0.5f * MathF.Cos(MathF.PI * t);
+
+    public Tween MoveTo(SceneObject target, Vector3 position, float duration, Action? onComplete = null) =>
+        Start(target, TweenKind.Move, target.Position, position, duration, onComplete);
+
+    public Tween ScaleTo(SceneObject target, Vector3 scale, float duration, Action? onComplete = null) =>
+        Start(target, TweenKind.Scale, target.LocalScale, scale, duration, onComplete);
+
+    /// <summary>Stops every tween of <paramref name="target"/> without running completion actions.</summary>
+    public void KillAll(SceneObject target)
+    {
+        foreach (var t in running)
+        {
+            if (t.Target == target)
+            {
+                t.IsRunning = false;
+            }
+        }
+    }
+
+    /// <summary>Counts the running tweens of one object.</summary>
+    public int CountFor(SceneObject target)
+    {
+        int n = 0;
+        foreach (var t in running)
+        {
+            if (t.IsRunning && t.Target == target)
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private Tween Start(SceneObject target, TweenKind kind, Vector3 from, Vector3 to, float duration, Action? onComplete)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var t = new Tween();
+        t.Target = target;
+        t.Kind = kind;
+        t.From = from;
+        t.To = to;
+        t.Duration = duration;
+        t.Elapsed = 0f;
+        t.OnComplete = onComplete;
+        t.IsRunning = true;
+        running.Add(t);
+        return t;
+    }
+
+    /// <summary>Advances every tween by the frame time; completed ones call their action once.</summary>
+    internal void Advance(float deltaTime)
+    {
+        int n = running.Count;
+        for (int i = 0; i < n && world.IsLoaded; i++)
+        {
+            var t = running[i];
+            if (!t.IsRunning)
+            {
+                continue;
+            }
+
+            if (t.Target.IsDestroyed)
+            {
+                t.IsRunning = false;
+                continue;
+            }
+
+            t.Elapsed += deltaTime;
+            float f = t.Duration <= 0f ? 1f : Math.Clamp(t.Elapsed / t.Duration, 0f, 1f);
+            var value = f >= 1f ? t.To : Vector3.Lerp(t.From, t.To, Ease(f));
+            if (t.Kind == TweenKind.Move)
+            {
+                t.Target.Position = value;
+            }
+            else
+            {
+                t.Target.LocalScale = value;
+            }
+
+            if (f >= 1f)
+            {
+                t.IsRunning = false;
+                var action = t.OnComplete;
+                t.OnComplete = null;
+                if (action is not null)
+                {
+                    world.Engine.InvokeCallback(t.Target, "tween completion", action);
+                }
+            }
+        }
+
+        if (!world.IsLoaded)
+        {
+            return;
+        }
+
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var t = running[i];
+            if (t.IsRunning)
+            {
+                running[w++] = t;
+            }
+        }
+
+        running.RemoveRange(w, running.Count - w);
+    }
+
+    internal void Clear()
+    {
+        foreach (var t in running)
+        {
+            t.IsRunning = false;
+            t.OnComplete = null;
+        }
+
+        running.Clear();
+    }
+}

@@ -135,5 +135,4 @@ public class InterpolationTests
             Assert.Equal(own.apply(second), b);
         }
     }
-
 }

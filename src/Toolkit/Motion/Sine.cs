@@ -4,6 +4,6 @@ namespace Caravan.Toolkit.Motion;
 public class Sine : InterpolationMain
 {
     // The cosine is taken in double precision and narrowed before the halving, which is done in
-    // single precision; stored motions were tuned against exactly these roundings.
+    // single precision.
     public override float apply(float a) => (float)(1.0 - Math.Cos(Math.PI * a)) * 0.5f;
 }

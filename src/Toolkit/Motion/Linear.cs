@@ -1,0 +1,7 @@
+namespace Caravan.Toolkit.Motion;
+
+/// <summary>The identity curve: the covered fraction is the elapsed fraction.</summary>
+public class Linear : InterpolationMain
+{
+    public override float apply(float a) => a;
+}

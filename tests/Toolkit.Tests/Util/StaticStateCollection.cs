@@ -1,0 +1,8 @@
+namespace Caravan.Toolkit.Tests.Util;
+
+/// <summary>Tests that replace the process-wide generator or preference store run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class StaticStateCollection
+{
+    public const string Name = "toolkit static state";
+}

@@ -1,0 +1,68 @@
+using System.Reflection;
+using Caravan.Desktop;
+using Caravan.Game.Session;
+
+var options = CommandLine.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"caravan: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Help);
+    return 0;
+}
+
+if (options.Version)
+{
+    Console.WriteLine("caravan " + (Assembly.GetExecutingAssembly().GetName().Version?.ToString(3) ?? "0.0.0"));
+    return 0;
+}
+
+GameSession? session = null;
+try
+{
+    session = new GameSession(new SessionOptions
+    {
+        PrefsPath = options.PrefsPath,
+        Reset = options.Reset,
+        Level = options.Level,
+        Seed = options.Seed,
+        Autoplay = options.Autoplay,
+        ScreenWidth = options.Width,
+        ScreenHeight = options.Height,
+        LogPath = LogPath(options),
+    });
+    int code = options.Headless ? HeadlessRun.Run(options, session) : WindowedHost.Run(options, session);
+    if (!session.Save())
+    {
+        Console.Error.WriteLine("caravan: warning: stored preferences could not be saved (see the log)");
+    }
+
+    if (options.Summary)
+    {
+        Console.WriteLine(session.SummaryJson());
+    }
+
+    return code;
+}
+catch (Exception e)
+{
+    Console.Error.WriteLine($"caravan: crashed: {e.GetType().Name}: {e.Message}");
+    Console.Error.WriteLine(e.StackTrace);
+    return 1;
+}
+finally
+{
+    session?.Dispose();
+}
+
+static string LogPath(RunOptions options)
+{
+    var prefs = options.PrefsPath ?? Caravan.Platform.Prefs.FilePreferences.DefaultPath();
+    var dir = Path.GetDirectoryName(Path.GetFullPath(prefs)) ?? ".";
+    return Path.Combine(dir, "caravan.log");
+}

@@ -1,0 +1,39 @@
+namespace Caravan.Desktop;
+
+/// <summary>The parsed command line of <c>caravan</c>.</summary>
+public sealed class RunOptions
+{
+    public bool Headless { get; set; }
+
+    public long? Frames { get; set; }
+
+    public double? Seconds { get; set; }
+
+    public float? FixedDt { get; set; }
+
+    public bool Autoplay { get; set; }
+
+    public int? Wins { get; set; }
+
+    public ulong Seed { get; set; } = 1;
+
+    public string? PrefsPath { get; set; }
+
+    public bool Reset { get; set; }
+
+    public int? Level { get; set; }
+
+    public int Width { get; set; } = 540;
+
+    public int Height { get; set; } = 960;
+
+    public bool Fullscreen { get; set; }
+
+    public string? ScreenshotPath { get; set; }
+
+    public bool Summary { get; set; }
+
+    public bool Help { get; set; }
+
+    public bool Version { get; set; }
+}

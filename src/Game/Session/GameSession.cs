@@ -1,0 +1,169 @@
+using System.Text;
+using System.Text.Json;
+using Caravan.Game.Autoplay;
+using Caravan.Platform.Diagnostics;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Input;
+using Caravan.Platform.Prefs;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Caravan.Toolkit.Util;
+
+namespace Caravan.Game.Session;
+
+/// <summary>
+/// One run of the game: the engine with its stored preferences, scene catalogue and seed, the
+/// autoplay bot when asked for, and the count of level wins. Both hosts drive it the same way:
+/// fill input, <see cref="RunFrame"/>, and (windowed) draw.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private int lastScene = -1;
+    private SceneObject? boss;
+
+    public GameSession(SessionOptions options)
+    {
+        Options = options;
+        Log = new DebugLog(options.LogPath);
+        StoredPreferences prefs = options.InMemoryPrefs
+            ? new MemoryPreferences()
+            : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log);
+        if (options.Reset)
+        {
+            prefs.DeleteAll();
+            prefs.Save();
+        }
+
+        if (options.Level is int level)
+        {
+            prefs.SetInt(Progress.CurrentLevelKey, level);
+            prefs.Save();
+        }
+
+        Engine = new Engine(new EngineOptions
+        {
+            Catalogue = LoadCatalogue(options, Log),
+            Prefs = prefs,
+            Log = Log,
+            Seed = options.Seed,
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+        Engine.Social.InitializationFrames = options.SocialInitFrames;
+        Engine.SceneLoaded += OnSceneLoaded;
+
+        // The toolkit's process-wide helpers work on this run's store and seed.
+        PrefManager.store = prefs;
+        Misc.random = new Platform.Random.SharedRandom(options.Seed ^ 0x5EEDUL);
+
+        if (options.Autoplay)
+        {
+            Autoplay = new AutoplayBot();
+        }
+
+        Engine.Start(0);
+    }
+
+    public SessionOptions Options { get; }
+
+    public Engine Engine { get; }
+
+    public DebugLog Log { get; }
+
+    /// <summary>The bot's pointer, when the bot plays; it replaces the player's input.</summary>
+    public IInputDriver? Autoplay { get; }
+
+    /// <summary>Levels won in this run (level advances that loaded the next level).</summary>
+    public int Wins { get; private set; }
+
+    public long Frames => Engine.Time.FrameCount;
+
+    public double GameSeconds => Engine.Time.Time;
+
+    private static SceneCatalogue LoadCatalogue(SessionOptions options, DebugLog log)
+    {
+        return BuiltInScenes.Create();
+    }
+
+    private void OnSceneLoaded(World world)
+    {
+        boss = world.FindWithTag("boss");
+        if (lastScene >= 1 && world.BuildIndex >= 1)
+        {
+            Wins++;
+        }
+
+        lastScene = world.BuildIndex;
+    }
+
+    /// <summary>Runs one frame of <paramref name="seconds"/> unscaled seconds with the input already filled.</summary>
+    public void RunFrame(float seconds) => Engine.RunFrame(seconds);
+
+    /// <summary>Saves stored preferences; true when they are durable.</summary>
+    public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.Save();
+
+    /// <summary>The run's state as one JSON object (the --summary line).</summary>
+    public string SummaryJson()
+    {
+        var w = Engine.HasWorld ? Engine.World : null;
+        int train = 0;
+        float? bossHealth = null;
+        int wild = 0, fighters = 0;
+        if (w is not null)
+        {
+            var character = w.FindWithTag("character");
+            if (character is not null)
+            {
+                train = Math.Max(0, character.ChildCount - 1);
+            }
+
+            wild = w.CountWithTag("monsterFree");
+            fighters = w.CountWithTag("monsterFight");
+            bossHealth = boss is null ? null : BossHealth(boss);
+        }
+
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", Frames);
+            json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
+            json.WriteNumber("scene", Engine.SceneIndex);
+            json.WriteNumber("wins", Wins);
+            json.WriteNumber("currentLevel", Engine.Prefs.GetInt(Progress.CurrentLevelKey));
+            json.WriteNumber("train", train);
+            json.WriteNumber("wildMonsters", wild);
+            json.WriteNumber("fighters", fighters);
+            if (bossHealth is float h)
+            {
+                json.WriteNumber("bossHealth", Math.Round(h, 6));
+            }
+            else
+            {
+                json.WriteNull("bossHealth");
+            }
+
+            json.WriteNumber("errors", Engine.ErrorCount);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>The fill amount of a boss's health bar (child 0 of child 0 of its child 3), or null when it has none.</summary>
+    public static float? BossHealth(SceneObject boss)
+    {
+        if (boss.ChildCount > 3 && boss.GetChild(3).ChildCount > 0 && boss.GetChild(3).GetChild(0).ChildCount > 0)
+        {
+            return boss.GetChild(3).GetChild(0).GetChild(0).GetComponent<UIImage>()?.fillAmount;
+        }
+
+        return null;
+    }
+
+    public void Dispose()
+    {
+        Save();
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,34 @@
+namespace Caravan.Game.Session;
+
+/// <summary>What a run of the game is set up with, whichever host drives it.</summary>
+public sealed class SessionOptions
+{
+    /// <summary>The preferences file; null for the default location.</summary>
+    public string? PrefsPath { get; init; }
+
+    /// <summary>Keep preferences in memory only (tests).</summary>
+    public bool InMemoryPrefs { get; init; }
+
+    /// <summary>Delete stored preferences before starting.</summary>
+    public bool Reset { get; init; }
+
+    /// <summary>Write "currentLevel" = this before start-up.</summary>
+    public int? Level { get; init; }
+
+    public ulong Seed { get; init; } = 1;
+
+    public bool Autoplay { get; init; }
+
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>The debug log file; null for none.</summary>
+    public string? LogPath { get; init; }
+
+    /// <summary>The content folder; null to look for it beside the program.</summary>
+    public string? ContentRoot { get; init; }
+
+    /// <summary>Frames the social service takes to initialise.</summary>
+    public int SocialInitFrames { get; init; } = 20;
+}

@@ -1,0 +1,31 @@
+using Caravan.Platform.Scene;
+
+namespace Caravan.Platform.Tests;
+
+/// <summary>Writes every lifecycle step it takes into a shared list, as "label:step".</summary>
+internal sealed class Recorder : Behaviour
+{
+    public List<string> Steps = new();
+
+    public string Label = "?";
+
+    public Action<Recorder>? OnFrameDo;
+
+    public Action<Recorder>? OnFirstFrameDo;
+
+    protected override void OnCreate() => Steps.Add(Label + ":create");
+
+    protected override void OnFirstFrame()
+    {
+        Steps.Add(Label + ":first");
+        OnFirstFrameDo?.Invoke(this);
+    }
+
+    protected override void OnFrame()
+    {
+        Steps.Add(Label + ":frame");
+        OnFrameDo?.Invoke(this);
+    }
+
+    protected override void OnEnd() => Steps.Add(Label + ":end");
+}

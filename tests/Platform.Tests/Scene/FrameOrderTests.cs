@@ -1,0 +1,158 @@
+using System.Collections;
+using Caravan.Platform.Scene;
+using Caravan.Platform.Time;
+
+namespace Caravan.Platform.Tests.Scene;
+
+public class FrameOrderTests
+{
+    private static Recorder Add(World w, List<string> log, string label, SceneObject? on = null)
+    {
+        var r = (on ?? w.CreateObject(label)).AddComponent<Recorder>();
+        r.Steps = log;
+        r.Label = label;
+        return r;
+    }
+
+    [Fact]
+    public void Steps_run_in_creation_order_with_first_frame_steps_before_frame_steps()
+    {
+        var log = new List<string>();
+        var t = new TestWorld(w =>
+        {
+            // Creation steps of a scene being built run once the whole scene exists.
+            Add(w, log, "a");
+            Add(w, log, "b");
+        });
+        t.Step(2);
+        Assert.Equal(new[] { "a:create", "b:create", "a:first", "b:first", "a:frame", "b:frame", "a:frame", "b:frame" }, log);
+    }
+
+    [Fact]
+    public void A_component_added_during_a_frame_step_is_created_at_once_and_starts_next_frame()
+    {
+        var log = new List<string>();
+        Recorder? added = null;
+        var t = new TestWorld(w =>
+        {
+            var a = Add(w, log, "a");
+            a.OnFrameDo = r =>
+            {
+                if (added is null)
+                {
+                    added = r.Owner.AddComponent<Recorder>();
+                    log.Add("added");
+                }
+            };
+        });
+        t.Step();
+        Assert.Equal(new[] { "a:create", "a:first", "a:frame", "added" }, log);
+        Assert.Equal(BehaviourState.Created, added!.State);
+        added.Steps = log;
+        added.Label = "n";
+        t.Step();
+        Assert.Equal(new[] { "a:create", "a:first", "a:frame", "added", "n:first", "a:frame", "n:frame" }, log);
+    }
+
+    [Fact]
+    public void Destruction_is_deferred_to_the_end_of_the_frame_and_a_destroyed_component_takes_no_more_steps()
+    {
+        var log = new List<string>();
+        SceneObject? victim = null;
+        var t = new TestWorld(w =>
+        {
+            var killer = Add(w, log, "killer");
+            victim = w.CreateObject("victim", tag: "prey");
+            Add(w, log, "v", victim);
+            killer.OnFrameDo = r =>
+            {
+                if (r.Time.FrameCount == 2)
+                {
+                    r.World.Destroy(victim!);
+                    // Still findable and not yet destroyed inside the frame.
+                    log.Add("found:" + (r.World.FindWithTag("prey") is not null));
+                }
+            };
+        });
+        t.Step(2);
+        Assert.True(victim!.IsDestroyed);
+        Assert.Null(t.World.FindWithTag("prey"));
+        Assert.Equal(new[] { "killer:create", "v:create", "killer:first", "v:first", "killer:frame", "v:frame", "killer:frame", "found:True", "v:end" }, log);
+    }
+
+    [Fact]
+    public void Inactive_objects_take_no_steps_until_activated()
+    {
+        var log = new List<string>();
+        SceneObject? parent = null;
+        var t = new TestWorld(w =>
+        {
+            parent = w.CreateObject("parent");
+            var child = w.CreateObject("child", parent);
+            Add(w, log, "c", child);
+            parent.SetActive(false);
+        });
+        t.Step(2);
+        Assert.Equal(new[] { "c:create" }, log);
+        parent!.SetActive(true);
+        t.Step();
+        Assert.Equal(new[] { "c:create", "c:first", "c:frame" }, log);
+    }
+
+    [Fact]
+    public void An_exception_in_a_step_is_logged_and_the_frame_goes_on()
+    {
+        var log = new List<string>();
+        var t = new TestWorld(w =>
+        {
+            var bad = Add(w, log, "bad");
+            bad.OnFrameDo = _ => throw new InvalidOperationException("boom");
+            Add(w, log, "good");
+        });
+        t.Step();
+        Assert.Contains("good:frame", log);
+        Assert.Equal(1, t.Engine.ErrorCount);
+        Assert.True(t.Engine.Log.Contains("Recorder on \"bad\""));
+    }
+
+    [Fact]
+    public void A_scene_load_takes_effect_at_the_end_of_the_frame_and_ends_the_old_scene_whole()
+    {
+        var log = new List<string>();
+        bool tweenDone = false, routineResumed = false;
+        var t = new TestWorld(
+            w =>
+            {
+                var a = Add(w, log, "old");
+                a.OnFirstFrameDo = r =>
+                {
+                    r.Tweens.MoveTo(r.Owner, new System.Numerics.Vector3(5, 0, 0), 1f, () => tweenDone = true);
+                    r.StartRoutine(WaitThen(1f, () => routineResumed = true));
+                };
+                a.OnFrameDo = r =>
+                {
+                    if (r.Time.FrameCount == 2)
+                    {
+                        r.Engine.LoadScene(1);
+                        log.Add("asked");
+                    }
+                };
+                Add(w, log, "later");
+            },
+            w => Add(w, log, "new"));
+        t.Step(2);
+        Assert.Equal(1, t.World.BuildIndex);
+        // The later component still got its frame step in the frame of the request.
+        Assert.Equal(new[] { "old:create", "later:create", "old:first", "later:first", "old:frame", "later:frame", "old:frame", "asked", "later:frame", "old:end", "later:end", "new:create" }, log);
+        t.Step(10);
+        Assert.False(tweenDone);
+        Assert.False(routineResumed);
+        Assert.Equal(0, t.World.Tweens.Count);
+    }
+
+    private static IEnumerator WaitThen(float seconds, Action then)
+    {
+        yield return new WaitSeconds(seconds);
+        then();
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Caravan.Platform.Scene;
+
+namespace Caravan.Platform.Tests.Scene;
+
+public class SceneObjectTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 0f, 1f)] // no rotation: forward is +z
+    [InlineData(0f, 90f, 0f, 1f, 0f, 0f)] // yaw 90 turns +z onto +x
+    [InlineData(0f, 180f, 0f, 0f, 0f, -1f)]
+    [InlineData(0f, 270f, 0f, -1f, 0f, 0f)]
+    [InlineData(90f, 0f, 0f, 0f, -1f, 0f)] // pitch 90 points forward down
+    public void Euler_angles_turn_forward_as_the_convention_says(float x, float y, float z, float fx, float fy, float fz)
+    {
+        var o = Template.NewPrototypeObject("o");
+        o.EulerAngles = new Vector3(x, y, z);
+        Near(new Vector3(fx, fy, fz), o.Forward);
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f)]
+    [InlineData(40f, 0f, 0f)]
+    [InlineData(0f, 300f, 0f)]
+    [InlineData(350f, 45f, 10f)]
+    [InlineData(0f, -90f, 0f)]
+    public void Euler_angles_read_back_in_0_to_360(float x, float y, float z)
+    {
+        var o = Template.NewPrototypeObject("o");
+        o.EulerAngles = new Vector3(x, y, z);
+        var back = o.EulerAngles;
+        Near(new Vector3(Euler.Wrap(x), Euler.Wrap(y), Euler.Wrap(z)), back, 1e-2f);
+        Assert.All(new[] { back.X, back.Y, back.Z }, a => Assert.InRange(a, 0f, 359.999f));
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_placement_and_children_follow_their_parent()
+    {
+        var parent = Template.NewPrototypeObject("parent");
+        parent.Position = new Vector3(10, 0, 5);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = Template.NewPrototypeObject("child");
+        child.Position = new Vector3(12, 0, 5);
+        child.EulerAngles = new Vector3(0, 45, 0);
+
+        child.SetParent(parent);
+        Near(new Vector3(12, 0, 5), child.Position);
+        Near(new Vector3(0, 45, 0), child.EulerAngles, 1e-2f);
+        Near(Vector3.One, child.LossyScale);
+        Assert.Same(child, parent.GetChild(0));
+
+        parent.Position += new Vector3(0, 0, 1);
+        Near(new Vector3(12, 0, 6), child.Position);
+
+        child.LocalPosition = new Vector3(0, 0, 1); // one local unit along the parent's forward (+x), scaled by 2
+        Near(new Vector3(12, 0, 6), child.Position);
+
+        child.SetParent(null);
+        Near(new Vector3(12, 0, 6), child.Position);
+        Assert.Equal(0, parent.ChildCount);
+    }
+
+    [Fact]
+    public void Making_an_object_a_child_of_its_own_descendant_is_refused()
+    {
+        var a = Template.NewPrototypeObject("a");
+        var b = Template.NewPrototypeObject("b", parent: a);
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
+    }
+
+    [Fact]
+    public void LookAt_turns_forward_toward_the_target()
+    {
+        var o = Template.NewPrototypeObject("o");
+        o.Position = new Vector3(1, 0, 1);
+        o.LookAt(new Vector3(1, 0, -4));
+        Near(new Vector3(0, 0, -1), o.Forward);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Caravan.Platform.Scene;
+
+namespace Caravan.Platform.Tests.Scene;
+
+public class WorldTests
+{
+    private sealed class Holder : Behaviour
+    {
+        public SceneObject? inside;
+        public SceneObject? outside;
+        public Vector3[] places = new Vector3[2];
+        public int count = 3;
+        public int created;
+
+        protected override void OnCreate() => created++;
+    }
+
+    [Fact]
+    public void Tag_searches_are_snapshots_of_active_objects_in_creation_order_and_follow_retagging()
+    {
+        var t = new TestWorld(_ => { });
+        var w = t.World;
+        var a = w.CreateObject("a", tag: "m");
+        var b = w.CreateObject("b", tag: "other");
+        var c = w.CreateObject("c", tag: "m");
+        var d = w.CreateObject("d", tag: "m");
+        d.SetActive(false);
+
+        var found = new List<SceneObject>();
+        w.FindAllWithTag("m", found);
+        Assert.Equal(new[] { a, c }, found);
+
+        b.Tag = "m"; // re-tagging keeps creation order, not tagging order
+        found.Clear();
+        w.FindAllWithTag("m", found);
+        Assert.Equal(new[] { a, b, c }, found);
+        Assert.Equal(3, w.CountWithTag("m"));
+        Assert.Same(a, w.FindWithTag("m"));
+        Assert.Same(b, w.Find("b"));
+        Assert.Null(w.Find("d"));
+        Assert.Null(w.FindWithTag("nothing"));
+    }
+
+    [Fact]
+    public void A_template_copy_has_its_children_components_and_field_values_with_inner_references_remapped()
+    {
+        var template = new Template("monster", "wild");
+        var model = Template.NewPrototypeObject("model", parent: template.Prototype);
+        model.LocalPosition = new Vector3(0, 1, 0);
+        var hidden = Template.NewPrototypeObject("hidden", parent: template.Prototype);
+        hidden.SetActive(false);
+        var outsider = Template.NewPrototypeObject("outsider");
+        var h = new Holder { inside = model, outside = outsider, count = 7 };
+        h.places[1] = new Vector3(1, 2, 3);
+        template.Prototype.Attach(h);
+        template.Prototype.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+
+        var t = new TestWorld(_ => { });
+        var copy = t.World.Instantiate(template, new Vector3(3, 0, 4), Euler.ToQuaternion(0, 90, 0));
+        var copy2 = t.World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+
+        Assert.Equal("wild", copy.Tag);
+        Assert.Equal(new Vector3(3, 0, 4), copy.Position);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), copy.LocalScale);
+        Assert.Equal(2, copy.ChildCount);
+        Assert.False(copy.GetChild(1).ActiveSelf);
+        var ch = copy.GetComponent<Holder>()!;
+        Assert.NotSame(h, ch);
+        Assert.Same(copy.GetChild(0), ch.inside);
+        Assert.Same(outsider, ch.outside);
+        Assert.Equal(7, ch.count);
+        Assert.Equal(1, ch.created);
+        Assert.Equal(0, h.created); // the template's own component takes no steps
+        Assert.Equal(new Vector3(1, 2, 3), ch.places[1]);
+
+        ch.places[1] = Vector3.Zero; // each copy owns its arrays
+        Assert.Equal(new Vector3(1, 2, 3), copy2.GetComponent<Holder>()!.places[1]);
+        Assert.Equal(new Vector3(1, 2, 3), h.places[1]);
+    }
+
+    [Fact]
+    public void Destroying_a_component_removes_it_after_the_frame()
+    {
+        var t = new TestWorld(_ => { });
+        var o = t.World.CreateObject("o");
+        var first = o.AddComponent<Holder>();
+        var second = o.AddComponent<Holder>();
+        first.Destroy();
+        Assert.Same(second, o.GetComponent<Holder>()); // a component being destroyed is no longer found
+        t.Step();
+        Assert.Single(o.Components);
+        Assert.Equal(BehaviourState.Destroyed, first.State);
+    }
+}

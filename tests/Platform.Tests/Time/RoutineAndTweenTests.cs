@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Numerics;
+using Caravan.Platform.Scene;
+using Caravan.Platform.Time;
+
+namespace Caravan.Platform.Tests.Time;
+
+public class RoutineAndTweenTests
+{
+    private sealed class Spawner : Behaviour
+    {
+        public List<double> times = new();
+
+        protected override void OnFirstFrame() => StartRoutine(Body());
+
+        private IEnumerator Body()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                times.Add(Time.Time);
+                yield return new WaitSeconds(1f);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_runs_its_first_pass_at_once_and_waits_scaled_time()
+    {
+        Spawner? s = null;
+        var t = new TestWorld(w => s = w.CreateObject("s").AddComponent<Spawner>(), frameTime: 0.25f);
+        t.Step();
+        Assert.Single(s!.times);
+        t.Engine.Time.TimeScale = 0f;
+        t.Step(20);
+        Assert.Single(s.times);
+        t.Engine.Time.TimeScale = 1f;
+        t.Step(4);
+        Assert.Equal(new[] { 0.25, 1.25 }, s.times);
+        t.Step(4);
+        Assert.Equal(3, s.times.Count);
+        t.Step(4);
+        Assert.Equal(0, t.World.RoutineCount);
+    }
+
+    [Fact]
+    public void A_tween_moves_over_its_duration_and_calls_its_completion_once()
+    {
+        var t = new TestWorld(_ => { }, frameTime: 0.25f);
+        var o = t.World.CreateObject("o");
+        int done = 0;
+        t.World.Tweens.MoveTo(o, new Vector3(4, 0, 0), 1f, () => done++);
+        t.Step(2);
+        Assert.Equal(2f, o.Position.X, 3); // half way, eased symmetrically
+        t.Engine.Time.TimeScale = 0f;
+        t.Step(5);
+        Assert.Equal(2f, o.Position.X, 3);
+        t.Engine.Time.TimeScale = 1f;
+        t.Step(2);
+        Assert.Equal(new Vector3(4, 0, 0), o.Position);
+        Assert.Equal(1, done);
+        t.Step(4);
+        Assert.Equal(1, done);
+    }
+
+    [Fact]
+    public void A_tween_of_a_destroyed_object_ends_without_its_completion()
+    {
+        var t = new TestWorld(_ => { }, frameTime: 0.25f);
+        var o = t.World.CreateObject("o");
+        bool done = false;
+        t.World.Tweens.ScaleTo(o, Vector3.One * 2, 0.5f, () => done = true);
+        t.World.Destroy(o);
+        t.Step(4);
+        Assert.False(done);
+    }
+}

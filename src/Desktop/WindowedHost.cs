@@ -1,13 +1,173 @@
+using System.Diagnostics;
+using Caravan.Desktop.Input;
+using Caravan.Desktop.Rendering;
+using Caravan.Desktop.Window;
 using Caravan.Game.Session;
+using Caravan.Platform.Input;
 
 namespace Caravan.Desktop;
 
-/// <summary>Runs the game in a native window.</summary>
+/// <summary>
+/// Runs the game in a native window. Each frame: re-read the window's sizes, answer the
+/// window's own keys (Esc pause menu, Tab social overlay, F11 full screen), fill the input
+/// snapshot (the bot's pointer when it plays, else the mouse and touch screen), run one game
+/// frame with the measured or fixed frame time, and render, unless the window is minimised.
+/// While paused no game frame runs. At exit the stored preferences are saved and, when asked
+/// for, the last frame is written as a PNG. Exit codes: 0 done, 1 no window could be had,
+/// 3 a wins goal was not reached.
+/// </summary>
 public static class WindowedHost
 {
     public static int Run(RunOptions options, GameSession session)
     {
-        Console.Error.WriteLine("caravan: the windowed host is not available in this build; use --headless");
-        return 1;
+        using var window = RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen), out var error);
+        if (window is null)
+        {
+            Console.Error.WriteLine($"caravan: {error}");
+            return 1;
+        }
+
+        FontLibrary fonts;
+        SceneRenderer renderer;
+        try
+        {
+            fonts = new FontLibrary();
+            renderer = new SceneRenderer(fonts, new SpriteLibrary(Path.Combine(AppContext.BaseDirectory, "content", "resources", "textures")));
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"caravan: the graphics context cannot draw the game: {e.Message}");
+            return 1;
+        }
+
+        using (fonts)
+        using (renderer)
+        {
+            return Loop(options, session, window, renderer, fonts);
+        }
+    }
+
+    private static int Loop(RunOptions options, GameSession session, IHostWindow window, ISceneRenderer renderer, FontLibrary fonts)
+    {
+        var engine = session.Engine;
+        engine.TextMeasurer = new FontTextMeasurer(fonts);
+        var limits = new RunLimits(options);
+        var timer = new FrameTimer(options.FixedDt);
+        var pause = new PauseMenu();
+        var player = new WindowInput();
+        IInputDriver driver = session.Autoplay ?? player;
+        var hostInput = new InputSnapshot();
+        var clock = Stopwatch.StartNew();
+        bool rendered = false;
+
+        while (!window.CloseRequested && !pause.QuitChosen)
+        {
+            window.Refresh();
+            engine.Screen.Resize(window.Width, window.Height);
+            if (window.WasPressed(HostKey.FullScreen))
+            {
+                window.ToggleFullScreen();
+                engine.Screen.Resize(window.Width, window.Height);
+            }
+
+            if (window.WasPressed(HostKey.Pause))
+            {
+                pause.Toggle();
+                timer.Restart();
+            }
+
+            if (!pause.IsOpen && window.WasPressed(HostKey.SocialOverlay))
+            {
+                engine.Social.ToggleOverlay();
+            }
+
+            bool stop = false;
+            if (pause.IsOpen)
+            {
+                player.Fill(engine, hostInput);
+                pause.Pointer(hostInput.PointerPosition, hostInput.Primary.Down, hostInput.Primary.Up, engine.Screen.Width, engine.Screen.Height);
+                if (!pause.IsOpen)
+                {
+                    timer.Restart();
+                }
+            }
+            else
+            {
+                float dt = timer.Next(clock.Elapsed.TotalSeconds);
+                if (engine.Social.OverlayOpen)
+                {
+                    // The overlay covers the game: the pointer belongs to it.
+                    driver.Fill(engine, hostInput);
+                    ClearPointer(engine.Input);
+                }
+                else
+                {
+                    driver.Fill(engine, engine.Input);
+                }
+
+                session.RunFrame(dt);
+                stop = limits.ShouldStop(session);
+            }
+
+            var overlay = new HostOverlay(pause.IsOpen, pause.IsOpen ? PauseMenu.HitTest(hostInput.PointerPosition, engine.Screen.Width, engine.Screen.Height) : PauseMenu.None, engine.Social.OverlayOpen);
+            window.BeginFrame();
+            if (!window.IsMinimised)
+            {
+                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), overlay);
+                rendered = true;
+                if (stop && options.ScreenshotPath is not null)
+                {
+                    SaveScreenshot(window, options.ScreenshotPath);
+                }
+            }
+
+            window.EndFrame();
+            if (stop)
+            {
+                session.Save();
+                return limits.ExitCode(session);
+            }
+        }
+
+        // Closed by the player: keep the progress, and picture the frame as it was last shown.
+        session.Save();
+        if (options.ScreenshotPath is not null)
+        {
+            window.Refresh();
+            if (rendered && !window.IsMinimised)
+            {
+                window.BeginFrame();
+                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), new HostOverlay(false, PauseMenu.None, engine.Social.OverlayOpen));
+                SaveScreenshot(window, options.ScreenshotPath);
+                window.EndFrame();
+            }
+            else
+            {
+                Console.Error.WriteLine("caravan: no frame was rendered (the window was minimised); no screenshot written");
+            }
+        }
+
+        return limits.ExitCode(session);
+    }
+
+    private static void SaveScreenshot(IHostWindow window, string path)
+    {
+        try
+        {
+            window.SaveFrame(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"caravan: the screenshot could not be written to {path}: {e.Message}");
+        }
+    }
+
+    private static void ClearPointer(InputSnapshot input)
+    {
+        input.Primary = default;
+        input.Secondary = default;
+        input.PointerDelta = default;
+        input.Scroll = 0f;
+        input.ClearTouches();
     }
 }

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Input;
+using Raylib_cs;
+
+namespace Caravan.Desktop.Input;
+
+/// <summary>
+/// The player's input from the native window: left and right mouse buttons as the primary and
+/// secondary pointer, the mouse position and movement, the wheel, and the touch screen's
+/// fingers where the native library reports them (the first finger also drives the primary
+/// pointer). Positions are turned from the window's top-left origin into the platform's
+/// bottom-left origin with y up, in the window's logical size.
+/// </summary>
+public sealed class WindowInput : IInputDriver
+{
+    private readonly TouchTracker touches = new();
+    private bool primaryWasHeld;
+    private bool secondaryWasHeld;
+
+    public void Fill(Engine engine, InputSnapshot input)
+    {
+        int height = engine.Screen.Height;
+        var mouse = ToPlatform(Raylib.GetMousePosition(), height);
+        var delta = Raylib.GetMouseDelta();
+        bool leftHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        // The desktop backend reports the held left button as touch 0 as well; that one is the
+        // mouse, not a finger, so only points beyond it are touches.
+        touches.BeginFrame();
+        int count = Raylib.GetTouchPointCount();
+        int first = leftHeld && count == 1 && Raylib.GetTouchPosition(0) == Raylib.GetMousePosition() ? 1 : 0;
+        for (int i = first; i < count && i < TouchTracker.MaxTouches; i++)
+        {
+            touches.Add(Raylib.GetTouchPointId(i), ToPlatform(Raylib.GetTouchPosition(i), height));
+        }
+
+        touches.EndFrame(input);
+        bool fingerHeld = false;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.Phase != TouchPhase.Ended)
+            {
+                if (!fingerHeld)
+                {
+                    mouse = t.Position;
+                }
+
+                fingerHeld = true;
+                break;
+            }
+        }
+
+        bool primaryHeld = leftHeld || fingerHeld;
+        input.Primary = ButtonState.From(primaryWasHeld, primaryHeld, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        bool rightHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
+        input.Secondary = ButtonState.From(secondaryWasHeld, rightHeld, Raylib.IsMouseButtonPressed(MouseButton.Right), Raylib.IsMouseButtonReleased(MouseButton.Right));
+        input.PointerPosition = mouse;
+        input.PointerDelta = new Vector2(delta.X, -delta.Y);
+        input.Scroll = Raylib.GetMouseWheelMove();
+        primaryWasHeld = primaryHeld;
+        secondaryWasHeld = rightHeld;
+    }
+
+    /// <summary>A window point (origin top-left, y down) in platform screen pixels (origin bottom-left, y up).</summary>
+    public static Vector2 ToPlatform(Vector2 window, int height) => new(window.X, height - window.Y);
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Raylib_cs;
+
+namespace Caravan.Desktop.Rendering;
+
+/// <summary>
+/// Draws the elements of one canvas in tree order: for each active object with a UI rectangle,
+/// its image (sprite, colour, horizontal fill amount, enabled flag) and then its label (font,
+/// size or best fit, anchor, colour, outline). Opacity groups multiply the alpha of what lies
+/// below them. A canvas nested in another is drawn on its own.
+/// </summary>
+public sealed class CanvasPainter
+{
+    private readonly FontLibrary fonts;
+    private readonly SpriteLibrary sprites;
+    private readonly TextPainter text;
+
+    public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text)
+    {
+        this.fonts = fonts;
+        this.sprites = sprites;
+        this.text = text;
+    }
+
+    /// <summary>A screen canvas: its rectangle is the whole screen, in logical pixels.</summary>
+    public void DrawScreen(in PlacedCanvas placed, int width, int height)
+    {
+        DrawObject(placed.Canvas.Owner, Matrix4x4.Identity, Vector2.Zero, new Vector2(width, height), placed.Alpha, isRoot: true);
+    }
+
+    /// <summary>A world canvas, at its object's placement, turned to read from <paramref name="eye"/>.</summary>
+    public void DrawWorld(in PlacedCanvas placed, Vector3 eye)
+    {
+        var canvas = placed.Canvas;
+        var rect = canvas.Owner.GetComponent<UIRect>();
+        var min = rect is null ? Vector2.Zero : UILayout.RectMin(rect);
+        var size = rect?.size ?? Vector2.Zero;
+        var frame = UILayout.FacingEye(UILayout.WorldCanvasFrame(canvas, placed.World), eye, min.X + size.X * 0.5f);
+        DrawObject(canvas.Owner, frame, min, size, placed.Alpha, isRoot: true);
+    }
+
+    private void DrawObject(SceneObject o, in Matrix4x4 frame, Vector2 min, Vector2 size, float alpha, bool isRoot)
+    {
+        UIImage? image = null;
+        UILabel? label = null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.State >= BehaviourState.DestroyPending)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case Canvas when !isRoot:
+                    return;
+                case OpacityGroup group when group.Enabled && !isRoot:
+                    alpha *= group.alpha;
+                    break;
+                case UIImage im when im.Enabled:
+                    image ??= im;
+                    break;
+                case UILabel lb when lb.Enabled:
+                    label ??= lb;
+                    break;
+            }
+        }
+
+        var ownFrame = frame;
+        var ownMin = min;
+        var ownSize = size;
+        if (!isRoot && o.GetComponent<UIRect>() is UIRect rect)
+        {
+            ownFrame = UILayout.ElementToParent(o, rect, min, size) * frame;
+            ownMin = UILayout.RectMin(rect);
+            ownSize = rect.size;
+        }
+
+        if (alpha > 0.002f)
+        {
+            if (image is not null)
+            {
+                DrawImage(image, ownFrame, ownMin, ownSize, alpha);
+            }
+
+            if (label is not null)
+            {
+                DrawLabel(label, ownFrame, ownMin, ownSize, alpha);
+            }
+        }
+
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.ActiveSelf && !child.IsDestroyed)
+            {
+                DrawObject(child, ownFrame, ownMin, ownSize, alpha, isRoot: false);
+            }
+        }
+    }
+
+    private void DrawImage(UIImage image, in Matrix4x4 frame, Vector2 min, Vector2 size, float alpha)
+    {
+        var colour = ToColour(image.colour, alpha);
+        float fill = image.fillAmount;
+        if (colour.A == 0 || fill <= 0f || size.X <= 0f || size.Y <= 0f)
+        {
+            return;
+        }
+
+        float x1 = min.X + size.X * fill;
+        float y1 = min.Y + size.Y;
+        var texture = sprites.Get(image.sprite);
+        if (texture is Texture2D t)
+        {
+            QuadPainter.Rect(frame, min.X, min.Y, x1, y1, colour, t.Id, 0f, 1f, fill, 0f);
+        }
+        else if (image.cornerRadius > 0f)
+        {
+            QuadPainter.RoundedRect(frame, min.X, min.Y, x1, y1, image.cornerRadius, colour);
+        }
+        else
+        {
+            QuadPainter.Rect(frame, min.X, min.Y, x1, y1, colour, QuadPainter.WhiteTexture);
+        }
+    }
+
+    private void DrawLabel(UILabel label, in Matrix4x4 frame, Vector2 min, Vector2 size, float alpha)
+    {
+        if (label.text.Length == 0)
+        {
+            return;
+        }
+
+        var colour = ToColour(label.colour, alpha);
+        float fontSize = label.EffectiveFontSize(size);
+        text.Draw(fonts.Get(label.font), label.text, fontSize, frame, min.X, min.Y, min.X + size.X, min.Y + size.Y, label.alignment, colour,
+            outline: label.outline, outlineColour: new Color(20, 20, 28, 220));
+    }
+
+    public static Color ToColour(Colour c, float alpha = 1f)
+    {
+        static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+        return new Color(B(c.R), B(c.G), B(c.B), B(c.A * alpha));
+    }
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Rendering;
+using Raylib_cs;
+
+namespace Caravan.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's current scene with the native library, reading only the scene: the sky,
+/// opaque meshes batched by mesh and material, blob shadows, see-through meshes farthest first,
+/// confetti and sparks, world canvases and world texts, then the screen canvases and the host's
+/// panels. The 3D passes use the main camera's own view matrix and the projection of
+/// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn.
+/// </summary>
+public sealed unsafe class SceneRenderer : ISceneRenderer
+{
+    private readonly GpuMeshes meshes;
+    private readonly MeshPainter meshPainter;
+    private readonly SoftDiscTexture disc;
+    private readonly TextPainter textPainter = new();
+    private readonly CanvasPainter canvasPainter;
+    private readonly WorldTextPainter worldTextPainter;
+    private readonly OverlayPainter overlayPainter;
+    private readonly DrawList drawList = new();
+
+    public SceneRenderer(FontLibrary fonts, SpriteLibrary sprites)
+    {
+        Fonts = fonts;
+        meshes = new GpuMeshes();
+        meshPainter = new MeshPainter(meshes);
+        disc = new SoftDiscTexture();
+        canvasPainter = new CanvasPainter(fonts, sprites, textPainter);
+        worldTextPainter = new WorldTextPainter(fonts, textPainter);
+        overlayPainter = new OverlayPainter(fonts, textPainter);
+        meshPainter.SetLight(Light);
+    }
+
+    public FontLibrary Fonts { get; }
+
+    public SceneLight Light { get; } = SceneLight.Default;
+
+    /// <summary>What the last frame drew (for tests and the benchmark).</summary>
+    public DrawList LastDrawList => drawList;
+
+    public int LastBatchCalls { get; private set; }
+
+    public void Draw(Engine engine, ViewSize view, HostOverlay overlay)
+    {
+        int w = Math.Max(1, view.Width);
+        int h = Math.Max(1, view.Height);
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        var screen = ClipSpace.ToNative(ClipSpace.ScreenPixels(w, h));
+
+        var world = engine.HasWorld ? engine.World : null;
+        var camera = world?.MainCamera;
+        var background = camera?.background ?? new Colour(0.55f, 0.78f, 0.95f);
+        Raylib.ClearBackground(CanvasPainter.ToColour(background));
+        Rlgl.SetMatrixProjection(screen);
+        Rlgl.SetMatrixModelView(ClipSpace.ToNative(Matrix4x4.Identity));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        SkyPainter.Draw(background, w, h);
+        Rlgl.DrawRenderBatchActive();
+
+        LastBatchCalls = 0;
+        if (world is not null && camera is not null)
+        {
+            DrawWorld(world, camera, w, h);
+        }
+        else
+        {
+            drawList.Clear();
+        }
+
+        // Screen canvases and the host's panels.
+        Rlgl.SetMatrixProjection(screen);
+        Rlgl.SetMatrixModelView(ClipSpace.ToNative(Matrix4x4.Identity));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var canvases = drawList.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].Canvas.space == Platform.UI.CanvasSpace.Screen)
+            {
+                canvasPainter.DrawScreen(canvases[i], w, h);
+            }
+        }
+
+        overlayPainter.Draw(overlay, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    private void DrawWorld(Platform.Scene.World world, Camera camera, int w, int h)
+    {
+        var eyeObject = camera.Owner;
+        var eye = eyeObject.Position;
+        drawList.Gather(world, eye);
+        var view = camera.ViewMatrix;
+        var projection = ClipSpace.Projection(camera, w, h);
+        Rlgl.SetMatrixModelView(ClipSpace.ToNative(view));
+        Rlgl.SetMatrixProjection(ClipSpace.ToNative(projection));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        var batches = drawList.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+
+            fixed (Matrix4x4* transforms = batch.Transforms)
+            {
+                meshPainter.Draw(batch.Key, transforms, batch.Count);
+            }
+
+            LastBatchCalls++;
+        }
+
+        // Flat and see-through passes: no culling, no depth writes, still hidden behind solids.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        ShadowPainter.Draw(drawList.Shadows, disc.Texture.Id);
+        Rlgl.DrawRenderBatchActive();
+
+        var transparent = drawList.Transparent;
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var item = transparent[i];
+            meshPainter.Draw(item.Key, &item.NativeWorld, 1);
+        }
+
+        ParticlePainter.DrawConfetti(drawList.Particles, Light.Direction);
+        Rlgl.DrawRenderBatchActive();
+        var rotation = eyeObject.Rotation;
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        ParticlePainter.DrawSparks(drawList.Particles, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), disc.Texture.Id);
+        Raylib.EndBlendMode();
+
+        var canvases = drawList.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].Canvas.space == Platform.UI.CanvasSpace.World)
+            {
+                canvasPainter.DrawWorld(canvases[i], eye);
+            }
+        }
+
+        worldTextPainter.Draw(drawList.Texts, eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        meshPainter.Dispose();
+        meshes.Dispose();
+        disc.Dispose();
+    }
+}

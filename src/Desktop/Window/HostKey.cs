@@ -1,0 +1,9 @@
+namespace Caravan.Desktop.Window;
+
+/// <summary>The keys the window itself answers.</summary>
+public enum HostKey
+{
+    Pause,
+    SocialOverlay,
+    FullScreen,
+}

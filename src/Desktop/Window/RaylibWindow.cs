@@ -1,0 +1,154 @@
+using Raylib_cs;
+
+namespace Caravan.Desktop.Window;
+
+/// <summary>
+/// The native window of Raylib-cs: resizable, vsynced, high-DPI aware, portrait by default.
+/// Esc is taken from the native library (it would close the window) and given to the pause menu.
+/// F11 switches between the window and a borderless full-screen window.
+/// </summary>
+public sealed unsafe class RaylibWindow : IHostWindow
+{
+    /// <summary>Set this variable to see the native library's own log lines on standard output.</summary>
+    public const string NativeLogVariable = "CARAVAN_NATIVE_LOG";
+
+    private bool open;
+
+    private RaylibWindow()
+    {
+    }
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public int PixelWidth { get; private set; }
+
+    public int PixelHeight { get; private set; }
+
+    public bool IsMinimised { get; private set; }
+
+    public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <summary>Opens the window, or returns null with one line that says why not.</summary>
+    public static RaylibWindow? TryOpen(WindowSettings settings, out string? error)
+    {
+        error = null;
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            error = "no display to open a window on (DISPLAY is not set); use --headless, or run under xvfb-run";
+            return null;
+        }
+
+        try
+        {
+            Raylib.SetTraceLogLevel(string.IsNullOrEmpty(Environment.GetEnvironmentVariable(NativeLogVariable)) ? TraceLogLevel.None : TraceLogLevel.All);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), settings.Title);
+        }
+        catch (DllNotFoundException e)
+        {
+            error = $"the native graphics library could not be loaded: {e.Message}";
+            return null;
+        }
+
+        if (!Raylib.IsWindowReady())
+        {
+            error = "no window with an OpenGL 3.3 context could be created on this display";
+            return null;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(1, 1);
+        var window = new RaylibWindow { open = true };
+        if (settings.Fullscreen)
+        {
+            window.ToggleFullScreen();
+        }
+
+        window.Refresh();
+        return window;
+    }
+
+    public void Refresh()
+    {
+        IsMinimised = Raylib.IsWindowMinimized();
+        Width = Raylib.GetScreenWidth();
+        Height = Raylib.GetScreenHeight();
+        PixelWidth = Raylib.GetRenderWidth();
+        PixelHeight = Raylib.GetRenderHeight();
+        if (Width < 1 || Height < 1 || PixelWidth < 1 || PixelHeight < 1)
+        {
+            IsMinimised = true;
+        }
+    }
+
+    public bool WasPressed(HostKey key) => key switch
+    {
+        HostKey.Pause => Raylib.IsKeyPressed(KeyboardKey.Escape),
+        HostKey.SocialOverlay => Raylib.IsKeyPressed(KeyboardKey.Tab),
+        HostKey.FullScreen => Raylib.IsKeyPressed(KeyboardKey.F11),
+        _ => false,
+    };
+
+    public void ToggleFullScreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Refresh();
+    }
+
+    public void BeginFrame() => Raylib.BeginDrawing();
+
+    public void EndFrame() => Raylib.EndDrawing();
+
+    public void SaveFrame(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8)
+            {
+                png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            }
+
+            if (png is null || size <= 0)
+            {
+                throw new IOException("the frame could not be encoded as PNG");
+            }
+
+            try
+            {
+                var full = Path.GetFullPath(path);
+                var dir = Path.GetDirectoryName(full);
+                if (!string.IsNullOrEmpty(dir))
+                {
+                    Directory.CreateDirectory(dir);
+                }
+
+                File.WriteAllBytes(full, new ReadOnlySpan<byte>(png, size).ToArray());
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (open)
+        {
+            open = false;
+            Raylib.CloseWindow();
+        }
+    }
+}

@@ -1,15 +1,24 @@
+using Caravan.Platform.Animation;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
 using Caravan.Toolkit.Motion;
 
 namespace Caravan.Game;
 
 /// <summary>
-/// The boss of a level (tag "boss"). When it dies, confetti plays and, after a pause counted by a
-/// timer on the level controller's object, the level advance writes the next level and loads it.
+/// The boss of a level (tag "boss"). A fighter that starts fighting asks for an assault; the
+/// boss then strikes every fighter in the arena, one each 1.2 seconds, and removes each 1.2
+/// seconds after its strike. When its health bar (the image on child 0 of child 0 of child 3)
+/// is empty it dies: confetti plays and, after a pause counted by a timer on the level
+/// controller's object, the level advance writes the next level and loads it.
 /// </summary>
 public sealed class Boss : Behaviour
 {
+    public const float StrikeInterval = 1.2f;
+    public const float RemovalDelay = 1.2f;
+    public const float DeactivateDelay = 1.5f;
+
     /// <summary>Played when the boss dies.</summary>
     public ParticleEffect? confetti;
 
@@ -19,7 +28,89 @@ public sealed class Boss : Behaviour
     /// <summary>Seconds between the death and the level advance.</summary>
     private readonly float nextLevelDuration = 3f;
 
+    /// <summary>An assault is asked for: set by a fighter that starts fighting, cleared at the reset.</summary>
+    public bool fightStartedBoss;
+
+    /// <summary>An assault runs, from its start to its reset; no new one starts meanwhile.</summary>
+    public bool attackFinished;
+
+    public bool isDead;
+
+    /// <summary>Staggers the strikes of an assault; -1 between assaults.</summary>
+    public int waitTime = -1;
+
+    /// <summary>Fighters counted when the current assault started.</summary>
+    public int monsterCount;
+
+    /// <summary>Fighters removed since the last reset.</summary>
+    public int monsterCountTime;
+
+    private readonly List<SceneObject> fighters = new();
+    private Action? deactivate;
+
     public int TotalLevelCount => totalLevelCount;
+
+    /// <summary>The health bar image, or null for a boss without one (which then cannot die).</summary>
+    public UIImage? HealthImage => Owner.ChildCount > 3 && Owner.GetChild(3).ChildCount > 0 && Owner.GetChild(3).GetChild(0).ChildCount > 0
+        ? Owner.GetChild(3).GetChild(0).GetChild(0).GetComponent<UIImage>()
+        : null;
+
+    private AnimationPlayer? Animation => Owner.GetComponent<AnimationPlayer>();
+
+    protected override void OnCreate() => deactivate = () => Owner.SetActive(false);
+
+    protected override void OnFirstFrame() => Animation?.Play("Idle");
+
+    protected override void OnFrame()
+    {
+        if (fightStartedBoss && !attackFinished)
+        {
+            AttackMonster();
+        }
+
+        if (!isDead)
+        {
+            Die();
+        }
+    }
+
+    /// <summary>Starts an assault on every fighter now in the arena, 1.2 seconds apart.</summary>
+    public void AttackMonster()
+    {
+        fighters.Clear();
+        World.FindAllWithTag(Monster.Fighting, fighters);
+        monsterCount = fighters.Count;
+        attackFinished = true;
+        foreach (var f in fighters)
+        {
+            waitTime++;
+            var fighter = f;
+            Timer.startTimer(f, waitTime * StrikeInterval, 0f, () => Strike(fighter));
+        }
+
+        waitTime = -1;
+    }
+
+    /// <summary>Dies once the health bar is empty: confetti, the delayed level advance, the fall.</summary>
+    public void Die()
+    {
+        var bar = HealthImage;
+        if (bar is null || bar.fillAmount > 0f)
+        {
+            return;
+        }
+
+        NextLevel();
+        isDead = true;
+        Animation?.Play("Die");
+        Timer.startTimer(Owner, DeactivateDelay, 0f, deactivate!);
+        fighters.Clear();
+        World.FindAllWithTag(Monster.Fighting, fighters);
+        foreach (var f in fighters)
+        {
+            f.GetComponent<Timer>()?.stopTimer();
+        }
+    }
 
     /// <summary>Plays the confetti and schedules the level advance on the "Gamer" object.</summary>
     public void NextLevel()
@@ -33,6 +124,38 @@ public sealed class Boss : Behaviour
         }
 
         Timer.startTimer(gamer, nextLevelDuration, 0f, LevelAdvance);
+    }
+
+    private void Strike(SceneObject fighter)
+    {
+        // A dead boss strikes no more; the fighters it had not reached yet stay standing.
+        if (isDead)
+        {
+            return;
+        }
+
+        Owner.LookAt(fighter.Position);
+        Animation?.Play("Left Slash Attack");
+        Monster.PlayModel(fighter, "Die");
+        Timer.startTimer(fighter, RemovalDelay, 0f, () => Removal(fighter));
+    }
+
+    private void Removal(SceneObject fighter)
+    {
+        if (isDead)
+        {
+            return;
+        }
+
+        monsterCountTime++;
+        if (monsterCountTime >= monsterCount - 1)
+        {
+            fightStartedBoss = false;
+            attackFinished = false;
+            monsterCountTime = 0;
+        }
+
+        World.Destroy(fighter);
     }
 
     private void LevelAdvance()

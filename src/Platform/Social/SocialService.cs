@@ -78,17 +78,24 @@ public sealed class SocialService
         }
     }
 
+    // Kept apart from Pump so the closure is only made when there is something to deliver.
+    private void DeliverVisibility(Action<string, Action> invoke)
+    {
+        bool shown = pendingVisibility!.Value;
+        pendingVisibility = null;
+        var callback = visibility;
+        if (callback is not null)
+        {
+            invoke("social visibility callback", () => callback(shown));
+        }
+    }
+
     /// <summary>Delivers due callbacks; the engine calls this between frames.</summary>
     internal void Pump(Action<string, Action> invoke)
     {
-        if (pendingVisibility is bool shown)
+        if (pendingVisibility.HasValue)
         {
-            pendingVisibility = null;
-            var callback = visibility;
-            if (callback is not null)
-            {
-                invoke("social visibility callback", () => callback(shown));
-            }
+            DeliverVisibility(invoke);
         }
 
         if (pendingInit is not null && --framesLeft <= 0)

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+using Caravan.Bench;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Prefs;
+using Caravan.Toolkit.Motion;
+
+// Frame cost against object count: each object carries a per-frame behaviour and a repeating
+// timer, and a tenth of them are searched by tag every frame. Reports the median cost of a frame
+// and the bytes allocated per frame once the scene is warm.
+int[] sizes = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 100, 1_000, 10_000 };
+const int warmFrames = 1_500;
+const int measuredFrames = 400;
+var rows = new List<(int Objects, double MedianUs, double NsPerObject, double BytesPerFrame)>();
+
+foreach (int n in sizes)
+{
+    var catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("bench", w =>
+    {
+        for (int i = 0; i < n; i++)
+        {
+            var o = w.CreateObject("o" + i, tag: i % 10 == 0 ? "probe" : "Untagged");
+            o.AddComponent<Spinner>().speed = 30 + i % 90;
+            Timer.startTimer(o, 0.1f + i % 7 * 0.05f, 0.5f, static () => { });
+        }
+
+        w.CreateObject("searcher").AddComponent<Searcher>();
+    }));
+    var engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new MemoryPreferences(), SaveEachFrame = false });
+    engine.Start(0);
+    var host = new HeadlessHost(engine);
+    // Warm up by frames and by wall time: the JIT recompiles hot code in the background only
+    // after a delay, and small scenes run thousands of frames within that delay.
+    var warm = Stopwatch.StartNew();
+    while (warm.Elapsed.TotalSeconds < 0.5 || engine.Time.FrameCount < warmFrames)
+    {
+        host.Step();
+    }
+
+    var samples = new double[measuredFrames];
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int f = 0; f < measuredFrames; f++)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        host.Step();
+        samples[f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+    }
+
+    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+    Array.Sort(samples);
+    double median = samples[measuredFrames / 2];
+    rows.Add((n, median, median * 1000 / n, (double)allocated / measuredFrames));
+}
+
+Console.WriteLine("| objects | median frame (us) | per object (ns) | bytes allocated per frame |");
+Console.WriteLine("|--------:|------------------:|----------------:|--------------------------:|");
+foreach (var r in rows)
+{
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {r.Objects,7} | {r.MedianUs,17:F1} | {r.NsPerObject,15:F1} | {r.BytesPerFrame,25:F1} |"));
+}
+
+Console.WriteLine("framecost " + string.Join(' ', rows.Select(r => string.Create(CultureInfo.InvariantCulture, $"n={r.Objects}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}"))));

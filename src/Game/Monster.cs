@@ -1,0 +1,170 @@
+using Caravan.Platform.Animation;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Caravan.Toolkit.Motion;
+
+namespace Caravan.Game;
+
+/// <summary>
+/// A monster. Its stage is the tag of its object: wild ("monsterFree"), in the train
+/// ("monsterChild"), eating ("monster"), evolved and waiting ("monsterEvolve"), fighting
+/// ("monsterFight"). By itself a wild monster runs straight ahead while the character is between
+/// 2 and 5 units away and it is inside the run-away zone, and idles otherwise; every monster keeps
+/// its label and the boss's health bar at fixed world rotations; a monster that reached its fight
+/// place starts fighting in its next frame step. The other stages are driven by the character and
+/// the boss.
+/// Children: the model children 0 and 1 (<see cref="currentMonster"/> is the one shown), the
+/// evolution effect 2, and the label holder 3 whose child 0 plays the damage label.
+/// </summary>
+public sealed class Monster : Behaviour
+{
+    public const string Free = "monsterFree";
+    public const string Child = "monsterChild";
+    public const string Eating = "monster";
+    public const string Evolved = "monsterEvolve";
+    public const string Fighting = "monsterFight";
+
+    public const float FleeNear = 2f;
+    public const float FleeFar = 5f;
+
+    /// <summary>Damage of one hit on the boss's health bar.</summary>
+    public const float HitDamage = 0.005f;
+
+    public const float HitDelay = 0.1f;
+    public const float HitInterval = 1.6f;
+
+    /// <summary>Speed of a fleeing wild monster, units per second.</summary>
+    private readonly float runawaySpeed = 5f;
+
+    /// <summary>Set when the monster reaches its fight place; the next frame step fights and clears it.</summary>
+    public bool warStart;
+
+    /// <summary>The boss (first object tagged "boss"), found at the first-frame step.</summary>
+    public SceneObject? boss;
+
+    /// <summary>The boss's health bar image holder: child 0 of child 0 of the boss's child 3.</summary>
+    public SceneObject? healthBar;
+
+    /// <summary>Index of the model child that shows the monster and plays its animations.</summary>
+    public int currentMonster;
+
+    private static readonly System.Numerics.Quaternion LabelRotation = Euler.ToQuaternion(40f, 0f, 0f);
+
+    private UIImage? healthImage;
+    private Action? hit;
+
+    public float RunawaySpeed => runawaySpeed;
+
+    /// <summary>The model child now shown.</summary>
+    public SceneObject Model => Owner.GetChild(currentMonster);
+
+    /// <summary>Plays a state on the model child now shown.</summary>
+    public void PlayModel(string state) => Model.GetComponent<AnimationPlayer>()?.Play(state);
+
+    /// <summary>Plays a state on the shown model child of any monster object.</summary>
+    public static void PlayModel(SceneObject monster, string state) => monster.GetComponent<Monster>()?.PlayModel(state);
+
+    /// <summary>True while the run-away zone (bounds excluded) holds the point.</summary>
+    public static bool InRunawayZone(System.Numerics.Vector3 p) => p.X > 11f && p.X < 30f && p.Z > 18f && p.Z < 37f;
+
+    protected override void OnFirstFrame()
+    {
+        // A monster that appears after the boss has left (between its death and the next level)
+        // finds no boss; it then simply takes no part in the fight.
+        boss = World.FindWithTag("boss");
+        healthBar = boss?.GetChild(3).GetChild(0).GetChild(0);
+        healthImage = healthBar?.GetComponent<UIImage>();
+    }
+
+    protected override void OnFrame()
+    {
+        if (boss is not null)
+        {
+            boss.GetChild(3).Rotation = System.Numerics.Quaternion.Identity;
+        }
+
+        RunAwayCharacter();
+        if (warStart)
+        {
+            Fight();
+            warStart = false;
+        }
+
+        Owner.GetChild(3).Rotation = LabelRotation;
+    }
+
+    /// <summary>Flee or idle of a wild monster; monsters of the other stages are left alone.</summary>
+    public void RunAwayCharacter()
+    {
+        var character = World.FindWithTag("character")!;
+        float d = System.Numerics.Vector3.Distance(Owner.Position, character.Position);
+        bool wild = Owner.CompareTag(Free);
+        string wanted;
+        if (d < FleeFar && d > FleeNear && wild)
+        {
+            if (!InRunawayZone(Owner.Position))
+            {
+                return;
+            }
+
+            Owner.Position += Owner.Forward * (runawaySpeed * Time.DeltaTime);
+            wanted = "Run";
+        }
+        else
+        {
+            if (!wild)
+            {
+                return;
+            }
+
+            wanted = "Idle";
+        }
+
+        var player = Model.GetComponent<AnimationPlayer>();
+        if (player is not null && player.CurrentState != wanted)
+        {
+            player.Play(wanted);
+        }
+    }
+
+    /// <summary>Asks the boss for an assault and starts hitting it every 1.6 seconds.</summary>
+    public void Fight()
+    {
+        if (boss is null || !boss.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        var b = boss.GetComponent<Boss>();
+        if (b is not null)
+        {
+            b.fightStartedBoss = true;
+        }
+
+        hit ??= Hit;
+        Timer.startTimer(Owner, HitDelay, HitInterval, hit);
+    }
+
+    private void Hit()
+    {
+        if (boss is not null && boss.ActiveInHierarchy)
+        {
+            if (healthImage is not null)
+            {
+                healthImage.fillAmount -= HitDamage;
+            }
+
+            var label = Owner.GetChild(3).GetChild(0).GetComponent<AnimationPlayer>();
+            if (label is not null)
+            {
+                label.Enabled = true;
+                label.Play("floatingtextani_1");
+            }
+
+            return;
+        }
+
+        PlayModel("Cast Spell");
+        Owner.GetComponent<Timer>()?.stopTimer();
+    }
+}

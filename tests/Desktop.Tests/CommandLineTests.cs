@@ -1,0 +1,76 @@
+using System.Text.Json;
+using Caravan.Game.Session;
+
+namespace Caravan.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Every_option_parses_into_its_setting()
+    {
+        var o = CommandLine.Parse(
+            "--headless --frames 120 --fixed-dt 0.02 --autoplay --wins 2 --seed 7 --prefs p.json --reset --level 2 --size 800x600 --fullscreen --screenshot s.png --summary".Split(' '),
+            out var error)!;
+        Assert.Null(error);
+        Assert.True(o.Headless && o.Autoplay && o.Reset && o.Fullscreen && o.Summary);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal(0.02f, o.FixedDt);
+        Assert.Equal(2, o.Wins);
+        Assert.Equal(7UL, o.Seed);
+        Assert.Equal("p.json", o.PrefsPath);
+        Assert.Equal(2, o.Level);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.Equal("s.png", o.ScreenshotPath);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames")]
+    [InlineData("--frames 0")]
+    [InlineData("--frames ten")]
+    [InlineData("--seconds -1")]
+    [InlineData("--fixed-dt 0")]
+    [InlineData("--seed -3")]
+    [InlineData("--size 540")]
+    [InlineData("--size 0x960")]
+    [InlineData("--prefs --reset")]
+    [InlineData("--frames 10 --seconds 2")]
+    public void Unknown_or_malformed_options_are_refused_with_a_reason(string line)
+    {
+        Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void A_headless_run_on_a_missing_preferences_file_reaches_level_1_and_stores_it()
+    {
+        var dir = Directory.CreateTempSubdirectory("caravan-cli-").FullName;
+        try
+        {
+            var prefs = Path.Combine(dir, "p.json");
+            var options = CommandLine.Parse(new[] { "--headless", "--frames", "120", "--prefs", prefs, "--summary" }, out _)!;
+            using var session = new GameSession(new SessionOptions { PrefsPath = prefs });
+            Assert.Equal(0, HeadlessRun.Run(options, session));
+            session.Save();
+
+            using var summary = JsonDocument.Parse(session.SummaryJson());
+            Assert.Equal(120, summary.RootElement.GetProperty("frames").GetInt32());
+            Assert.Equal(1, summary.RootElement.GetProperty("scene").GetInt32());
+            Assert.Equal(0, summary.RootElement.GetProperty("errors").GetInt32());
+            using var stored = JsonDocument.Parse(File.ReadAllText(prefs));
+            Assert.Equal(1, stored.RootElement.GetProperty("currentLevel").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_wins_goal_missed_by_the_frame_limit_exits_3()
+    {
+        var options = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--wins", "1" }, out _)!;
+        using var session = new GameSession(new SessionOptions { InMemoryPrefs = true });
+        Assert.Equal(3, HeadlessRun.Run(options, session));
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Caravan.Game.Tests.Fixture;
+using Caravan.Platform.UI;
+
+namespace Caravan.Game.Tests.Hud;
+
+public class HudTests
+{
+    [Fact]
+    public void The_display_builds_its_own_screen_canvas_and_follows_level_train_and_boss_health()
+    {
+        var level = new LevelFixture(spawning: false);
+        level.Step();
+        var hud = level.World.Find("Gamer")!.AddComponent<Game.Hud.Hud>();
+        level.Step(2);
+        Assert.Equal(CanvasSpace.Screen, hud.CanvasObject!.GetComponent<Canvas>()!.space);
+        Assert.Null(hud.CanvasObject.Parent);
+        Assert.Equal(0, level.World.Find("Gamer")!.ChildCount);
+        Assert.Equal("Level 1", hud.LevelLabel!.text);
+        Assert.Equal("Train 0/12", hud.TrainLabel!.text);
+        Assert.Equal("Boss 100%", hud.BossLabel!.text);
+
+        var c = level.CharacterObject;
+        c.Position = new Vector3(0f, 0f, -20f);
+        level.PlaceMonster(c.Position + Vector3.UnitX);
+        level.PlaceMonster(c.Position - Vector3.UnitX);
+        level.HealthBar.fillAmount = 0.424f;
+        level.Step();
+        Assert.Equal("Train 2/12", hud.TrainLabel.text);
+        Assert.Equal("Boss 43%", hud.BossLabel.text);
+        Assert.Equal(0.424f, hud.BossBar!.fillAmount);
+        Assert.Equal(0, level.Engine.ErrorCount);
+    }
+}

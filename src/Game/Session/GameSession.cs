@@ -88,6 +88,12 @@ public sealed class GameSession : IDisposable
     private void OnSceneLoaded(World world)
     {
         boss = world.FindWithTag("boss");
+        if (world.BuildIndex >= 1 && world.Find("Gamer") is not null)
+        {
+            // Every level shows the heads-up display; the level files need not carry it.
+            world.CreateObject("HUD").AddComponent<Hud.Hud>();
+        }
+
         if (lastScene >= 1 && world.BuildIndex >= 1)
         {
             Wins++;

@@ -63,6 +63,13 @@ public static class TestScene
         fillImage.colour = new Colour(1f, 0f, 0f);
         fillImage.fillAmount = 0.5f;
 
+        var label3d = w.CreateObject("Damage");
+        label3d.Position = CubeCentre + new Vector3(0f, 1.5f, 0f);
+        label3d.Rotation = cameraObject.Rotation;
+        var damage = label3d.AddComponent<WorldText>();
+        damage.text = "-12";
+        damage.colour = new Colour(1f, 0.85f, 0.2f);
+
         var ui = w.CreateObject("UI");
         ui.AddComponent<Canvas>();
         var square = w.CreateObject("Square", ui);

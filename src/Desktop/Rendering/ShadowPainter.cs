@@ -16,7 +16,7 @@ public static class ShadowPainter
             var s = shadows[i];
             var c = s.Centre + new Vector3(0f, Lift, 0f);
             float r = s.Radius;
-            var colour = new Color((byte)10, (byte)12, (byte)24, (byte)Math.Clamp((int)(s.Strength * 150f), 0, 255));
+            var colour = new Color((byte)10, (byte)12, (byte)24, (byte)Math.Clamp((int)(s.Strength * 175f), 0, 255));
             QuadPainter.Quad(
                 c + new Vector3(-r, 0f, -r), c + new Vector3(-r, 0f, r), c + new Vector3(r, 0f, r), c + new Vector3(r, 0f, -r),
                 colour, disc, new Vector2(0, 0), new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0));

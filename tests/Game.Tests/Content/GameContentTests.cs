@@ -41,25 +41,36 @@ public class GameContentTests
         var catalogue = GameContent.LoadCatalogue(ContentRoot, QuietLog());
         var built = ((ContentSceneSource)catalogue.Get(level)!).Document.Checked;
         var objects = built.AllObjects().ToList();
-        var character = objects.Single(o => o.CompareTag("character")).GetComponent<Character>()!;
-        var markers = new[] { character.foodCourtEntrance!, character.foodCourtExit!, character.foodCortExitDoor!, character.arenaEnter! };
-        var start = character.Owner.Position;
+        var owner = objects.Single(o => o.CompareTag("character"));
+        var character = owner.Components.Single(c => c.GetType().Name == "Character");
+        T Field<T>(string name) => (T)character.GetType().GetField(name)!.GetValue(character)!;
+        var entrance = Field<SceneObject>("foodCourtEntrance");
+        var arena = Field<SceneObject>("arenaEnter");
+        var markers = new[] { entrance, Field<SceneObject>("foodCourtExit"), Field<SceneObject>("foodCortExitDoor"), arena };
+        var fightPositions = Field<Vector3[]>("fightPositions");
+        var start = owner.Position;
 
-        Assert.False(Monster.InRunawayZone(start), $"the character starts inside the monster zone at {start}");
+        Assert.False(InRunawayZone(start), $"the character starts inside the monster zone at {start}");
         foreach (var m in markers)
         {
-            Assert.False(Monster.InRunawayZone(m.Position), $"{m.Name} at {m.Position} lies in the monster zone");
+            Assert.False(InRunawayZone(m.Position), $"{m.Name} at {m.Position} lies in the monster zone");
             Assert.True(Vector3.Distance(m.Position, start) > 5f, $"{m.Name} is too close to the start");
+        }
+
+        // The two entrances trigger when the character comes within 2.5 units: keep them clear of
+        // each other and of the exit, where the player walks to fetch evolved monsters.
+        foreach (var trigger in new[] { entrance, arena })
+        {
             foreach (var other in markers)
             {
-                Assert.True(m == other || Vector3.Distance(m.Position, other.Position) > 5f, $"{m.Name} and {other.Name} are too close");
+                Assert.True(trigger == other || Vector3.Distance(trigger.Position, other.Position) > 5f, $"{trigger.Name} and {other.Name} are too close");
             }
         }
 
-        Assert.Equal(24, character.fightPositions.Length);
-        Assert.Equal(24, character.fightPositions.Distinct().Count());
-        var boss = character.boss!.Position;
-        Assert.All(character.fightPositions, p => Assert.InRange(Vector3.Distance(p, boss), 3f, 6f));
+        Assert.Equal(24, fightPositions.Length);
+        Assert.Equal(24, fightPositions.Distinct().Count());
+        var boss = Field<SceneObject>("boss").Position;
+        Assert.All(fightPositions, p => Assert.InRange(Vector3.Distance(p, boss), 3f, 6f));
     }
 
     [Theory]
@@ -96,7 +107,7 @@ public class GameContentTests
         { "scenes/level1.json", "\"monsterCatched\": 0", "\"monsterCatched\": 2", "monsterCatched must start at 0" },
         { "templates/monster.json", "\"scale\": 0.3", "\"scale\": 1.5", "must lie above 0 and at most 1" },
         { "templates/monster.json", "\"tag\": \"monsterFree\"", "\"tag\": \"monster\"", "must be tagged \"monsterFree\"" },
-        { "templates/monster.json", "\"name\": \"Evolved\", \"model\": \"critter_evolved\", \"active\": false", "\"name\": \"Evolved\", \"model\": \"critter_evolved\"", "child 1 (evolved model) inactive" },
+        { "templates/monster.json", "\"active\": false,\n        \"scale\": 1.25", "\"scale\": 1.25", "child 1 (evolved model) inactive" },
     };
 
     [Theory]
@@ -131,6 +142,9 @@ public class GameContentTests
         Assert.Null(GameContent.TryLoadCatalogue(Path.Combine(Path.GetTempPath(), "no-such-content-" + Guid.NewGuid().ToString("N")), log, out var error));
         Assert.Contains("catalogue.json does not exist", error);
     }
+
+    /// <summary>Where wild monsters flee: 11 &lt; x &lt; 30 and 18 &lt; z &lt; 37.</summary>
+    private static bool InRunawayZone(Vector3 p) => p.X > 11f && p.X < 30f && p.Z > 18f && p.Z < 37f;
 
     private static void CopyFolder(string from, string to)
     {

@@ -26,7 +26,7 @@ public class ContentLibraryTests
               'components': [
                 { 'type': 'Probe', 'fields': {
                     'speed': 2.5, 'count': 3, 'flag': true, 'label': 'hi', 'tint': '#ff0000', 'kind': 'Confetti',
-                    'places': [[1, 0, 0], [0, 0, 1]], 'target': 'spark', 'effect': 'spark', 'prefab': 'crate', 'others': ['spark', 'arm'] } },
+                    'places': [[1, 0, 0], [0, 0, 1]], 'target': 'spark', 'effect': 'spark', 'pattern': 'crate', 'others': ['spark', 'arm'] } },
                 { 'type': 'AnimationPlayer', 'enabled': false, 'states': { 'Wave': 'wave' } } ],
               'children': [ { 'id': 'arm', 'name': 'Arm', 'model': 'box' }, { 'name': 'Hidden', 'active': false } ] }
           ]
@@ -70,7 +70,7 @@ public class ContentLibraryTests
         Assert.Equal(new Colour(0, 1, 0), arm.GetChild(0).GetComponent<MeshShape>()!.colour);
 
         // The template keeps its own palette and its inner reference, and copies into the scene.
-        var crate = w.Instantiate(probe.prefab!, new Vector3(5, 0, 5), Quaternion.Identity);
+        var crate = w.Instantiate(probe.pattern!, new Vector3(5, 0, 5), Quaternion.Identity);
         Assert.Equal(("Crate", "loot", new Vector3(0.5f)), (crate.Name, crate.Tag, crate.LocalScale));
         Assert.Equal(new[] { "Lid", "Base", "Handle" }, Enumerable.Range(0, crate.ChildCount).Select(i => crate.GetChild(i).Name));
         Assert.Equal(new Colour(0.5019608f, 0.2509804f, 0f), crate.GetChild(0).GetComponent<MeshShape>()!.colour);
@@ -101,7 +101,7 @@ public class ContentLibraryTests
         { "{ 'objects': [ { 'id': 'a', 'name': 'A', 'components': [ { 'type': 'Probe', 'fields': { 'effect': 'a' } } ] } ] }", "objects[0].components[0].fields.effect", 1, "has no ParticleEffect component" },
         { "{ 'objects': [ { 'name': 'A', 'childern': [] } ] }", "objects[0].childern", 1, "unknown key \"childern\"" },
         { "{ 'objects': [ { 'id': 'x', 'name': 'A' }, { 'id': 'x', 'name': 'B' } ] }", "objects[1].id", 1, "the id \"x\" is used twice" },
-        { "{ 'objects': [ { 'name': 'A', 'components': [ { 'type': 'Probe', 'fields': { 'prefab': 'barrel' } } ] } ] }", "objects[0].components[0].fields.prefab", 1, "templates/barrel.json does not exist" },
+        { "{ 'objects': [ { 'name': 'A', 'components': [ { 'type': 'Probe', 'fields': { 'pattern': 'barrel' } } ] } ] }", "objects[0].components[0].fields.pattern", 1, "templates/barrel.json does not exist" },
         { "{ 'objects': [ { 'name': 'A', 'components': [ { 'type': 'Probe', 'fields': { 'tint': 'red' } } ] } ] }", "objects[0].components[0].fields.tint", 1, "is not a colour" },
         { "{ 'objects': [ { 'name': 'A', 'components': [ { 'type': 'Probe', 'fields': { 'kind': 'Fireworks' } } ] } ] }", "objects[0].components[0].fields.kind", 1, "expected one of Confetti, Burst" },
         { "{ 'objects': [ { 'name': 'A', 'position': [1, 2] } ] }", "objects[0].position", 1, "expected 3 numbers" },

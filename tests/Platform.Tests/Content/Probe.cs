@@ -16,6 +16,6 @@ public sealed class Probe : Behaviour
     public Vector3[] places = Array.Empty<Vector3>();
     public SceneObject? target;
     public ParticleEffect? effect;
-    public Template? prefab;
+    public Template? pattern;
     public List<SceneObject> others = new();
 }

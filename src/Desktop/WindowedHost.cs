@@ -122,6 +122,12 @@ public static class WindowedHost
             }
 
             window.EndFrame();
+            if (window.IsMinimised)
+            {
+                // Nothing is shown and the swap does not wait for the screen: do not spin.
+                System.Threading.Thread.Sleep(15);
+            }
+
             if (stop)
             {
                 session.Save();

@@ -7,11 +7,12 @@ namespace Caravan.Desktop.Rendering;
 /// Generates the primitive meshes, each fitting a unit box centred on its object: a cube of side
 /// 1, a sphere of diameter 1, a cylinder and a cone of diameter 1 and height 1, a capsule of
 /// diameter 0.5 and height 1, and a plane of 1 x 1 lying in x-z facing up. Segment counts are kept
-/// low for the faceted look of the game.
+/// low for the faceted look of the game, and a multiple of four so the round shapes reach the
+/// sides of their box exactly.
 /// </summary>
 public static class PrimitiveMeshBuilder
 {
-    public const int Segments = 18;
+    public const int Segments = 16;
     public const int Rings = 10;
 
     public static MeshData Build(PrimitiveShape shape) => shape switch

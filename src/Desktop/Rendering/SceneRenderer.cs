@@ -65,9 +65,13 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         Rlgl.DrawRenderBatchActive();
 
         LastBatchCalls = 0;
-        if (world is not null && camera is not null)
+        if (world is not null)
         {
-            DrawWorld(world, camera, w, h);
+            drawList.Gather(world, camera?.Owner.Position ?? Vector3.Zero);
+            if (camera is not null)
+            {
+                DrawWorld(camera, w, h);
+            }
         }
         else
         {
@@ -94,11 +98,10 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         Rlgl.SetMatrixModelView(savedModelview);
     }
 
-    private void DrawWorld(Platform.Scene.World world, Camera camera, int w, int h)
+    private void DrawWorld(Camera camera, int w, int h)
     {
         var eyeObject = camera.Owner;
         var eye = eyeObject.Position;
-        drawList.Gather(world, eye);
         var view = camera.ViewMatrix;
         var projection = ClipSpace.Projection(camera, w, h);
         Rlgl.SetMatrixModelView(ClipSpace.ToNative(view));

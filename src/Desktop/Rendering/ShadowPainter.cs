@@ -6,7 +6,8 @@ namespace Caravan.Desktop.Rendering;
 /// <summary>Draws blob shadows as soft dark discs lying just above the ground.</summary>
 public static class ShadowPainter
 {
-    private const float Lift = 0.02f;
+    // Above the ground and the flat decals levels lay on it (paths, meadows a few hundredths up).
+    private const float Lift = 0.05f;
 
     public static void Draw(List<ShadowDraw> shadows, uint disc)
     {

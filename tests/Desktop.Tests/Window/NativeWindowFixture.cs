@@ -1,0 +1,42 @@
+using Caravan.Desktop.Rendering;
+using Caravan.Desktop.Window;
+
+namespace Caravan.Desktop.Tests.Window;
+
+/// <summary>One small native window with the renderer for all the window tests of a class.</summary>
+public sealed class NativeWindowFixture : IDisposable
+{
+    public const int Width = 360;
+    public const int Height = 640;
+
+    public NativeWindowFixture()
+    {
+        if (DisplayFactAttribute.MissingDisplay() is not null)
+        {
+            return;
+        }
+
+        Window = RaylibWindow.TryOpen(new WindowSettings(Width, Height, Title: "render test"), out var error);
+        Error = error;
+        if (Window is not null)
+        {
+            Fonts = new FontLibrary();
+            Renderer = new SceneRenderer(Fonts, new SpriteLibrary(null));
+        }
+    }
+
+    public RaylibWindow? Window { get; }
+
+    public string? Error { get; }
+
+    public FontLibrary? Fonts { get; }
+
+    public SceneRenderer? Renderer { get; }
+
+    public void Dispose()
+    {
+        Renderer?.Dispose();
+        Fonts?.Dispose();
+        Window?.Dispose();
+    }
+}

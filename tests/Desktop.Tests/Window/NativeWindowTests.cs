@@ -1,0 +1,139 @@
+using System.Numerics;
+using Caravan.Desktop.Rendering;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.UI;
+using Caravan.Desktop.Tests.Rendering;
+using Raylib_cs;
+
+namespace Caravan.Desktop.Tests.Window;
+
+/// <summary>
+/// Tests that open a real window and read back what the renderer drew. All of them share one
+/// window and run one after another (one class).
+/// </summary>
+public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
+{
+    private readonly NativeWindowFixture fixture;
+
+    public NativeWindowTests(NativeWindowFixture fixture) => this.fixture = fixture;
+
+    private (Engine Engine, Image Frame) RenderTestScene()
+    {
+        var window = fixture.Window ?? throw new InvalidOperationException($"the window could not be opened: {fixture.Error}");
+        var renderer = fixture.Renderer!;
+        window.Refresh();
+        var engine = TestScene.Create(window.Width, window.Height);
+        engine.TextMeasurer = new FontTextMeasurer(fixture.Fonts!);
+        engine.RunFrame(1f / 60f);
+        var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
+
+        // Two frames: the first after opening may still be settling the window's size.
+        Image frame = default;
+        for (int i = 0; i < 2; i++)
+        {
+            window.BeginFrame();
+            renderer.Draw(engine, view, default);
+            Rlgl.DrawRenderBatchActive();
+            if (i == 1)
+            {
+                frame = Raylib.LoadImageFromScreen();
+            }
+
+            window.EndFrame();
+        }
+
+        return (engine, frame);
+    }
+
+    /// <summary>The colour at a platform screen point (origin bottom-left) of a frame read back (origin top-left, pixel size).</summary>
+    private Color At(Image frame, Vector2 screen)
+    {
+        var window = fixture.Window!;
+        float sx = (float)frame.Width / window.Width;
+        float sy = (float)frame.Height / window.Height;
+        int x = Math.Clamp((int)(screen.X * sx), 0, frame.Width - 1);
+        int y = Math.Clamp((int)((window.Height - screen.Y) * sy), 0, frame.Height - 1);
+        return Raylib.GetImageColor(frame, x, y);
+    }
+
+    [DisplayFact]
+    public void A_frame_is_not_blank_and_projected_points_land_where_they_are_drawn()
+    {
+        var (engine, frame) = RenderTestScene();
+        try
+        {
+            if (Environment.GetEnvironmentVariable("CARAVAN_TEST_FRAME") is string keep)
+            {
+                Raylib.ExportImage(frame, keep);
+            }
+
+            var camera = engine.World.MainCamera!;
+            var cube = camera.WorldToScreenPoint(TestScene.CubeCentre);
+            var mirrored = camera.WorldToScreenPoint(new Vector3(-TestScene.CubeCentre.X, TestScene.CubeCentre.Y, TestScene.CubeCentre.Z));
+            var ground = camera.WorldToScreenPoint(new Vector3(0.5f, 0f, -2f));
+            Assert.True(cube.Z > 0f);
+
+            var onCube = At(frame, new Vector2(cube.X, cube.Y));
+            Assert.True(onCube.R > 240 && onCube.G > 240 && onCube.B > 240, $"the cube's centre projects to {cube} but the pixel there is {onCube}");
+            var offCube = At(frame, new Vector2(mirrored.X, mirrored.Y));
+            Assert.True(offCube.R < 60 && offCube.G < 60, $"the mirror image of the cube's place should be dark ground, is {offCube}");
+            var onGround = At(frame, new Vector2(ground.X, ground.Y));
+            Assert.True(onGround.R < 60, $"ground pixel is {onGround}");
+
+            // Not blank: the sky at the top is neither the ground nor the cube.
+            var sky = At(frame, new Vector2(fixture.Window!.Width * 0.5f, fixture.Window.Height - 2f));
+            Assert.True(sky.B > 150 && sky.B > sky.R, $"sky pixel is {sky}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(frame);
+        }
+    }
+
+    [DisplayFact]
+    public void The_world_bar_shows_its_fill_amount_and_the_screen_canvas_is_laid_out_from_the_bottom_left()
+    {
+        var (engine, frame) = RenderTestScene();
+        try
+        {
+            var camera = engine.World.MainCamera!;
+            float quarter = TestScene.BarWidth * TestScene.BarUnit * 0.25f;
+            var filled = camera.WorldToScreenPoint(TestScene.BarCentre - new Vector3(quarter, 0f, 0f));
+            var empty = camera.WorldToScreenPoint(TestScene.BarCentre + new Vector3(quarter, 0f, 0f));
+            var red = At(frame, new Vector2(filled.X, filled.Y));
+            Assert.True(red.R > 200 && red.G < 60 && red.B < 60, $"the filled half of the bar at {filled} is {red}");
+            var notRed = At(frame, new Vector2(empty.X, empty.Y));
+            Assert.False(notRed.R > 200 && notRed.G < 60, $"the empty half of the bar at {empty} is {notRed}");
+
+            var green = At(frame, TestScene.SquareCentre);
+            Assert.True(green.G > 200 && green.R < 60 && green.B < 60, $"the screen square at {TestScene.SquareCentre} is {green}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(frame);
+        }
+    }
+
+    [DisplayFact]
+    public void Label_sizes_come_from_the_drawing_font_and_best_fit_shrinks_to_the_rectangle()
+    {
+        Assert.NotNull(fixture.Window);
+        var measurer = new FontTextMeasurer(fixture.Fonts!);
+        var one = measurer.Measure("MMMM", null, 40f);
+        var two = measurer.Measure("MMMMMMMM", null, 40f);
+        var twoLines = measurer.Measure("MMMM\nMMMM", null, 40f);
+        Assert.InRange(two.X / one.X, 1.95f, 2.05f);
+        Assert.Equal(one.X, twoLines.X, 3);
+        Assert.Equal(2f * one.Y, twoLines.Y, 3);
+        Assert.InRange(measurer.Measure("MMMM", null, 20f).X / one.X, 0.49f, 0.51f);
+
+        var engine = TestScene.Create(NativeWindowFixture.Width, NativeWindowFixture.Height);
+        engine.TextMeasurer = measurer;
+        var label = engine.World.Find("Label")!.GetComponent<UILabel>()!;
+        label.bestFit = true;
+        label.text = "a rather long line of label text";
+        float size = label.EffectiveFontSize(new Vector2(300f, 60f));
+        Assert.True(size < label.fontSize);
+        Assert.True(measurer.Measure(label.text, label.font, size).X <= 300f);
+    }
+}

@@ -1,0 +1,89 @@
+using Caravan.Game.Content;
+using Caravan.Platform.Content;
+using Caravan.Platform.Diagnostics;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Scene;
+using Caravan.Toolkit.Motion;
+
+namespace Caravan.Game;
+
+/// <summary>
+/// The game's scenes from the content folder: content/catalogue.json and the files it names,
+/// with the platform's, the toolkit's and the game's components available by name. Every scene
+/// is read, built once into detached objects and checked (levels against the level scene
+/// contract) before the game starts, so a broken file is a message at start-up, not a crash in play.
+/// </summary>
+public static class GameContent
+{
+    public const string CatalogueFile = "catalogue.json";
+
+    /// <summary>The component types content files may name.</summary>
+    public static ComponentTypeResolver ComponentTypes() =>
+        new(typeof(Behaviour).Assembly, typeof(Timer).Assembly, typeof(GameContent).Assembly);
+
+    /// <summary>Loads and checks the catalogue; throws a <see cref="ContentException"/> that names the file, the place and the problem.</summary>
+    public static SceneCatalogue LoadCatalogue(string contentRoot, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        var library = new ContentLibrary(contentRoot, ComponentTypes());
+        var catalogue = library.LoadCatalogue(CatalogueFile, Check);
+        log.Info($"content: {catalogue.Count} scenes loaded from {library.Root}");
+        return catalogue;
+    }
+
+    /// <summary>
+    /// Like <see cref="LoadCatalogue"/>, but a refused or missing content folder is logged as an
+    /// error and returned in <paramref name="error"/> with a null catalogue, for callers that fall back.
+    /// </summary>
+    public static SceneCatalogue? TryLoadCatalogue(string contentRoot, DebugLog log, out string? error)
+    {
+        try
+        {
+            error = null;
+            return LoadCatalogue(contentRoot, log);
+        }
+        catch (ContentException e)
+        {
+            error = e.Message;
+            log.Error($"content refused: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// The content folder: content/ beside the executable, else the first content/ holding a
+    /// catalogue found going up from <paramref name="startDirectory"/> (the current directory by
+    /// default). Null when there is none.
+    /// </summary>
+    public static string? FindContentRoot(string? startDirectory = null)
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "content");
+        if (File.Exists(Path.Combine(beside, CatalogueFile)))
+        {
+            return beside;
+        }
+
+        for (var dir = new DirectoryInfo(startDirectory ?? Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, CatalogueFile)))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Check(int buildIndex, BuiltScene scene)
+    {
+        if (buildIndex == 0)
+        {
+            StartupSceneContract.Check(scene);
+        }
+        else
+        {
+            LevelSceneContract.Check(scene);
+        }
+    }
+}

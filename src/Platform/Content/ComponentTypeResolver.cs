@@ -1,0 +1,52 @@
+using System.Reflection;
+using Caravan.Platform.Scene;
+
+namespace Caravan.Platform.Content;
+
+/// <summary>
+/// Finds behaviour component types by their simple name ("Camera", "Gamer") among the concrete
+/// <see cref="Behaviour"/> subclasses with a public parameterless constructor in the given
+/// assemblies. A name that two assemblies both define is refused rather than guessed.
+/// </summary>
+public sealed class ComponentTypeResolver
+{
+    private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
+
+    public ComponentTypeResolver(params Assembly[] assemblies)
+    {
+        foreach (var assembly in assemblies.Distinct())
+        {
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.IsClass && !type.IsAbstract && !type.IsGenericTypeDefinition && typeof(Behaviour).IsAssignableFrom(type)
+                    && type.GetConstructor(Type.EmptyTypes) is not null)
+                {
+                    if (!byName.TryGetValue(type.Name, out var list))
+                    {
+                        byName[type.Name] = list = new List<Type>();
+                    }
+
+                    list.Add(type);
+                }
+            }
+        }
+    }
+
+    /// <summary>The component type called <paramref name="name"/>; throws at <paramref name="at"/> when there is none or more than one.</summary>
+    public Type Resolve(string name, ContentNode at)
+    {
+        if (!byName.TryGetValue(name, out var list))
+        {
+            throw at.Error($"unknown component type \"{name}\"");
+        }
+
+        if (list.Count > 1)
+        {
+            throw at.Error($"the component name \"{name}\" is ambiguous: {string.Join(", ", list.Select(t => t.FullName))}");
+        }
+
+        return list[0];
+    }
+
+    public bool Knows(string name) => byName.ContainsKey(name);
+}

@@ -1,0 +1,200 @@
+using Caravan.Platform.Animation;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Scene;
+
+namespace Caravan.Platform.Content;
+
+/// <summary>
+/// The content folder: scene files anywhere under it, templates in templates/NAME.json, models
+/// in models/NAME.json and animation clips in clips/NAME.json, each loaded once and shared.
+/// Every read is checked; the first problem ends the load with one <see cref="ContentException"/>
+/// naming the file, the place in it and what is wrong.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly Dictionary<string, ContentNode> files = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ModelDefinition> models = new(StringComparer.Ordinal);
+    private readonly HashSet<string> templatesLoading = new(StringComparer.Ordinal);
+    private readonly Dictionary<SceneObject, ContentNode> templatePlaces = new();
+
+    public ContentLibrary(string root, ComponentTypeResolver types)
+    {
+        Root = Path.GetFullPath(root);
+        Types = types;
+    }
+
+    public string Root { get; }
+
+    public ComponentTypeResolver Types { get; }
+
+    /// <summary>
+    /// Loads the catalogue file, <c>{ "scenes": { "0": "scenes/startup.json", "1": "scenes/level1.json" } }</c>,
+    /// and every scene it names. <paramref name="check"/> sees each scene's detached build (with
+    /// its build index) and may refuse it by throwing a <see cref="ContentException"/>.
+    /// </summary>
+    public SceneCatalogue LoadCatalogue(string file = "catalogue.json", Action<int, BuiltScene>? check = null)
+    {
+        var root = ReadFile(file, null);
+        root.AllowOnly("scenes");
+        var catalogue = new SceneCatalogue();
+        foreach (var (key, value) in root.Require("scenes").ExpectKind(ContentNodeKind.Object).Members)
+        {
+            if (!int.TryParse(key, System.Globalization.NumberStyles.None, null, out int index))
+            {
+                throw value.Error($"\"{key}\" is not a build index; expected a whole number from 0");
+            }
+
+            var document = LoadScene(CheckedPath(value.ExpectString(), value));
+            check?.Invoke(index, document.Checked);
+            catalogue.Add(index, new ContentSceneSource(document));
+        }
+
+        if (catalogue.Count == 0)
+        {
+            throw root.Require("scenes").Error("the catalogue names no scene");
+        }
+
+        return catalogue;
+    }
+
+    /// <summary>Loads and checks a scene file given relative to the content folder.</summary>
+    public SceneDocument LoadScene(string file) => ReadScene(ReadFile(file, null));
+
+    /// <summary>Checks a scene given as text (for tools and tests); <paramref name="file"/> names it in messages.</summary>
+    public SceneDocument ParseScene(string file, string text) => ReadScene(ContentParser.Parse(file, text));
+
+    /// <summary>The template templates/NAME.json, loaded at its first use; refusals point at <paramref name="usedAt"/> when the file is missing.</summary>
+    public Template GetTemplate(string name, ContentNode usedAt)
+    {
+        if (templates.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+
+        if (!templatesLoading.Add(name))
+        {
+            throw usedAt.Error($"the template \"{name}\" refers to itself");
+        }
+
+        try
+        {
+            var node = ReadFile($"templates/{CheckedName(name, usedAt)}.json", usedAt);
+            node.AllowOnly("palette", "root");
+            var context = new ReadContext(this, new[] { PaletteReader.Read(node.Get("palette")) });
+            var spec = ObjectReader.Read(node.Require("root"), context);
+            context.CheckReferences();
+            var template = new Template(spec.Name, spec.Tag);
+            ContentBuilder.Build(new[] { spec }, context.Ids, (s, parent) => parent is null ? template.Prototype : Template.NewPrototypeObject(s.Name, s.Tag, parent), templatePlaces);
+            templates[name] = template;
+            return template;
+        }
+        finally
+        {
+            templatesLoading.Remove(name);
+        }
+    }
+
+    /// <summary>The clip clips/NAME.json.</summary>
+    public AnimationClip GetClip(string name, ContentNode usedAt)
+    {
+        if (!clips.TryGetValue(name, out var clip))
+        {
+            clip = ClipReader.Read(name, ReadFile($"clips/{CheckedName(name, usedAt)}.json", usedAt));
+            clips[name] = clip;
+        }
+
+        return clip;
+    }
+
+    internal ModelDefinition GetModel(string name, ContentNode usedAt)
+    {
+        if (!models.TryGetValue(name, out var model))
+        {
+            var node = ReadFile($"models/{CheckedName(name, usedAt)}.json", usedAt);
+            node.AllowOnly("palette", "parts");
+            model = new ModelDefinition(PaletteReader.Read(node.Get("palette")), node.Require("parts").ExpectKind(ContentNodeKind.Array));
+            models[name] = model;
+        }
+
+        return model;
+    }
+
+    internal bool TryGetTemplatePlace(SceneObject o, out ContentNode? node)
+    {
+        bool found = templatePlaces.TryGetValue(o, out var n);
+        node = n;
+        return found;
+    }
+
+    private SceneDocument ReadScene(ContentNode root)
+    {
+        root.AllowOnly("name", "palette", "objects");
+        var name = root.Get("name")?.ExpectString() ?? Path.GetFileNameWithoutExtension(root.File);
+        var context = new ReadContext(this, new[] { PaletteReader.Read(root.Get("palette")) });
+        var roots = new List<ObjectSpec>();
+        foreach (var o in root.Require("objects").ExpectKind(ContentNodeKind.Array).Items)
+        {
+            roots.Add(ObjectReader.Read(o, context));
+        }
+
+        context.CheckReferences();
+        return new SceneDocument(root.File, name, roots, context.Ids, this);
+    }
+
+    private ContentNode ReadFile(string relative, ContentNode? usedAt)
+    {
+        if (files.TryGetValue(relative, out var cached))
+        {
+            return cached;
+        }
+
+        var full = Path.Combine(Root, relative);
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            var problem = e is FileNotFoundException or DirectoryNotFoundException
+                ? $"the file {relative} does not exist in {Root}"
+                : $"the file {relative} cannot be read: {e.Message}";
+            throw usedAt?.Error(problem) ?? new ContentException(relative, string.Empty, 0, problem);
+        }
+
+        var node = ContentParser.Parse(relative, bytes);
+        files[relative] = node;
+        return node;
+    }
+
+    private static string CheckedName(string name, ContentNode at)
+    {
+        foreach (char ch in name)
+        {
+            if (!(char.IsAsciiLetterOrDigit(ch) || ch is '_' or '-' or ' ' or '.'))
+            {
+                throw at.Error($"\"{name}\" is not a content name; use letters, digits, '_', '-', '.' and spaces");
+            }
+        }
+
+        if (name.Length == 0 || name.Contains("..", StringComparison.Ordinal))
+        {
+            throw at.Error($"\"{name}\" is not a content name");
+        }
+
+        return name;
+    }
+
+    private static string CheckedPath(string relative, ContentNode at)
+    {
+        if (relative.Length == 0 || Path.IsPathRooted(relative) || relative.Split('/', '\\').Any(p => p == ".."))
+        {
+            throw at.Error($"\"{relative}\" is not a path inside the content folder");
+        }
+
+        return relative;
+    }
+}

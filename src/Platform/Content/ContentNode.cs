@@ -1,0 +1,139 @@
+using System.Globalization;
+
+namespace Caravan.Platform.Content;
+
+/// <summary>
+/// One value of a parsed content file, with the file, its JSON path and its line, so that any
+/// check can point at the exact place it refuses. Object members keep their file order.
+/// </summary>
+public sealed class ContentNode
+{
+    private static readonly IReadOnlyList<KeyValuePair<string, ContentNode>> NoMembers = Array.Empty<KeyValuePair<string, ContentNode>>();
+    private static readonly IReadOnlyList<ContentNode> NoItems = Array.Empty<ContentNode>();
+
+    internal ContentNode(ContentNodeKind kind, string file, string path, int line)
+    {
+        Kind = kind;
+        File = file;
+        Path = path;
+        Line = line;
+    }
+
+    public ContentNodeKind Kind { get; }
+
+    public string File { get; }
+
+    /// <summary>The JSON path from the file's root, e.g. <c>objects[2].position</c>; empty for the root.</summary>
+    public string Path { get; }
+
+    public int Line { get; }
+
+    public string Text { get; internal set; } = string.Empty;
+
+    public double Number { get; internal set; }
+
+    public bool Bool { get; internal set; }
+
+    internal List<KeyValuePair<string, ContentNode>>? MemberList { get; set; }
+
+    internal List<ContentNode>? ItemList { get; set; }
+
+    public IReadOnlyList<KeyValuePair<string, ContentNode>> Members => MemberList ?? NoMembers;
+
+    public IReadOnlyList<ContentNode> Items => ItemList ?? NoItems;
+
+    public bool IsNull => Kind == ContentNodeKind.Null;
+
+    /// <summary>A description of the value for messages: "a string", "the number 3", ...</summary>
+    public string Describe() => Kind switch
+    {
+        ContentNodeKind.Object => "an object",
+        ContentNodeKind.Array => $"an array of {Items.Count}",
+        ContentNodeKind.String => $"the string \"{Text}\"",
+        ContentNodeKind.Number => $"the number {Number.ToString(CultureInfo.InvariantCulture)}",
+        ContentNodeKind.Bool => Bool ? "true" : "false",
+        _ => "null",
+    };
+
+    /// <summary>The exception for a problem with this value.</summary>
+    public ContentException Error(string problem) => new(File, Path, Line, problem);
+
+    /// <summary>The member's value, or null when this object has no such member.</summary>
+    public ContentNode? Get(string key)
+    {
+        foreach (var m in Members)
+        {
+            if (m.Key == key)
+            {
+                return m.Value;
+            }
+        }
+
+        return null;
+    }
+
+    public ContentNode Require(string key)
+    {
+        ExpectKind(ContentNodeKind.Object);
+        return Get(key) ?? throw Error($"\"{key}\" is missing");
+    }
+
+    public ContentNode ExpectKind(ContentNodeKind kind)
+    {
+        if (Kind != kind)
+        {
+            throw Error($"expected {Article(kind)}, found {Describe()}");
+        }
+
+        return this;
+    }
+
+    public string ExpectString() => ExpectKind(ContentNodeKind.String).Text;
+
+    public bool ExpectBool() => ExpectKind(ContentNodeKind.Bool).Bool;
+
+    public float ExpectFloat()
+    {
+        ExpectKind(ContentNodeKind.Number);
+        if (double.IsNaN(Number) || double.IsInfinity(Number) || Math.Abs(Number) > float.MaxValue)
+        {
+            throw Error($"{Describe()} is out of range");
+        }
+
+        return (float)Number;
+    }
+
+    public int ExpectInt()
+    {
+        ExpectKind(ContentNodeKind.Number);
+        if (Number != Math.Floor(Number) || Number < int.MinValue || Number > int.MaxValue)
+        {
+            throw Error($"expected a whole number, found {Describe()}");
+        }
+
+        return (int)Number;
+    }
+
+    /// <summary>Refuses every member of this object whose key is not among <paramref name="allowed"/>.</summary>
+    public void AllowOnly(params string[] allowed)
+    {
+        ExpectKind(ContentNodeKind.Object);
+        foreach (var m in Members)
+        {
+            if (Array.IndexOf(allowed, m.Key) < 0)
+            {
+                throw m.Value.Error($"unknown key \"{m.Key}\"; expected one of {string.Join(", ", allowed)}");
+            }
+        }
+    }
+
+    private static string Article(ContentNodeKind kind) => kind switch
+    {
+        ContentNodeKind.Object => "an object",
+        ContentNodeKind.Array => "an array",
+        ContentNodeKind.String => "a string",
+        ContentNodeKind.Number => "a number",
+        ContentNodeKind.Bool => "true or false",
+        _ => "null",
+    };
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Caravan.Platform.Content;
+
+/// <summary>A checked scene object of a content file, with its model parts already expanded into its children.</summary>
+internal sealed class ObjectSpec
+{
+    public ObjectSpec(ContentNode node, string name)
+    {
+        Node = node;
+        Name = name;
+    }
+
+    public ContentNode Node { get; }
+
+    public string Name { get; }
+
+    public string? Id { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    public bool Active { get; set; } = true;
+
+    public Vector3 Position { get; set; }
+
+    /// <summary>Euler angles in degrees.</summary>
+    public Vector3 Rotation { get; set; }
+
+    public Vector3 Scale { get; set; } = Vector3.One;
+
+    public List<ComponentSpec> Components { get; } = new();
+
+    public List<ObjectSpec> Children { get; } = new();
+}

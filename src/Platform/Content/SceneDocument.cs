@@ -1,0 +1,54 @@
+using Caravan.Platform.Scene;
+
+namespace Caravan.Platform.Content;
+
+/// <summary>
+/// A checked scene file, ready to be built any number of times. A scene file:
+/// <code>
+/// { "name": "level1", "palette": { "grass": "#7cc95a" }, "objects": [ ...objects... ] }
+/// </code>
+/// </summary>
+public sealed class SceneDocument
+{
+    private readonly IReadOnlyList<ObjectSpec> roots;
+    private readonly IReadOnlyDictionary<string, ObjectSpec> ids;
+    private readonly ContentLibrary library;
+
+    internal SceneDocument(string file, string name, IReadOnlyList<ObjectSpec> roots, IReadOnlyDictionary<string, ObjectSpec> ids, ContentLibrary library)
+    {
+        File = file;
+        Name = name;
+        this.roots = roots;
+        this.ids = ids;
+        this.library = library;
+        Checked = BuildDetached();
+    }
+
+    public string File { get; }
+
+    public string Name { get; }
+
+    /// <summary>The detached build made when the file was loaded; every reference of it resolved.</summary>
+    public BuiltScene Checked { get; }
+
+    /// <summary>Builds the scene's objects and components into <paramref name="world"/>.</summary>
+    public void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ContentBuilder.Build(roots, ids, (spec, parent) => world.CreateObject(spec.Name, parent, spec.Tag), null);
+    }
+
+    /// <summary>Builds the scene into detached objects that take no steps.</summary>
+    public BuiltScene BuildDetached()
+    {
+        var places = new Dictionary<SceneObject, ContentNode>();
+        var context = ContentBuilder.Build(roots, ids, (spec, parent) => Template.NewPrototypeObject(spec.Name, spec.Tag, parent), places);
+        var made = new List<SceneObject>();
+        foreach (var r in roots)
+        {
+            made.Add(context.Made[r]);
+        }
+
+        return new BuiltScene(File, made, places, library);
+    }
+}

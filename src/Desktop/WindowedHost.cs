@@ -43,21 +43,20 @@ public static class WindowedHost
         using (fonts)
         using (renderer)
         {
-            return Loop(options, session, window, renderer, fonts);
+            session.Engine.TextMeasurer = new FontTextMeasurer(fonts);
+            return Loop(options, session, window, renderer, new WindowInput(), Stopwatch.StartNew());
         }
     }
 
-    private static int Loop(RunOptions options, GameSession session, IHostWindow window, ISceneRenderer renderer, FontLibrary fonts)
+    /// <summary>The frame loop over any window, renderer and player input (tests drive it with stand-ins).</summary>
+    internal static int Loop(RunOptions options, GameSession session, IHostWindow window, ISceneRenderer renderer, IInputDriver player, Stopwatch clock)
     {
         var engine = session.Engine;
-        engine.TextMeasurer = new FontTextMeasurer(fonts);
         var limits = new RunLimits(options);
         var timer = new FrameTimer(options.FixedDt);
         var pause = new PauseMenu();
-        var player = new WindowInput();
         IInputDriver driver = session.Autoplay ?? player;
         var hostInput = new InputSnapshot();
-        var clock = Stopwatch.StartNew();
         bool rendered = false;
 
         while (!window.CloseRequested && !pause.QuitChosen)

@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Numerics;
+using Caravan.Desktop.Rendering;
+using Caravan.Desktop.Tests.Rendering;
+using Caravan.Desktop.Window;
+using Caravan.Game.Session;
+using Caravan.Platform.Input;
+
+namespace Caravan.Desktop.Tests.Window;
+
+/// <summary>The windowed frame loop over a stand-in window, renderer and pointer, at a fixed frame time.</summary>
+public sealed class WindowedHostTests
+{
+    private static GameSession Session() => new(new SessionOptions { InMemoryPrefs = true, SocialInitFrames = 2 });
+
+    private static int Run(RunOptions options, GameSession session, StandInWindow window, RecordingRenderer renderer, PointerDriver? pointer = null) =>
+        WindowedHost.Loop(options, session, window, renderer, pointer ?? new PointerDriver(), Stopwatch.StartNew());
+
+    [Fact]
+    public void A_frame_limit_stops_the_loop_and_the_last_rendered_frame_is_the_screenshot()
+    {
+        using var session = Session();
+        var window = new StandInWindow();
+        var renderer = new RecordingRenderer();
+        int code = Run(new RunOptions { Frames = 30, FixedDt = 0.05f, ScreenshotPath = "shot.png" }, session, window, renderer);
+        Assert.Equal(0, code);
+        Assert.Equal(30, session.Frames);
+        Assert.Equal(1.5, session.GameSeconds, 3);
+        Assert.Equal(30, renderer.Draws.Count);
+        Assert.Equal((29, "shot.png"), Assert.Single(window.Saved));
+    }
+
+    [Fact]
+    public void Esc_stops_time_until_Esc_again_or_a_click_on_Resume_and_Quit_closes()
+    {
+        using var session = Session();
+        var window = new StandInWindow();
+        var renderer = new RecordingRenderer();
+        var pointer = new PointerDriver();
+        window.Press(3, HostKey.Pause);
+        window.Press(8, HostKey.Pause);
+        window.Press(12, HostKey.Pause);
+        var resume = PauseMenu.Button(PauseMenu.Resume, 540, 960);
+        var quit = PauseMenu.Button(PauseMenu.Quit, 540, 960);
+        long framesAtPause = -1;
+        window.BeforePass = pass =>
+        {
+            if (pass == 3)
+            {
+                framesAtPause = session.Frames;
+            }
+
+            if (pass == 15)
+            {
+                pointer.Tap(new Vector2(resume.X + 5f, resume.Y + 5f));
+            }
+
+            if (pass == 20)
+            {
+                pointer.Press(new Vector2(quit.X + 5f, quit.Y + 5f));
+            }
+
+            if (pass == 21)
+            {
+                pointer.Release();
+            }
+        };
+        window.Press(20, HostKey.Pause);
+
+        int code = Run(new RunOptions { FixedDt = 0.05f }, session, window, renderer, pointer);
+        Assert.Equal(0, code);
+
+        // Passes 3 to 7 paused, 8 to 11 running, 12 to 15 paused (Resume clicked at 15), 16 to 19
+        // running, then paused from 20 until Quit is released at 21.
+        Assert.Equal(3, framesAtPause);
+        Assert.Equal(3 + 4 + 4, session.Frames);
+        Assert.Equal(22, window.Pass);
+        Assert.True(renderer.Draws[5].Overlay.Paused);
+        Assert.False(renderer.Draws[9].Overlay.Paused);
+    }
+
+    [Fact]
+    public void Tab_opens_the_social_overlay_which_takes_the_pointer_from_the_game()
+    {
+        using var session = Session();
+        var window = new StandInWindow { CloseAtPass = 12 };
+        var renderer = new RecordingRenderer();
+        var pointer = new PointerDriver();
+        window.Press(4, HostKey.SocialOverlay);
+        bool gameSawPress = false;
+        window.BeforePass = pass =>
+        {
+            if (pass == 6)
+            {
+                pointer.Tap(new Vector2(100f, 100f));
+            }
+
+            gameSawPress |= pass == 7 && session.Engine.Input.Primary.Down;
+        };
+
+        Run(new RunOptions { FixedDt = 0.05f }, session, window, renderer, pointer);
+        Assert.True(session.Engine.Social.OverlayOpen);
+        Assert.True(renderer.Draws[^1].Overlay.SocialOpen);
+        Assert.False(gameSawPress);
+        Assert.Equal(0f, session.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void A_minimised_or_collapsed_window_runs_the_game_without_rendering_and_keeps_the_screen_at_least_one_pixel()
+    {
+        using var session = Session();
+        var window = new StandInWindow { CloseAtPass = 10 };
+        var renderer = new RecordingRenderer();
+        window.BeforePass = pass =>
+        {
+            window.IsMinimised = pass is >= 3 and < 6;
+            (window.Width, window.Height) = pass >= 6 ? (0, 0) : (540, 960);
+            window.IsMinimised |= pass >= 6;
+        };
+
+        int code = Run(new RunOptions { FixedDt = 0.05f, ScreenshotPath = "never.png" }, session, window, renderer);
+        Assert.Equal(0, code);
+        Assert.Equal(10, session.Frames);
+        Assert.Equal(3, renderer.Draws.Count);
+        Assert.Equal((1, 1), (session.Engine.Screen.Width, session.Engine.Screen.Height));
+        Assert.Empty(window.Saved);
+    }
+
+    [Fact]
+    public void Closing_the_window_before_a_wins_goal_reports_the_goal_missed_and_pictures_the_last_frame()
+    {
+        using var session = Session();
+        var window = new StandInWindow { CloseAtPass = 5 };
+        var renderer = new RecordingRenderer();
+        int code = Run(new RunOptions { FixedDt = 0.05f, Wins = 1, ScreenshotPath = "end.png" }, session, window, renderer);
+        Assert.Equal(3, code);
+        Assert.Equal((5, "end.png"), Assert.Single(window.Saved));
+        Assert.False(session.Engine.Prefs.IsDirty);
+    }
+}

@@ -3,6 +3,7 @@ using Caravan.Desktop.Rendering;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.UI;
 using Caravan.Desktop.Tests.Rendering;
+using Caravan.Desktop.Window;
 using Raylib_cs;
 
 namespace Caravan.Desktop.Tests.Window;
@@ -17,7 +18,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
 
     public NativeWindowTests(NativeWindowFixture fixture) => this.fixture = fixture;
 
-    private (Engine Engine, Image Frame) RenderTestScene()
+    private (Engine Engine, Image Frame) RenderTestScene(HostOverlay overlay = default)
     {
         var window = fixture.Window ?? throw new InvalidOperationException($"the window could not be opened: {fixture.Error}");
         var renderer = fixture.Renderer!;
@@ -32,7 +33,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
         for (int i = 0; i < 2; i++)
         {
             window.BeginFrame();
-            renderer.Draw(engine, view, default);
+            renderer.Draw(engine, view, overlay);
             Rlgl.DrawRenderBatchActive();
             if (i == 1)
             {
@@ -135,5 +136,36 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
         float size = label.EffectiveFontSize(new Vector2(300f, 60f));
         Assert.True(size < label.fontSize);
         Assert.True(measurer.Measure(label.text, label.font, size).X <= 300f);
+    }
+
+    [DisplayFact]
+    public void The_pause_menu_is_drawn_where_its_buttons_answer_clicks()
+    {
+        var (_, frame) = RenderTestScene(new HostOverlay(Paused: true, HoveredButton: PauseMenu.None, SocialOpen: true));
+        try
+        {
+            if (Environment.GetEnvironmentVariable("CARAVAN_TEST_MENU") is string keep)
+            {
+                Raylib.ExportImage(frame, keep);
+            }
+
+            var window = fixture.Window!;
+            foreach (var item in new[] { PauseMenu.Resume, PauseMenu.Quit })
+            {
+                var r = PauseMenu.Button(item, window.Width, window.Height);
+                var inside = At(frame, new Vector2(r.X + 6f, r.Y + r.Height * 0.5f));
+                Assert.True(inside.R > 200 && inside.G > 120 && inside.B < 110, $"button {item} at {r} shows {inside}");
+                var below = At(frame, new Vector2(r.X + 6f, r.Y - 4f));
+                Assert.False(below.R > 200 && below.B < 110, $"below button {item} is {below}");
+            }
+
+            // The dimmed game shows around the panel.
+            var corner = At(frame, new Vector2(3f, 3f));
+            Assert.True(corner.R < 40 && corner.G < 40);
+        }
+        finally
+        {
+            Raylib.UnloadImage(frame);
+        }
     }
 }

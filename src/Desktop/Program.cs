@@ -49,6 +49,11 @@ try
 
     return code;
 }
+catch (Caravan.Platform.Content.ContentException e)
+{
+    Console.Error.WriteLine($"caravan: cannot start: the game's content is broken: {e.Message}");
+    return 1;
+}
 catch (Exception e)
 {
     Console.Error.WriteLine($"caravan: crashed: {e.GetType().Name}: {e.Message}");

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Caravan.Game.Autoplay;
+using Caravan.Platform.Content;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Input;
@@ -25,6 +26,7 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         Log = new DebugLog(options.LogPath);
+        var catalogue = LoadCatalogue(options, Log);
         StoredPreferences prefs = options.InMemoryPrefs
             ? new MemoryPreferences()
             : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log);
@@ -42,7 +44,7 @@ public sealed class GameSession : IDisposable
 
         Engine = new Engine(new EngineOptions
         {
-            Catalogue = LoadCatalogue(options, Log),
+            Catalogue = catalogue,
             Prefs = prefs,
             Log = Log,
             Seed = options.Seed,
@@ -80,9 +82,16 @@ public sealed class GameSession : IDisposable
 
     public double GameSeconds => Engine.Time.Time;
 
+    /// <summary>
+    /// The scenes from the content folder. A missing or refused folder stops the start with a
+    /// <see cref="ContentException"/> whose message names the file and the place; stored
+    /// preferences are not touched by a start that fails.
+    /// </summary>
     private static SceneCatalogue LoadCatalogue(SessionOptions options, DebugLog log)
     {
-        return BuiltInScenes.Create();
+        var root = options.ContentRoot ?? GameContent.FindContentRoot()
+            ?? throw new ContentException("content/" + GameContent.CatalogueFile, string.Empty, 0, $"not found beside the program ({AppContext.BaseDirectory}) nor in any folder above {Directory.GetCurrentDirectory()}");
+        return GameContent.LoadCatalogue(root, log);
     }
 
     private void OnSceneLoaded(World world)

@@ -25,11 +25,11 @@ public sealed class WindowInput : IInputDriver
         var delta = Raylib.GetMouseDelta();
         bool leftHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
 
-        // The desktop backend reports the held left button as touch 0 as well; that one is the
-        // mouse, not a finger, so only points beyond it are touches.
+        // The desktop backend mirrors the mouse as touch 0; a point that sits exactly on the
+        // mouse is that mirror, not a finger, and would otherwise hold the pointer down.
         touches.BeginFrame();
         int count = Raylib.GetTouchPointCount();
-        int first = leftHeld && count == 1 && Raylib.GetTouchPosition(0) == Raylib.GetMousePosition() ? 1 : 0;
+        int first = count >= 1 && Raylib.GetTouchPosition(0) == Raylib.GetMousePosition() ? 1 : 0;
         for (int i = first; i < count && i < TouchTracker.MaxTouches; i++)
         {
             touches.Add(Raylib.GetTouchPointId(i), ToPlatform(Raylib.GetTouchPosition(i), height));

@@ -9,7 +9,7 @@ using Raylib_cs;
 // same meshes one call each. Run under a display (xvfb-run -a for a headless machine):
 //   dotnet run --project bench/RenderCost -c Release -- [--monsters N] [--frames N] [--screenshot PATH]
 int monsters = 100;
-int frames = 300;
+int frames = 400;
 string? screenshot = null;
 for (int i = 0; i < args.Length; i++)
 {
@@ -49,34 +49,47 @@ var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.P
 using var gpu = new GpuMeshes();
 var plain = new PlainLoop(engine.World, gpu);
 
-double[] Measure(Action draw, out long allocated)
+// The two loops take turns in rounds, so a change of load on the machine falls on both alike.
+const int rounds = 10;
+int perRound = Math.Max(1, frames / rounds);
+var ours = new double[perRound * rounds];
+var theirs = new double[perRound * rounds];
+long oursAllocated = 0;
+long theirsAllocated = 0;
+void Round(Action draw, double[] times, int offset, ref long allocated)
 {
-    var times = new double[frames];
-    for (int i = 0; i < 30; i++)
+    for (int i = 0; i < 5; i++)
     {
         window.BeginFrame();
         draw();
         window.EndFrame();
     }
 
-    long before = GC.GetAllocatedBytesForCurrentThread();
     var clock = new Stopwatch();
-    for (int i = 0; i < frames; i++)
+    long before = GC.GetAllocatedBytesForCurrentThread();
+    for (int i = 0; i < perRound; i++)
     {
         clock.Restart();
         window.BeginFrame();
         draw();
         window.EndFrame();
-        times[i] = clock.Elapsed.TotalMilliseconds;
+        times[offset + i] = clock.Elapsed.TotalMilliseconds;
     }
 
-    allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Array.Sort(times);
-    return times;
+    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
 }
 
-var ours = Measure(() => renderer.Draw(engine, view, default), out long oursAllocated);
-var theirs = Measure(plain.Draw, out long theirsAllocated);
+Action drawOurs = () => renderer.Draw(engine, view, default);
+Action drawPlain = plain.Draw;
+for (int r = 0; r < rounds; r++)
+{
+    Round(drawOurs, ours, r * perRound, ref oursAllocated);
+    Round(drawPlain, theirs, r * perRound, ref theirsAllocated);
+}
+
+frames = perRound * rounds;
+Array.Sort(ours);
+Array.Sort(theirs);
 if (screenshot is not null)
 {
     window.BeginFrame();

@@ -18,7 +18,11 @@ public static class LightingShaderSource
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
-            worldNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            // The cofactor matrix is the inverse transpose up to a scale, which the fragment
+            // step normalises away: right normals under non-uniform scale, without an inverse.
+            mat3 m = mat3(instanceTransform);
+            mat3 cofactor = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1]));
+            worldNormal = cofactor * vertexNormal;
             worldPosition = world.xyz;
             gl_Position = mvp * world;
         }

@@ -7,7 +7,7 @@ namespace Caravan.Game.Hud;
 
 /// <summary>
 /// The heads-up display of a level: the level number, the train's length out of 12 and the
-/// boss's health, on a screen-space canvas along the top edge. It builds its own canvas and
+/// boss's health, on a screen-space canvas: level and train at the top corners, the boss at the bottom. It builds its own canvas and
 /// labels as a root object of the scene when it is created, so it can be added to any object
 /// (it never adds children to the object it sits on). Texts change only when their numbers do.
 /// </summary>
@@ -42,12 +42,13 @@ public sealed class Hud : Behaviour
 
         LevelLabel = Label(canvasObject, "HudLevel", new Vector2(0f, 1f), new Vector2(Margin, -Margin), TextAnchor.UpperLeft);
         TrainLabel = Label(canvasObject, "HudTrain", new Vector2(1f, 1f), new Vector2(-Margin, -Margin), TextAnchor.UpperRight);
-        BossLabel = Label(canvasObject, "HudBoss", new Vector2(0.5f, 1f), new Vector2(0f, -Margin - FontSize * 1.4f), TextAnchor.UpperCenter);
+        // The boss's line sits at the bottom edge, so it never covers the arena at the top.
+        BossLabel = Label(canvasObject, "HudBoss", new Vector2(0.5f, 0f), new Vector2(0f, Margin + 22f), TextAnchor.LowerCenter);
 
         var back = World.CreateObject("HudBossBarBack", canvasObject);
         var backRect = back.AddComponent<UIRect>();
-        Place(backRect, new Vector2(0.5f, 1f), new Vector2(240f, 14f));
-        back.LocalPosition = new Vector3(0f, -Margin - FontSize * 2.6f, 0f);
+        Place(backRect, new Vector2(0.5f, 0f), new Vector2(240f, 14f));
+        back.LocalPosition = new Vector3(0f, Margin, 0f);
         back.AddComponent<UIImage>().colour = new Colour(0.15f, 0.15f, 0.2f, 0.75f);
         var fill = World.CreateObject("HudBossBar", back);
         var fillRect = fill.AddComponent<UIRect>();

@@ -35,10 +35,9 @@ public sealed unsafe class RaylibWindow : IHostWindow
     /// <summary>Opens the window, or returns null with one line that says why not.</summary>
     public static RaylibWindow? TryOpen(WindowSettings settings, out string? error)
     {
-        error = null;
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        error = DisplayProbe.WhyNoDisplay();
+        if (error is not null)
         {
-            error = "no display to open a window on (DISPLAY is not set); use --headless, or run under xvfb-run";
             return null;
         }
 

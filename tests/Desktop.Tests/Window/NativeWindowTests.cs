@@ -168,4 +168,41 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
             Raylib.UnloadImage(frame);
         }
     }
+
+    [DisplayFact]
+    public void After_a_resize_the_new_size_is_read_and_the_picture_still_agrees_with_the_camera()
+    {
+        var window = fixture.Window!;
+        try
+        {
+            foreach (var (w, h) in new[] { (480, 300), (200, 420) })
+            {
+                Raylib.SetWindowSize(w, h);
+                for (int i = 0; i < 3; i++)
+                {
+                    window.BeginFrame();
+                    window.EndFrame();
+                }
+
+                var (engine, frame) = RenderTestScene();
+                try
+                {
+                    Assert.Equal((w, h), (window.Width, window.Height));
+                    var cube = engine.World.MainCamera!.WorldToScreenPoint(TestScene.CubeCentre);
+                    var onCube = At(frame, new Vector2(cube.X, cube.Y));
+                    Assert.True(onCube.R > 240 && onCube.G > 240, $"at {w}x{h} the cube's centre projects to {cube} but the pixel there is {onCube}");
+                }
+                finally
+                {
+                    Raylib.UnloadImage(frame);
+                }
+            }
+        }
+        finally
+        {
+            Raylib.SetWindowSize(NativeWindowFixture.Width, NativeWindowFixture.Height);
+            window.BeginFrame();
+            window.EndFrame();
+        }
+    }
 }

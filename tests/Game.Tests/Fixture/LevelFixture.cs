@@ -27,6 +27,9 @@ internal sealed class LevelFixture
     public static readonly Vector3 BossPosition = new(20f, 0f, 54f);
     public static readonly Vector3 CameraOffset = new(0f, 14f, -16.7f);
 
+    /// <summary>A spot well away from every marker and the spawn area.</summary>
+    public static readonly Vector3 Far = new(0f, 0f, -20f);
+
     public static readonly string[] MonsterStates = { "Run", "Idle", "Projectile Attack", "Right Slash Attack", "Cast Spell", "Die" };
 
     public LevelFixture(bool spawning = true, bool followCamera = false, float frameTime = 0.25f, IInputDriver? driver = null, int foodCount = 12, ulong seed = 1, StoredPreferences? prefs = null)
@@ -94,6 +97,21 @@ internal sealed class LevelFixture
     }
 
     /// <summary>The screen point of a world point through the main camera.</summary>
+    /// <summary>Moves the character far from every marker and lets it catch <paramref name="count"/> monsters placed beside it in one step.</summary>
+    public List<SceneObject> CatchTrain(int count)
+    {
+        var c = CharacterObject;
+        c.Position = Far;
+        var list = new List<SceneObject>();
+        for (int i = 0; i < count; i++)
+        {
+            list.Add(PlaceMonster(Far + new Vector3(0.1f * i, 0f, 0.5f)));
+        }
+
+        Step();
+        return list;
+    }
+
     public Vector2 Screen(Vector3 world)
     {
         var p = Camera.WorldToScreenPoint(world);

@@ -8,19 +8,12 @@ namespace Caravan.Game.Tests.Level;
 
 public class ArenaTests
 {
-    private static readonly Vector3 Far = new(0f, 0f, -20f);
+    private static readonly Vector3 Far = LevelFixture.Far;
 
     private static List<SceneObject> SendTrain(LevelFixture level, int count)
     {
+        var list = level.CatchTrain(count);
         var c = level.CharacterObject;
-        c.Position = Far;
-        var list = new List<SceneObject>();
-        for (int i = 0; i < count; i++)
-        {
-            list.Add(level.PlaceMonster(Far + new Vector3(0.1f * i, 0f, 0.5f)));
-        }
-
-        level.Step();
         c.Position = LevelFixture.ArenaEntrance;
         level.Step();
         c.Position = Far;

@@ -7,19 +7,11 @@ namespace Caravan.Game.Tests.Level;
 
 public class FoodCourtTests
 {
-    private static readonly Vector3 Far = new(0f, 0f, -20f);
+    private static readonly Vector3 Far = LevelFixture.Far;
 
     private static List<SceneObject> Train(LevelFixture level, int count)
     {
-        var c = level.CharacterObject;
-        c.Position = Far;
-        var list = new List<SceneObject>();
-        for (int i = 0; i < count; i++)
-        {
-            list.Add(level.PlaceMonster(Far + new Vector3(0.1f * i, 0f, 0.5f)));
-        }
-
-        level.Step();
+        var list = level.CatchTrain(count);
         Assert.Equal(count, level.Character.monsterCatched);
         return list;
     }

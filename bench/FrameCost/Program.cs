@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Caravan.Bench;
+using Caravan.Game.Session;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Prefs;
 using Caravan.Toolkit.Motion;
@@ -8,6 +9,22 @@ using Caravan.Toolkit.Motion;
 // Frame cost against object count: each object carries a per-frame behaviour and a repeating
 // timer, and a tenth of them are searched by tag every frame. Reports the median cost of a frame
 // and the bytes allocated per frame once the scene is warm.
+// Start-up, measured first while the process is cold as a player's launch is: reading and
+// checking the content folder and building the start-up scene, then the frames until level 1.
+var launch = Stopwatch.StartNew();
+double startupMs, toLevelMs;
+using (var session = new GameSession(new SessionOptions { InMemoryPrefs = true }))
+{
+    startupMs = launch.Elapsed.TotalMilliseconds;
+    var launchHost = new HeadlessHost(session.Engine);
+    while (session.Engine.SceneIndex != 1 && session.Frames < 1000)
+    {
+        launchHost.Step();
+    }
+
+    toLevelMs = launch.Elapsed.TotalMilliseconds;
+}
+
 int[] sizes = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 100, 1_000, 10_000 };
 const int warmFrames = 1_500;
 const int measuredFrames = 400;
@@ -60,3 +77,5 @@ foreach (var r in rows)
 }
 
 Console.WriteLine("framecost " + string.Join(' ', rows.Select(r => string.Create(CultureInfo.InvariantCulture, $"n={r.Objects}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}"))));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up: content loaded and checked, start-up scene built in {startupMs:F0} ms; level 1 running after {toLevelMs:F0} ms"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup ms={startupMs:F1} level1_ms={toLevelMs:F1}"));

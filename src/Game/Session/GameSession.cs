@@ -100,7 +100,7 @@ public sealed class GameSession : IDisposable
         if (world.BuildIndex >= 1 && world.Find("Gamer") is not null)
         {
             // Every level shows the heads-up display; the level files need not carry it.
-            world.CreateObject("HUD").AddComponent<Hud.Hud>();
+            world.CreateObject("HUD").AddComponent<Hud.HeadsUpDisplay>();
         }
 
         if (lastScene >= 1 && world.BuildIndex >= 1)

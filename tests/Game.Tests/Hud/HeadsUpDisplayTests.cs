@@ -4,14 +4,14 @@ using Caravan.Platform.UI;
 
 namespace Caravan.Game.Tests.Hud;
 
-public class HudTests
+public class HeadsUpDisplayTests
 {
     [Fact]
     public void The_display_builds_its_own_screen_canvas_and_follows_level_train_and_boss_health()
     {
         var level = new LevelFixture(spawning: false);
         level.Step();
-        var hud = level.World.Find("Gamer")!.AddComponent<Game.Hud.Hud>();
+        var hud = level.World.Find("Gamer")!.AddComponent<Game.Hud.HeadsUpDisplay>();
         level.Step(2);
         Assert.Equal(CanvasSpace.Screen, hud.CanvasObject!.GetComponent<Canvas>()!.space);
         Assert.Null(hud.CanvasObject.Parent);

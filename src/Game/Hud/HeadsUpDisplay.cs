@@ -11,7 +11,7 @@ namespace Caravan.Game.Hud;
 /// labels as a root object of the scene when it is created, so it can be added to any object
 /// (it never adds children to the object it sits on). Texts change only when their numbers do.
 /// </summary>
-public sealed class Hud : Behaviour
+public sealed class HeadsUpDisplay : Behaviour
 {
     public const float Margin = 16f;
     public const float FontSize = 30f;

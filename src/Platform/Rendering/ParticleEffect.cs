@@ -60,7 +60,7 @@ public sealed class ParticleEffect : Behaviour
             dir = Vector3.Normalize(dir);
             if (kind == ParticleKind.Confetti)
             {
-                dir = Vector3.Normalize(new Vector3(dir.X * 0.6f, MathF.Abs(dir.Y) + 1.2f, dir.Z * 0.6f));
+                dir = Vector3.Normalize(new Vector3(dir.X * 1.1f, MathF.Abs(dir.Y) + 1.2f, dir.Z * 1.1f));
                 p.Colour = ConfettiColour(i);
             }
             else

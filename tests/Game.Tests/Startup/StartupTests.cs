@@ -1,4 +1,3 @@
-using Caravan.Game.Session;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Prefs;
@@ -12,7 +11,7 @@ public class StartupTests
 
     private static (Engine Engine, HeadlessHost Host) Launch(StoredPreferences prefs, int initFrames = 5, bool fail = false)
     {
-        var engine = new Engine(new EngineOptions { Catalogue = BuiltInScenes.Create(), Prefs = prefs, Log = new DebugLog(echoWarningsToStderr: false) });
+        var engine = new Engine(new EngineOptions { Catalogue = MinimalScenes.Create(), Prefs = prefs, Log = new DebugLog(echoWarningsToStderr: false) });
         engine.Social.InitializationFrames = initFrames;
         engine.Social.FailInitialization = fail;
         engine.Start(0);

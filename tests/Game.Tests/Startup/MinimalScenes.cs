@@ -1,14 +1,13 @@
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Rendering;
 
-namespace Caravan.Game.Session;
+namespace Caravan.Game.Tests.Startup;
 
 /// <summary>
-/// The smallest scenes the game can run: a start-up scene with <see cref="Init"/> and two
-/// levels that hold the level controller's object and a boss. Used when no content folder is
-/// found, so the start-up road and the level cycle still work.
+/// The smallest scenes the start-up road and the level cycle need: a start-up scene with
+/// <see cref="Init"/> and two levels that hold the level controller's object and a boss.
 /// </summary>
-public static class BuiltInScenes
+internal static class MinimalScenes
 {
     public static SceneCatalogue Create() => new SceneCatalogue()
         .Add(0, new CodeSceneSource("startup", w => w.CreateObject("Init").AddComponent<Init>()))

@@ -38,17 +38,16 @@ public sealed class AnimationClip
                 continue;
             }
 
-            var value = track.Sample(t);
             switch (track.Property)
             {
                 case AnimatedProperty.Position:
-                    target.LocalPosition = value;
+                    target.LocalPosition = track.Sample(t);
                     break;
                 case AnimatedProperty.Rotation:
-                    target.LocalEulerAngles = value;
+                    target.LocalRotation = track.SampleRotation(t);
                     break;
                 case AnimatedProperty.Scale:
-                    target.LocalScale = value;
+                    target.LocalScale = track.Sample(t);
                     break;
             }
         }

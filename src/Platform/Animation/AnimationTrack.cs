@@ -18,8 +18,34 @@ public sealed class AnimationTrack
         TargetPath = targetPath;
         path = ParsePath(targetPath);
         Property = property;
-        Keys = keys.OrderBy(k => k.Time).ToArray();
+        var sorted = keys.OrderBy(k => k.Time).ToArray();
+        Keys = sorted;
+        times = new float[sorted.Length];
+        values = new Vector3[sorted.Length];
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            times[i] = sorted[i].Time;
+            values[i] = sorted[i].Value;
+        }
+
+        if (property == AnimatedProperty.Rotation)
+        {
+            // Rotation keys are turned into quaternions once, so sampling needs no trigonometry.
+            rotations = new Quaternion[sorted.Length];
+            for (int i = 0; i < sorted.Length; i++)
+            {
+                rotations[i] = Euler.ToQuaternion(sorted[i].Value);
+                if (i > 0 && Quaternion.Dot(rotations[i - 1], rotations[i]) < 0f)
+                {
+                    rotations[i] = -rotations[i];
+                }
+            }
+        }
     }
+
+    private readonly float[] times;
+    private readonly Vector3[] values;
+    private readonly Quaternion[]? rotations;
 
     public string TargetPath { get; }
 
@@ -63,26 +89,39 @@ public sealed class AnimationTrack
         return o;
     }
 
-    public Vector3 Sample(float time)
+    /// <summary>The rotation at <paramref name="time"/>, blended between the keys' rotations.</summary>
+    public Quaternion SampleRotation(float time)
     {
-        var keys = Keys;
-        if (time <= keys[0].Time)
+        var keys = rotations ?? throw new InvalidOperationException("not a rotation track");
+        int i = Segment(time, out float f);
+        return i < 0 ? keys[0] : i >= keys.Length - 1 ? keys[^1] : Quaternion.Normalize(Quaternion.Lerp(keys[i], keys[i + 1], f));
+    }
+
+    /// <summary>The key that starts the segment holding <paramref name="time"/> (-1 before the first key) and the fraction into it.</summary>
+    private int Segment(float time, out float fraction)
+    {
+        fraction = 0f;
+        if (time <= times[0])
         {
-            return keys[0].Value;
+            return -1;
         }
 
-        for (int i = 1; i < keys.Count; i++)
+        for (int i = 1; i < times.Length; i++)
         {
-            if (time <= keys[i].Time)
+            if (time <= times[i])
             {
-                var a = keys[i - 1];
-                var b = keys[i];
-                float span = b.Time - a.Time;
-                float f = span <= 0f ? 1f : (time - a.Time) / span;
-                return Vector3.Lerp(a.Value, b.Value, f);
+                float span = times[i] - times[i - 1];
+                fraction = span <= 0f ? 1f : (time - times[i - 1]) / span;
+                return i - 1;
             }
         }
 
-        return keys[^1].Value;
+        return times.Length - 1;
+    }
+
+    public Vector3 Sample(float time)
+    {
+        int i = Segment(time, out float f);
+        return i < 0 ? values[0] : i >= values.Length - 1 ? values[^1] : Vector3.Lerp(values[i], values[i + 1], f);
     }
 }

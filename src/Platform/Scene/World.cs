@@ -19,6 +19,7 @@ public sealed class World
     private readonly TagIndex byName = new();
     private readonly TagIndex byTag = new();
     private readonly List<Behaviour> components = new();
+    private readonly List<Behaviour> withFrameStep = new();
     private readonly List<Behaviour> pendingFirstFrame = new();
     private readonly List<Routine> routines = new();
     private readonly List<SceneObject> destroyObjects = new();
@@ -206,6 +207,11 @@ public sealed class World
         c.Sequence = nextSequence++;
         c.State = BehaviourState.Created;
         components.Add(c);
+        if (FrameStepTypes.HasFrameStep(c.GetType()))
+        {
+            withFrameStep.Add(c);
+        }
+
         pendingFirstFrame.Add(c);
         if (deferCreation > 0)
         {
@@ -279,10 +285,10 @@ public sealed class World
 
     internal void RunFrameSteps()
     {
-        int n = components.Count;
+        int n = withFrameStep.Count;
         for (int i = 0; i < n; i++)
         {
-            var c = components[i];
+            var c = withFrameStep[i];
             if (c.State == BehaviourState.Started && c.Enabled && c.Owner.ActiveInHierarchy)
             {
                 Engine.Invoke(c, BehaviourStep.Frame);
@@ -351,6 +357,7 @@ public sealed class World
         if (componentsRemoved)
         {
             Compact(components);
+            Compact(withFrameStep);
             Compact(pendingFirstFrame);
             componentsRemoved = false;
         }
@@ -406,6 +413,7 @@ public sealed class World
         }
 
         components.Clear();
+        withFrameStep.Clear();
         pendingFirstFrame.Clear();
         foreach (var r in routines)
         {

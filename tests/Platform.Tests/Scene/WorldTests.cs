@@ -79,6 +79,23 @@ public class WorldTests
         Assert.Equal(new Vector3(1, 2, 3), h.places[1]);
     }
 
+    private sealed class FirstFrameOnly : Behaviour
+    {
+        public int firsts;
+
+        protected override void OnFirstFrame() => firsts++;
+    }
+
+    [Fact]
+    public void A_component_without_a_frame_step_still_takes_its_first_frame_step()
+    {
+        var t = new TestWorld(_ => { });
+        var c = t.World.CreateObject("o").AddComponent<FirstFrameOnly>();
+        t.Step(3);
+        Assert.Equal(1, c.firsts);
+        Assert.Equal(BehaviourState.Started, c.State);
+    }
+
     [Fact]
     public void Destroying_a_component_removes_it_after_the_frame()
     {

@@ -29,6 +29,7 @@ public sealed class Engine
         Catalogue = options.Catalogue;
         Log = options.Log ?? new DebugLog();
         Prefs = options.Prefs ?? new MemoryPreferences();
+        Seed = options.Seed;
         Random = new SharedRandom(options.Seed);
         Social = new SocialService(Log);
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
@@ -41,6 +42,9 @@ public sealed class Engine
     public DebugLog Log { get; }
 
     public StoredPreferences Prefs { get; }
+
+    /// <summary>The seed of the shared random source.</summary>
+    public ulong Seed { get; }
 
     public SharedRandom Random { get; }
 

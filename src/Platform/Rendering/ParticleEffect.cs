@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Platform.Random;
 using Caravan.Platform.Scene;
 
 namespace Caravan.Platform.Rendering;
@@ -28,13 +29,21 @@ public sealed class ParticleEffect : Behaviour
 
     private Particle[] particles = Array.Empty<Particle>();
 
+    // Effects draw from a stream of their own, so how many particles a level designer asks for
+    // never shifts the game's own random draws (spawn places, eating times, walk times).
+    private SharedRandom? random;
+
     public bool IsPlaying { get; private set; }
 
     public int PlayCount { get; private set; }
 
     public ReadOnlySpan<Particle> Particles => particles;
 
-    protected override void OnCreate() => particles = new Particle[Math.Max(0, count)];
+    protected override void OnCreate()
+    {
+        particles = new Particle[Math.Max(0, count)];
+        random = new SharedRandom(Engine.Seed ^ (0x9E3779B97F4A7C15UL * (ulong)(Owner.Sequence + 1)));
+    }
 
     /// <summary>Emits a new round of particles, replacing any still flying.</summary>
     public void Play()
@@ -47,7 +56,7 @@ public sealed class ParticleEffect : Behaviour
         PlayCount++;
         IsPlaying = particles.Length > 0;
         var origin = Owner.Position;
-        var rng = Random;
+        var rng = random ??= new SharedRandom(Engine.Seed);
         for (int i = 0; i < particles.Length; i++)
         {
             ref var p = ref particles[i];

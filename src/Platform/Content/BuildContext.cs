@@ -5,15 +5,15 @@ namespace Caravan.Platform.Content;
 /// <summary>The objects made so far by one build, for resolving references by id.</summary>
 internal sealed class BuildContext
 {
-    private readonly IReadOnlyDictionary<string, ObjectSpec> ids;
+    private readonly IReadOnlyDictionary<string, ObjectPlan> ids;
 
-    public BuildContext(IReadOnlyDictionary<string, ObjectSpec> ids) => this.ids = ids;
+    public BuildContext(IReadOnlyDictionary<string, ObjectPlan> ids) => this.ids = ids;
 
-    public Dictionary<ObjectSpec, SceneObject> Made { get; } = new();
+    public Dictionary<ObjectPlan, SceneObject> Made { get; } = new();
 
     public SceneObject ObjectOf(string id, ContentNode at)
     {
-        if (!ids.TryGetValue(id, out var spec) || !Made.TryGetValue(spec, out var made))
+        if (!ids.TryGetValue(id, out var plan) || !Made.TryGetValue(plan, out var made))
         {
             throw at.Error($"no object with the id \"{id}\" in this file");
         }

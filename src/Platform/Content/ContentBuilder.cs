@@ -4,26 +4,26 @@ using Caravan.Platform.Scene;
 namespace Caravan.Platform.Content;
 
 /// <summary>
-/// Makes scene objects and components from checked specs, into a scene or into detached
+/// Makes scene objects and components from checked plans, into a scene or into detached
 /// prototypes. First every object and component is made, in file order (so creation order
 /// follows the file); then field values are written, when every referenced object exists.
 /// </summary>
 internal static class ContentBuilder
 {
-    public delegate SceneObject ObjectMaker(ObjectSpec spec, SceneObject? parent);
+    public delegate SceneObject ObjectMaker(ObjectPlan plan, SceneObject? parent);
 
-    public static BuildContext Build(IEnumerable<ObjectSpec> roots, IReadOnlyDictionary<string, ObjectSpec> ids, ObjectMaker make, Dictionary<SceneObject, ContentNode>? places)
+    public static BuildContext Build(IEnumerable<ObjectPlan> roots, IReadOnlyDictionary<string, ObjectPlan> ids, ObjectMaker make, Dictionary<SceneObject, ContentNode>? places)
     {
         var context = new BuildContext(ids);
-        var made = new List<(ComponentSpec Spec, Behaviour Component)>();
+        var made = new List<(ComponentPlan Plan, Behaviour Component)>();
         foreach (var root in roots)
         {
             MakeTree(root, null, make, context, made, places);
         }
 
-        foreach (var (spec, component) in made)
+        foreach (var (plan, component) in made)
         {
-            foreach (var field in spec.Fields)
+            foreach (var field in plan.Fields)
             {
                 try
                 {
@@ -31,11 +31,11 @@ internal static class ContentBuilder
                 }
                 catch (Exception e) when (e is not ContentException)
                 {
-                    throw field.Value.Node.Error($"{spec.Type.Name}.{field.Member.Name} refused the value: {(e.InnerException ?? e).Message}");
+                    throw field.Value.Node.Error($"{plan.Type.Name}.{field.Member.Name} refused the value: {(e.InnerException ?? e).Message}");
                 }
             }
 
-            foreach (var state in spec.States)
+            foreach (var state in plan.States)
             {
                 CheckTracks(state, component.Owner);
             }
@@ -44,20 +44,20 @@ internal static class ContentBuilder
         return context;
     }
 
-    private static void MakeTree(ObjectSpec spec, SceneObject? parent, ObjectMaker make, BuildContext context, List<(ComponentSpec, Behaviour)> made, Dictionary<SceneObject, ContentNode>? places)
+    private static void MakeTree(ObjectPlan plan, SceneObject? parent, ObjectMaker make, BuildContext context, List<(ComponentPlan, Behaviour)> made, Dictionary<SceneObject, ContentNode>? places)
     {
-        var o = make(spec, parent);
-        o.LocalPosition = spec.Position;
-        o.LocalEulerAngles = spec.Rotation;
-        o.LocalScale = spec.Scale;
-        o.SetActive(spec.Active);
-        context.Made[spec] = o;
+        var o = make(plan, parent);
+        o.LocalPosition = plan.Position;
+        o.LocalEulerAngles = plan.Rotation;
+        o.LocalScale = plan.Scale;
+        o.SetActive(plan.Active);
+        context.Made[plan] = o;
         if (places is not null)
         {
-            places[o] = spec.Node;
+            places[o] = plan.Node;
         }
 
-        foreach (var c in spec.Components)
+        foreach (var c in plan.Components)
         {
             var component = (Behaviour)Activator.CreateInstance(c.Type)!;
             component.Enabled = c.Enabled;
@@ -73,7 +73,7 @@ internal static class ContentBuilder
             made.Add((c, component));
         }
 
-        foreach (var child in spec.Children)
+        foreach (var child in plan.Children)
         {
             MakeTree(child, o, make, context, made, places);
         }

@@ -84,10 +84,10 @@ public sealed class ContentLibrary
             var node = ReadFile($"templates/{CheckedName(name, usedAt)}.json", usedAt);
             node.AllowOnly("palette", "root");
             var context = new ReadContext(this, new[] { PaletteReader.Read(node.Get("palette")) });
-            var spec = ObjectReader.Read(node.Require("root"), context);
+            var plan = ObjectReader.Read(node.Require("root"), context);
             context.CheckReferences();
-            var template = new Template(spec.Name, spec.Tag);
-            ContentBuilder.Build(new[] { spec }, context.Ids, (s, parent) => parent is null ? template.Prototype : Template.NewPrototypeObject(s.Name, s.Tag, parent), templatePlaces);
+            var template = new Template(plan.Name, plan.Tag);
+            ContentBuilder.Build(new[] { plan }, context.Ids, (s, parent) => parent is null ? template.Prototype : Template.NewPrototypeObject(s.Name, s.Tag, parent), templatePlaces);
             templates[name] = template;
             return template;
         }
@@ -134,7 +134,7 @@ public sealed class ContentLibrary
         root.AllowOnly("name", "palette", "objects");
         var name = root.Get("name")?.ExpectString() ?? Path.GetFileNameWithoutExtension(root.File);
         var context = new ReadContext(this, new[] { PaletteReader.Read(root.Get("palette")) });
-        var roots = new List<ObjectSpec>();
+        var roots = new List<ObjectPlan>();
         foreach (var o in root.Require("objects").ExpectKind(ContentNodeKind.Array).Items)
         {
             roots.Add(ObjectReader.Read(o, context));

@@ -22,13 +22,13 @@ internal static class ObjectReader
     private static readonly string[] ObjectKeys = { "id", "name", "tag", "active", "position", "rotation", "scale", "model", "mesh", "components", "children" };
     private static readonly string[] ComponentKeys = { "type", "enabled", "fields", "states" };
 
-    public static ObjectSpec Read(ContentNode node, ReadContext context)
+    public static ObjectPlan Read(ContentNode node, ReadContext context)
     {
         node.AllowOnly(ObjectKeys);
         var modelNode = node.Get("model");
         var nameNode = node.Get("name");
         string name = nameNode?.ExpectString() ?? modelNode?.ExpectString() ?? throw node.Error("\"name\" is missing");
-        var spec = new ObjectSpec(node, name);
+        var plan = new ObjectPlan(node, name);
 
         if (node.Get("id") is { } idNode)
         {
@@ -38,54 +38,54 @@ internal static class ObjectReader
                 throw idNode.Error("objects inside a model cannot carry ids; a model may be used many times");
             }
 
-            if (!context.Ids.TryAdd(id, spec))
+            if (!context.Ids.TryAdd(id, plan))
             {
                 throw idNode.Error($"the id \"{id}\" is used twice in this file");
             }
 
-            spec.Id = id;
+            plan.Id = id;
         }
 
         if (node.Get("tag") is { } tag)
         {
-            spec.Tag = tag.ExpectString();
+            plan.Tag = tag.ExpectString();
         }
 
         if (node.Get("active") is { } active)
         {
-            spec.Active = active.ExpectBool();
+            plan.Active = active.ExpectBool();
         }
 
         if (node.Get("position") is { } position)
         {
-            spec.Position = ValueReader.Vector3Of(position);
+            plan.Position = ValueReader.Vector3Of(position);
         }
 
         if (node.Get("rotation") is { } rotation)
         {
-            spec.Rotation = ValueReader.Vector3Of(rotation);
+            plan.Rotation = ValueReader.Vector3Of(rotation);
         }
 
         if (node.Get("scale") is { } scale)
         {
-            spec.Scale = scale.Kind == ContentNodeKind.Number ? new Vector3(scale.ExpectFloat()) : ValueReader.Vector3Of(scale);
+            plan.Scale = scale.Kind == ContentNodeKind.Number ? new Vector3(scale.ExpectFloat()) : ValueReader.Vector3Of(scale);
         }
 
         if (modelNode is not null)
         {
-            ReadModel(spec, modelNode, context);
+            ReadModel(plan, modelNode, context);
         }
 
         if (node.Get("mesh") is { } mesh)
         {
-            spec.Components.Add(ReadFields(new ComponentSpec(mesh, typeof(MeshShape)), mesh, context));
+            plan.Components.Add(ReadFields(new ComponentPlan(mesh, typeof(MeshShape)), mesh, context));
         }
 
         if (node.Get("components") is { } components)
         {
             foreach (var c in components.ExpectKind(ContentNodeKind.Array).Items)
             {
-                spec.Components.Add(ReadComponent(c, context));
+                plan.Components.Add(ReadComponent(c, context));
             }
         }
 
@@ -93,14 +93,14 @@ internal static class ObjectReader
         {
             foreach (var child in children.ExpectKind(ContentNodeKind.Array).Items)
             {
-                spec.Children.Add(Read(child, context));
+                plan.Children.Add(Read(child, context));
             }
         }
 
-        return spec;
+        return plan;
     }
 
-    private static void ReadModel(ObjectSpec spec, ContentNode modelNode, ReadContext context)
+    private static void ReadModel(ObjectPlan plan, ContentNode modelNode, ReadContext context)
     {
         var modelName = modelNode.ExpectString();
         if (context.Models.Contains(modelName))
@@ -113,24 +113,24 @@ internal static class ObjectReader
         inner.Models.Add(modelName);
         foreach (var part in model.Parts.Items)
         {
-            spec.Children.Add(Read(part, inner));
+            plan.Children.Add(Read(part, inner));
         }
     }
 
-    private static ComponentSpec ReadComponent(ContentNode node, ReadContext context)
+    private static ComponentPlan ReadComponent(ContentNode node, ReadContext context)
     {
         node.AllowOnly(ComponentKeys);
         var typeNode = node.Require("type");
         var type = context.Library.Types.Resolve(typeNode.ExpectString(), typeNode);
-        var spec = new ComponentSpec(node, type);
+        var plan = new ComponentPlan(node, type);
         if (node.Get("enabled") is { } enabled)
         {
-            spec.Enabled = enabled.ExpectBool();
+            plan.Enabled = enabled.ExpectBool();
         }
 
         if (node.Get("fields") is { } fields)
         {
-            ReadFields(spec, fields, context);
+            ReadFields(plan, fields, context);
         }
 
         if (node.Get("states") is { } states)
@@ -142,22 +142,22 @@ internal static class ObjectReader
 
             foreach (var (state, clipName) in states.ExpectKind(ContentNodeKind.Object).Members)
             {
-                spec.States.Add(new StateAssignment(state, context.Library.GetClip(clipName.ExpectString(), clipName), clipName));
+                plan.States.Add(new StateAssignment(state, context.Library.GetClip(clipName.ExpectString(), clipName), clipName));
             }
         }
 
-        return spec;
+        return plan;
     }
 
-    private static ComponentSpec ReadFields(ComponentSpec spec, ContentNode fields, ReadContext context)
+    private static ComponentPlan ReadFields(ComponentPlan plan, ContentNode fields, ReadContext context)
     {
         foreach (var (key, value) in fields.ExpectKind(ContentNodeKind.Object).Members)
         {
-            var member = ComponentMembers.Find(spec.Type, key)
-                ?? throw value.Error($"unknown field \"{key}\" of {spec.Type.Name}; it has {string.Join(", ", ComponentMembers.Names(spec.Type))}");
-            spec.Fields.Add(new FieldAssignment(member, ValueReader.Read(value, ComponentMembers.ValueType(member), context)));
+            var member = ComponentMembers.Find(plan.Type, key)
+                ?? throw value.Error($"unknown field \"{key}\" of {plan.Type.Name}; it has {string.Join(", ", ComponentMembers.Names(plan.Type))}");
+            plan.Fields.Add(new FieldAssignment(member, ValueReader.Read(value, ComponentMembers.ValueType(member), context)));
         }
 
-        return spec;
+        return plan;
     }
 }

@@ -20,7 +20,7 @@ internal sealed class ReadContext
     /// <summary>Searched in order: the scene's own palette first, then a model's defaults.</summary>
     public IReadOnlyList<IReadOnlyDictionary<string, Colour>> Palettes { get; }
 
-    public Dictionary<string, ObjectSpec> Ids { get; } = new(StringComparer.Ordinal);
+    public Dictionary<string, ObjectPlan> Ids { get; } = new(StringComparer.Ordinal);
 
     public List<ObjectReference> References { get; } = new();
 

@@ -10,11 +10,11 @@ namespace Caravan.Platform.Content;
 /// </summary>
 public sealed class SceneDocument
 {
-    private readonly IReadOnlyList<ObjectSpec> roots;
-    private readonly IReadOnlyDictionary<string, ObjectSpec> ids;
+    private readonly IReadOnlyList<ObjectPlan> roots;
+    private readonly IReadOnlyDictionary<string, ObjectPlan> ids;
     private readonly ContentLibrary library;
 
-    internal SceneDocument(string file, string name, IReadOnlyList<ObjectSpec> roots, IReadOnlyDictionary<string, ObjectSpec> ids, ContentLibrary library)
+    internal SceneDocument(string file, string name, IReadOnlyList<ObjectPlan> roots, IReadOnlyDictionary<string, ObjectPlan> ids, ContentLibrary library)
     {
         File = file;
         Name = name;
@@ -35,14 +35,14 @@ public sealed class SceneDocument
     public void Build(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        ContentBuilder.Build(roots, ids, (spec, parent) => world.CreateObject(spec.Name, parent, spec.Tag), null);
+        ContentBuilder.Build(roots, ids, (plan, parent) => world.CreateObject(plan.Name, parent, plan.Tag), null);
     }
 
     /// <summary>Builds the scene into detached objects that take no steps.</summary>
     public BuiltScene BuildDetached()
     {
         var places = new Dictionary<SceneObject, ContentNode>();
-        var context = ContentBuilder.Build(roots, ids, (spec, parent) => Template.NewPrototypeObject(spec.Name, spec.Tag, parent), places);
+        var context = ContentBuilder.Build(roots, ids, (plan, parent) => Template.NewPrototypeObject(plan.Name, plan.Tag, parent), places);
         var made = new List<SceneObject>();
         foreach (var r in roots)
         {

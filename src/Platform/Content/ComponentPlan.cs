@@ -1,9 +1,9 @@
 namespace Caravan.Platform.Content;
 
 /// <summary>A checked component of a content file: its type, enabled flag, field values and animation states.</summary>
-internal sealed class ComponentSpec
+internal sealed class ComponentPlan
 {
-    public ComponentSpec(ContentNode node, Type type)
+    public ComponentPlan(ContentNode node, Type type)
     {
         Node = node;
         Type = type;

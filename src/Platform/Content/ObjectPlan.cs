@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Caravan.Platform.Content;
 
 /// <summary>A checked scene object of a content file, with its model parts already expanded into its children.</summary>
-internal sealed class ObjectSpec
+internal sealed class ObjectPlan
 {
-    public ObjectSpec(ContentNode node, string name)
+    public ObjectPlan(ContentNode node, string name)
     {
         Node = node;
         Name = name;
@@ -28,7 +28,7 @@ internal sealed class ObjectSpec
 
     public Vector3 Scale { get; set; } = Vector3.One;
 
-    public List<ComponentSpec> Components { get; } = new();
+    public List<ComponentPlan> Components { get; } = new();
 
-    public List<ObjectSpec> Children { get; } = new();
+    public List<ObjectPlan> Children { get; } = new();
 }

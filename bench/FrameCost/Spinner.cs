@@ -13,7 +13,7 @@ internal sealed class Spinner : Behaviour
     {
         float dt = Time.DeltaTime;
         phase += dt;
-        Owner.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, speed * dt * MathF.PI / 180f);
+        Owner.LocalRotation *= Quaternion.CreateFromAxisAngle(Axes.Up, speed * dt * MathF.PI / 180f);
         var p = Owner.LocalPosition;
         Owner.LocalPosition = new Vector3(p.X, MathF.Sin(phase) * 0.1f, p.Z);
     }

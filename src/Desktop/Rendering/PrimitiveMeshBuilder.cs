@@ -1,3 +1,4 @@
+using Caravan.Platform.Scene;
 using System.Numerics;
 using Caravan.Platform.Rendering;
 
@@ -29,10 +30,10 @@ public static class PrimitiveMeshBuilder
     private static MeshData Cube()
     {
         var m = new MeshData();
-        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
+        Span<Vector3> axes = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Axes.Up, -Axes.Up, Vector3.UnitZ, -Vector3.UnitZ };
         foreach (var n in axes)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Axes.Up;
             var v = Vector3.Cross(n, u);
             var c = n * 0.5f;
             var a = m.AddVertex(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 0));
@@ -48,7 +49,7 @@ public static class PrimitiveMeshBuilder
     private static MeshData Plane()
     {
         var m = new MeshData();
-        var n = Vector3.UnitY;
+        var n = Axes.Up;
         var a = m.AddVertex(new Vector3(-0.5f, 0f, -0.5f), n, new Vector2(0, 0));
         var b = m.AddVertex(new Vector3(0.5f, 0f, -0.5f), n, new Vector2(1, 0));
         var c = m.AddVertex(new Vector3(0.5f, 0f, 0.5f), n, new Vector2(1, 1));
@@ -137,10 +138,10 @@ public static class PrimitiveMeshBuilder
             AddIfNotDegenerate(m, a, c, d);
         }
 
-        Cap(m, bottom, -0.5f, -Vector3.UnitY);
+        Cap(m, bottom, -0.5f, -Axes.Up);
         if (top > 0f)
         {
-            Cap(m, top, 0.5f, Vector3.UnitY);
+            Cap(m, top, 0.5f, Axes.Up);
         }
 
         return m;

@@ -1,3 +1,4 @@
+using Caravan.Platform.Scene;
 using System.Numerics;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Rendering;
@@ -144,7 +145,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         Rlgl.DrawRenderBatchActive();
         var rotation = eyeObject.Rotation;
         Raylib.BeginBlendMode(BlendMode.Additive);
-        ParticlePainter.DrawSparks(drawList.Particles, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), disc.Texture.Id);
+        ParticlePainter.DrawSparks(drawList.Particles, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Axes.Up, rotation), disc.Texture.Id);
         Raylib.EndBlendMode();
 
         var canvases = drawList.Canvases;

@@ -63,7 +63,7 @@ public sealed class ParticleEffect : Behaviour
             var dir = new Vector3(rng.Range(-1f, 1f), rng.Range(-1f, 1f), rng.Range(-1f, 1f));
             if (dir.LengthSquared() < 1e-4f)
             {
-                dir = Vector3.UnitY;
+                dir = Axes.Up;
             }
 
             dir = Vector3.Normalize(dir);

@@ -19,7 +19,7 @@ public static class Euler
     public static Vector3 ToAngles(Quaternion q)
     {
         var c0 = Vector3.Transform(Vector3.UnitX, q);
-        var c1 = Vector3.Transform(Vector3.UnitY, q);
+        var c1 = Vector3.Transform(Axes.Up, q);
         var c2 = Vector3.Transform(Vector3.UnitZ, q);
         float sinPitch = Math.Clamp(-c2.Y, -1f, 1f);
         float pitch = MathF.Asin(sinPitch);

@@ -179,7 +179,7 @@ public sealed class SceneObject
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     /// <summary>Turns the object so that its forward points at <paramref name="target"/>, keeping world up.</summary>
     public void LookAt(Vector3 target)

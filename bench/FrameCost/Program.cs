@@ -77,5 +77,39 @@ foreach (var r in rows)
 }
 
 Console.WriteLine("framecost " + string.Join(' ', rows.Select(r => string.Create(CultureInfo.InvariantCulture, $"n={r.Objects}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}"))));
+// The real level 1: once its spawning is over (70 s in) with nobody touching it, and with the
+// bot playing, where catches, spawns and timers allocate when they happen.
+var levelRows = new List<(string Name, double MedianUs, double BytesPerFrame)>();
+foreach (bool autoplay in new[] { false, true })
+{
+    using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Autoplay = autoplay });
+    var levelHost = new HeadlessHost(session.Engine, 1f / 60f, session.Autoplay);
+    while (session.GameSeconds < 70)
+    {
+        levelHost.Step();
+    }
+
+    var frameUs = new double[measuredFrames];
+    long start = GC.GetAllocatedBytesForCurrentThread();
+    for (int f = 0; f < measuredFrames; f++)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        levelHost.Step();
+        frameUs[f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+    }
+
+    long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+    Array.Sort(frameUs);
+    levelRows.Add((autoplay ? "level 1, bot playing" : "level 1, idle", frameUs[measuredFrames / 2], (double)bytes / measuredFrames));
+}
+
+Console.WriteLine();
+Console.WriteLine("| scene | median frame (us) | bytes allocated per frame |");
+Console.WriteLine("|---|---:|---:|");
+foreach (var r in levelRows)
+{
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianUs:F1} | {r.BytesPerFrame:F1} |"));
+}
+
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up: content loaded and checked, start-up scene built in {startupMs:F0} ms; level 1 running after {toLevelMs:F0} ms"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup ms={startupMs:F1} level1_ms={toLevelMs:F1}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup ms={startupMs:F1} level1_ms={toLevelMs:F1} level_idle_us={levelRows[0].MedianUs:F1}:bytes={levelRows[0].BytesPerFrame:F1} level_bot_us={levelRows[1].MedianUs:F1}:bytes={levelRows[1].BytesPerFrame:F1}"));

@@ -16,8 +16,11 @@ public sealed class AnimationClip
         Name = name;
         Length = MathF.Max(length, 1e-3f);
         Loop = loop;
-        Tracks = tracks;
+        trackArray = tracks.ToArray();
     }
+
+    // Walked by index every frame: an interface enumerator would allocate.
+    private readonly AnimationTrack[] trackArray;
 
     public string Name { get; }
 
@@ -25,13 +28,14 @@ public sealed class AnimationClip
 
     public bool Loop { get; }
 
-    public IReadOnlyList<AnimationTrack> Tracks { get; }
+    public IReadOnlyList<AnimationTrack> Tracks => trackArray;
 
     public void Apply(SceneObject root, float time)
     {
         float t = Loop ? time % Length : MathF.Min(time, Length);
-        foreach (var track in Tracks)
+        for (int i = 0; i < trackArray.Length; i++)
         {
+            var track = trackArray[i];
             var target = track.Resolve(root);
             if (target is null)
             {

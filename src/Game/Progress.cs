@@ -9,14 +9,17 @@ public static class Progress
     public const string FirstCompletedKey = "firstCompleted";
 
     /// <summary>
-    /// Loads the scene whose build index is stored under "currentLevel". A stored value that names
-    /// no scene of the build (a damaged or hand-edited store) is logged and replaced by level 1,
-    /// so the player lands in a playable level instead of an empty screen.
+    /// Loads the scene whose build index is stored under "currentLevel". A missing key reads as 0
+    /// and loads the start-up scene again, whose first-frame step has written level 1 by then.
+    /// A stored value that names no level of the build (a damaged or hand-edited store, including
+    /// a stored 0, which would reload the start-up scene for ever) is logged and replaced by
+    /// level 1, so the player lands in a playable level instead of a screen that never changes.
     /// </summary>
     public static void LoadStoredLevel(Engine engine)
     {
         int level = engine.Prefs.GetInt(CurrentLevelKey);
-        if (!engine.Catalogue.Contains(level))
+        bool missing = !engine.Prefs.HasKey(CurrentLevelKey);
+        if (!missing && (level < 1 || !engine.Catalogue.Contains(level)))
         {
             engine.Log.Warning($"stored level {level} names no scene of this build; starting level 1 instead");
             level = 1;

@@ -136,11 +136,14 @@ public class StartupTests
         Assert.Equal(1, prefs.GetInt("currentLevel"));
     }
 
-    [Fact]
-    public void An_unknown_stored_level_at_startup_plays_level_1()
+    [Theory]
+    [InlineData(9)]
+    [InlineData(0)] // names the start-up scene, which would otherwise reload itself for ever
+    [InlineData(-4)]
+    public void An_unknown_stored_level_at_startup_plays_level_1(int stored)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt("currentLevel", 9);
+        prefs.SetInt("currentLevel", stored);
         var (engine, host) = Launch(prefs);
         host.Run(5);
         Assert.Equal(1, engine.SceneIndex);

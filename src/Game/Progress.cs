@@ -21,7 +21,7 @@ public static class Progress
         bool missing = !engine.Prefs.HasKey(CurrentLevelKey);
         if (!missing && (level < 1 || !engine.Catalogue.Contains(level)))
         {
-            engine.Log.Warning($"stored level {level} names no scene of this build; starting level 1 instead");
+            engine.Log.Warning($"stored level {level} names no level of this build; starting level 1 instead");
             level = 1;
             engine.Prefs.SetInt(CurrentLevelKey, level);
         }

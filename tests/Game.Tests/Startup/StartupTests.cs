@@ -130,7 +130,7 @@ public class StartupTests
         BossOf(engine).NextLevel();
         host.Run(32);
         // The advance wrote stored + 1 and then found no such scene.
-        Assert.True(engine.Log.Contains($"stored level {written} names no scene"));
+        Assert.True(engine.Log.Contains($"stored level {written} names no level"));
         Assert.Equal(1, engine.SceneIndex);
         Assert.Equal(3, engine.LoadCount);
         Assert.Equal(1, prefs.GetInt("currentLevel"));

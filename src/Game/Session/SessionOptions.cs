@@ -29,6 +29,6 @@ public sealed class SessionOptions
     /// <summary>The content folder; null to look for it beside the program.</summary>
     public string? ContentRoot { get; init; }
 
-    /// <summary>Frames the social service takes to initialise.</summary>
-    public int SocialInitFrames { get; init; } = 20;
+    /// <summary>Frames the social service takes to initialise (the start-up title shows meanwhile; 45 is three quarters of a second at 60 fps).</summary>
+    public int SocialInitFrames { get; init; } = 45;
 }

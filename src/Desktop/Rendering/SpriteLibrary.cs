@@ -5,6 +5,7 @@ namespace Caravan.Desktop.Rendering;
 /// <summary>
 /// Sprite textures by name from the content's textures folder (NAME.png). A name without a
 /// file draws as a plain rectangle in the image's colour; missing names are looked up once.
+/// Names that would reach outside the folder are treated as having no file.
 /// </summary>
 public sealed class SpriteLibrary : IDisposable
 {
@@ -16,7 +17,7 @@ public sealed class SpriteLibrary : IDisposable
     /// <summary>The texture of a sprite, or null when the name is empty or has no file.</summary>
     public Texture2D? Get(string name)
     {
-        if (name.Length == 0 || folder is null)
+        if (folder is null || !IsPlainName(name))
         {
             return null;
         }
@@ -40,6 +41,10 @@ public sealed class SpriteLibrary : IDisposable
 
         return texture;
     }
+
+    /// <summary>A sprite name is a file name inside the textures folder: no separators, no "..".</summary>
+    internal static bool IsPlainName(string name) =>
+        name.Length > 0 && name.IndexOfAny(['/', '\\', ':']) < 0 && !name.Contains("..", StringComparison.Ordinal);
 
     public void Dispose()
     {

@@ -3,7 +3,7 @@ namespace Caravan.Platform.Diagnostics;
 /// <summary>
 /// The engine's debug log. Every line goes to the log file when one is set; warnings and errors
 /// also go to stderr. Errors and warnings are counted so hosts can report them in a summary.
-/// The most recent lines are kept in memory for tests and for the desktop overlay.
+/// The most recent lines are kept in memory, so tests can ask what was logged.
 /// </summary>
 public sealed class DebugLog : IDisposable
 {
@@ -35,8 +35,6 @@ public sealed class DebugLog : IDisposable
     public int ErrorCount { get; private set; }
 
     public int WarningCount { get; private set; }
-
-    public IReadOnlyCollection<string> RecentLines => recent;
 
     public void Info(string message) => Write("info", message, false);
 

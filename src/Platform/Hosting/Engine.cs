@@ -87,8 +87,6 @@ public sealed class Engine
     /// <summary>Asks for a scene load; it takes effect at the end of the current frame. The last request wins.</summary>
     public void LoadScene(int buildIndex) => pendingLoad = buildIndex;
 
-    public bool IsLoadPending => pendingLoad.HasValue;
-
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> unscaled seconds. The host has filled <see cref="Input"/>.</summary>
     public void RunFrame(float frameSeconds)
     {

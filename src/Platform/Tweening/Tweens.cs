@@ -39,21 +39,6 @@ public sealed class Tweens
         }
     }
 
-    /// <summary>Counts the running tweens of one object.</summary>
-    public int CountFor(SceneObject target)
-    {
-        int n = 0;
-        foreach (var t in running)
-        {
-            if (t.IsRunning && t.Target == target)
-            {
-                n++;
-            }
-        }
-
-        return n;
-    }
-
     private Tween Start(SceneObject target, TweenKind kind, Vector3 from, Vector3 to, float duration, Action? onComplete)
     {
         ArgumentNullException.ThrowIfNull(target);

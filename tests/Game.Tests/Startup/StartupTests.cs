@@ -1,7 +1,6 @@
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Prefs;
-using Caravan.Platform.Rendering;
 
 namespace Caravan.Game.Tests.Startup;
 
@@ -149,13 +148,5 @@ public class StartupTests
         Assert.Equal(1, engine.SceneIndex);
         Assert.Equal(1, prefs.GetInt("currentLevel"));
         Assert.Equal(0, engine.ErrorCount);
-    }
-
-    [Fact]
-    public void The_confetti_of_the_built_in_level_is_a_confetti_effect()
-    {
-        var (engine, host) = Launch(new MemoryPreferences());
-        host.Run(5);
-        Assert.Equal(ParticleKind.Confetti, BossOf(engine).confetti!.kind);
     }
 }

@@ -168,6 +168,21 @@ public class TimerTests
     }
 
     [Fact]
+    public void A_scene_load_ends_pending_timers_without_firing_them()
+    {
+        var f = new Fixture(0.25f);
+        int fired = 0;
+        Timer.startTimer(f.Obj, 0.5f, 0f, () => fired++);
+        Timer.startTimer(f.Obj, 0f, 0.25f, () => fired += 100);
+        f.Engine.LoadScene(0); // takes effect at the end of the next frame, whose steps still run
+        f.Host.Step();
+        Assert.Equal(100, fired);
+        f.Host.Run(10);
+        Assert.Equal(100, fired);
+        Assert.Equal(BehaviourState.Destroyed, f.Obj.Components[0].State);
+    }
+
+    [Fact]
     public void A_timer_on_an_inactive_object_neither_counts_nor_fires()
     {
         var f = new Fixture(0.25f);

@@ -54,19 +54,8 @@ foreach (int n in sizes)
         host.Step();
     }
 
-    var samples = new double[measuredFrames];
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    for (int f = 0; f < measuredFrames; f++)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        host.Step();
-        samples[f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-    }
-
-    long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-    Array.Sort(samples);
-    double median = samples[measuredFrames / 2];
-    rows.Add((n, median, median * 1000 / n, (double)allocated / measuredFrames));
+    var (median, bytesPerFrame) = FrameSampler.Measure(host, measuredFrames);
+    rows.Add((n, median, median * 1000 / n, bytesPerFrame));
 }
 
 Console.WriteLine("| objects | median frame (us) | per object (ns) | bytes allocated per frame |");
@@ -77,8 +66,8 @@ foreach (var r in rows)
 }
 
 Console.WriteLine("framecost " + string.Join(' ', rows.Select(r => string.Create(CultureInfo.InvariantCulture, $"n={r.Objects}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}"))));
-// The real level 1: once its spawning is over (70 s in) with nobody touching it, and with the
-// bot playing, where catches, spawns and timers allocate when they happen.
+// The real levels, 70 s in: level 1 with its spawning over and nobody touching it, and the bot
+// playing (it has won level 1 by then), where catches, spawns and timers allocate when they happen.
 var levelRows = new List<(string Name, double MedianUs, double BytesPerFrame)>();
 foreach (bool autoplay in new[] { false, true })
 {
@@ -89,18 +78,8 @@ foreach (bool autoplay in new[] { false, true })
         levelHost.Step();
     }
 
-    var frameUs = new double[measuredFrames];
-    long start = GC.GetAllocatedBytesForCurrentThread();
-    for (int f = 0; f < measuredFrames; f++)
-    {
-        long t0 = Stopwatch.GetTimestamp();
-        levelHost.Step();
-        frameUs[f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
-    }
-
-    long bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-    Array.Sort(frameUs);
-    levelRows.Add((autoplay ? "level 1, bot playing" : "level 1, idle", frameUs[measuredFrames / 2], (double)bytes / measuredFrames));
+    var (median, bytesPerFrame) = FrameSampler.Measure(levelHost, measuredFrames);
+    levelRows.Add((autoplay ? "bot playing, 70 s in (level 2 by then)" : "level 1, idle after its spawns", median, bytesPerFrame));
 }
 
 Console.WriteLine();

@@ -30,15 +30,18 @@ public sealed class World
     private long nextSequence;
     private bool componentsRemoved;
 
+    private readonly Engine engine;
+
     internal World(Engine engine, int buildIndex, string name)
     {
-        Engine = engine;
+        this.engine = engine;
         BuildIndex = buildIndex;
         Name = name;
         Tweens = new Tweens(this);
     }
 
-    public Engine Engine { get; }
+    /// <summary>The platform this scene runs on, as components may see it.</summary>
+    public IPlatform Engine => engine;
 
     public int BuildIndex { get; }
 
@@ -192,7 +195,7 @@ public sealed class World
     public Routine StartRoutine(Behaviour owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (r.Advance(Engine))
+        if (r.Advance(engine))
         {
             routines.Add(r);
         }
@@ -219,7 +222,7 @@ public sealed class World
         }
         else if (runCreationStep)
         {
-            Engine.Invoke(c, BehaviourStep.Create);
+            engine.Invoke(c, BehaviourStep.Create);
         }
     }
 
@@ -239,7 +242,7 @@ public sealed class World
             var c = awaitingCreation[i];
             if (c.State == BehaviourState.Created)
             {
-                Engine.Invoke(c, BehaviourStep.Create);
+                engine.Invoke(c, BehaviourStep.Create);
             }
         }
 
@@ -271,7 +274,7 @@ public sealed class World
             }
 
             c.State = BehaviourState.Started;
-            Engine.Invoke(c, BehaviourStep.FirstFrame);
+            engine.Invoke(c, BehaviourStep.FirstFrame);
         }
 
         // Components added during the walk wait for the next frame.
@@ -291,7 +294,7 @@ public sealed class World
             var c = withFrameStep[i];
             if (c.State == BehaviourState.Started && c.Enabled && c.Owner.ActiveInHierarchy)
             {
-                Engine.Invoke(c, BehaviourStep.Frame);
+                engine.Invoke(c, BehaviourStep.Frame);
             }
         }
     }
@@ -304,7 +307,7 @@ public sealed class World
             var r = routines[i];
             if (r.IsRunning && r.IsDue(Engine.Time))
             {
-                r.Advance(Engine);
+                r.Advance(engine);
             }
         }
 
@@ -389,7 +392,7 @@ public sealed class World
 
         c.State = BehaviourState.Destroyed;
         componentsRemoved = true;
-        Engine.Invoke(c, BehaviourStep.End);
+        engine.Invoke(c, BehaviourStep.End);
     }
 
     /// <summary>Ends the whole scene: no step, routine, tween or timer of it runs afterwards.</summary>
@@ -401,7 +404,7 @@ public sealed class World
             if (c.State != BehaviourState.Destroyed)
             {
                 c.State = BehaviourState.Destroyed;
-                Engine.Invoke(c, BehaviourStep.End);
+                engine.Invoke(c, BehaviourStep.End);
             }
         }
 

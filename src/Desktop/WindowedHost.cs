@@ -62,11 +62,11 @@ public static class WindowedHost
         while (!window.CloseRequested && !pause.QuitChosen)
         {
             window.Refresh();
-            engine.Screen.Resize(window.Width, window.Height);
+            engine.ResizeScreen(window.Width, window.Height);
             if (window.WasPressed(HostKey.FullScreen))
             {
                 window.ToggleFullScreen();
-                engine.Screen.Resize(window.Width, window.Height);
+                engine.ResizeScreen(window.Width, window.Height);
             }
 
             if (window.WasPressed(HostKey.Pause))
@@ -83,7 +83,7 @@ public static class WindowedHost
             bool stop = false;
             if (pause.IsOpen)
             {
-                player.Fill(engine, hostInput);
+                player.Fill(engine.Screen, hostInput);
                 pause.Pointer(hostInput.PointerPosition, hostInput.Primary.Down, hostInput.Primary.Up, engine.Screen.Width, engine.Screen.Height);
                 if (!pause.IsOpen)
                 {
@@ -96,12 +96,12 @@ public static class WindowedHost
                 if (engine.Social.OverlayOpen)
                 {
                     // The overlay covers the game: the pointer belongs to it.
-                    driver.Fill(engine, hostInput);
+                    driver.Fill(engine.Screen, hostInput);
                     ClearPointer(engine.Input);
                 }
                 else
                 {
-                    driver.Fill(engine, engine.Input);
+                    driver.Fill(engine.Screen, engine.Input);
                 }
 
                 session.RunFrame(dt);

@@ -39,11 +39,13 @@ public abstract class Behaviour
     /// <summary>The scene the component lives in. Only valid for components of a scene, not of a template.</summary>
     public World World => Owner.World ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" is part of a template, not of a scene");
 
-    public Engine Engine => World.Engine;
+    /// <summary>The platform the scene runs on; the hosting controls are not part of it.</summary>
+    public IPlatform Engine => World.Engine;
 
     public FrameClock Time => World.Engine.Time;
 
-    public InputSnapshot Input => World.Engine.Input;
+    /// <summary>This frame's input, read-only.</summary>
+    public IInputView Input => World.Engine.Input;
 
     public StoredPreferences Prefs => World.Engine.Prefs;
 

@@ -31,16 +31,19 @@ public sealed class World
     private long nextSequence;
     private bool componentsRemoved;
 
+    private readonly Engine engine;
+
     internal World(Engine engine, int buildIndex, string name)
     {
-        Engine = engine;
+        this.engine = engine;
         BuildIndex = buildIndex;
         Name = name;
         Tweens = new Tweens(this);
         Colliders = new ColliderIndex(this);
     }
 
-    public Engine Engine { get; }
+    /// <summary>The platform this scene runs on, as components may see it.</summary>
+    public IPlatform Engine => engine;
 
     public int BuildIndex { get; }
 
@@ -197,7 +200,7 @@ public sealed class World
     public Routine StartRoutine(Behaviour owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (r.Advance(Engine))
+        if (r.Advance(engine))
         {
             routines.Add(r);
         }
@@ -224,7 +227,7 @@ public sealed class World
         }
         else if (runCreationStep)
         {
-            Engine.Invoke(c, BehaviourStep.Create);
+            engine.Invoke(c, BehaviourStep.Create);
         }
     }
 
@@ -244,7 +247,7 @@ public sealed class World
             var c = awaitingCreation[i];
             if (c.State == BehaviourState.Created)
             {
-                Engine.Invoke(c, BehaviourStep.Create);
+                engine.Invoke(c, BehaviourStep.Create);
             }
         }
 
@@ -276,7 +279,7 @@ public sealed class World
             }
 
             c.State = BehaviourState.Started;
-            Engine.Invoke(c, BehaviourStep.FirstFrame);
+            engine.Invoke(c, BehaviourStep.FirstFrame);
         }
 
         // Components added during the walk wait for the next frame.
@@ -296,7 +299,7 @@ public sealed class World
             var c = withFrameStep[i];
             if (c.State == BehaviourState.Started && c.Enabled && c.Owner.ActiveInHierarchy)
             {
-                Engine.Invoke(c, BehaviourStep.Frame);
+                engine.Invoke(c, BehaviourStep.Frame);
             }
         }
     }
@@ -309,7 +312,7 @@ public sealed class World
             var r = routines[i];
             if (r.IsRunning && r.IsDue(Engine.Time))
             {
-                r.Advance(Engine);
+                r.Advance(engine);
             }
         }
 
@@ -394,7 +397,7 @@ public sealed class World
 
         c.State = BehaviourState.Destroyed;
         componentsRemoved = true;
-        Engine.Invoke(c, BehaviourStep.End);
+        engine.Invoke(c, BehaviourStep.End);
     }
 
     /// <summary>Ends the whole scene: no step, routine, tween or timer of it runs afterwards.</summary>
@@ -406,7 +409,7 @@ public sealed class World
             if (c.State != BehaviourState.Destroyed)
             {
                 c.State = BehaviourState.Destroyed;
-                Engine.Invoke(c, BehaviourStep.End);
+                engine.Invoke(c, BehaviourStep.End);
             }
         }
 

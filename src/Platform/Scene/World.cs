@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Caravan.Platform.Hosting;
+using Caravan.Platform.Physics;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Time;
 using Caravan.Platform.Tweening;
@@ -39,6 +40,7 @@ public sealed class World
         BuildIndex = buildIndex;
         Name = name;
         Tweens = new Tweens(this);
+        Colliders = new ColliderIndex(this);
         copier = new TemplateCopier(this);
     }
 
@@ -50,6 +52,9 @@ public sealed class World
     public string Name { get; }
 
     public Tweens Tweens { get; }
+
+    /// <summary>The scene's colliders and the ray casts against them.</summary>
+    public ColliderIndex Colliders { get; }
 
     /// <summary>False once the scene has ended; nothing of an ended scene takes steps or runs callbacks.</summary>
     public bool IsLoaded { get; private set; } = true;

@@ -90,7 +90,20 @@ public sealed class SceneObject
         }
     }
 
-    public void SetActive(bool value) => activeSelf = value;
+    /// <summary>Activates or deactivates the object; components under an inactive object take no steps.</summary>
+    public void SetActive(bool value)
+    {
+        if (value == activeSelf)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        if (value)
+        {
+            World?.Relist(this);
+        }
+    }
 
     public SceneObject? Parent { get; private set; }
 
@@ -132,9 +145,15 @@ public sealed class SceneObject
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        bool wasActive = ActiveInHierarchy;
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);
+        if (!wasActive)
+        {
+            World?.Relist(this);
+        }
+
         if (keepWorldPlacement)
         {
             Position = worldPos;

@@ -4,6 +4,7 @@ using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Game.Session;
 using Caravan.Platform.Input;
+using Caravan.Toolkit.Util;
 
 namespace Caravan.Desktop;
 
@@ -44,6 +45,7 @@ public static class WindowedHost
         using (renderer)
         {
             session.Engine.TextMeasurer = new FontTextMeasurer(fonts);
+            Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
             return Loop(options, session, window, renderer, new WindowInput(), Stopwatch.StartNew());
         }
     }

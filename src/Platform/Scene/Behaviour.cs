@@ -96,18 +96,13 @@ public abstract class Behaviour
     /// <summary>Starts a resumable routine owned by this component. Its first pass runs at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.StartRoutine(this, routine);
 
-    /// <summary>
-    /// A copy of this component for a template copy: every field is copied; arrays are copied so
-    /// the copy owns them; references to scene objects and components inside the copied hierarchy
-    /// are pointed at their copies.
-    /// </summary>
-    internal Behaviour CloneForCopy(IReadOnlyDictionary<SceneObject, SceneObject> map)
+    /// <summary>A field-by-field copy of this template component, not yet attached; the template copier fixes up its references.</summary>
+    internal Behaviour CopyForTemplate()
     {
         var copy = (Behaviour)MemberwiseClone();
         copy.Owner = null!;
         copy.State = BehaviourState.Prototype;
         copy.Sequence = 0;
-        FieldCopier.Remap(copy, map);
         return copy;
     }
 }

@@ -4,6 +4,7 @@ using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Game.Session;
 using Caravan.Platform.Input;
+using Caravan.Toolkit.Util;
 
 namespace Caravan.Desktop;
 
@@ -49,6 +50,7 @@ public static class WindowedHost
         using (renderer)
         {
             session.Engine.TextMeasurer = new FontTextMeasurer(fonts);
+            Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
             return Loop(options, session, window, renderer, new WindowInput(), Stopwatch.StartNew());
         }
     }
@@ -67,11 +69,11 @@ public static class WindowedHost
         while (!window.CloseRequested && !pause.QuitChosen)
         {
             window.Refresh();
-            engine.Screen.Resize(window.Width, window.Height);
+            engine.ResizeScreen(window.Width, window.Height);
             if (window.WasPressed(HostKey.FullScreen))
             {
                 window.ToggleFullScreen();
-                engine.Screen.Resize(window.Width, window.Height);
+                engine.ResizeScreen(window.Width, window.Height);
             }
 
             if (window.WasPressed(HostKey.Pause))
@@ -88,7 +90,7 @@ public static class WindowedHost
             bool stop = false;
             if (pause.IsOpen)
             {
-                player.Fill(engine, hostInput);
+                player.Fill(engine.Screen, hostInput);
                 pause.Pointer(hostInput.PointerPosition, hostInput.Primary.Down, hostInput.Primary.Up, engine.Screen.Width, engine.Screen.Height);
                 if (!pause.IsOpen)
                 {
@@ -101,12 +103,12 @@ public static class WindowedHost
                 if (engine.Social.OverlayOpen)
                 {
                     // The overlay covers the game: the pointer belongs to it.
-                    driver.Fill(engine, hostInput);
+                    driver.Fill(engine.Screen, hostInput);
                     ClearPointer(engine.Input);
                 }
                 else
                 {
-                    driver.Fill(engine, engine.Input);
+                    driver.Fill(engine.Screen, engine.Input);
                 }
 
                 session.RunFrame(dt);

@@ -3,6 +3,7 @@ using Caravan.Desktop.Input;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Game.Session;
+using Caravan.Game.Steering;
 using Caravan.Platform.Input;
 
 namespace Caravan.Desktop;
@@ -44,7 +45,7 @@ public static class WindowedHost
         using (renderer)
         {
             session.Engine.TextMeasurer = new FontTextMeasurer(fonts);
-            return Loop(options, session, window, renderer, new WindowInput(), Stopwatch.StartNew());
+            return Loop(options, session, window, renderer, new SteeringPointer(new WindowInput(), new KeyboardSteering(), session.Engine), Stopwatch.StartNew());
         }
     }
 

@@ -5,6 +5,7 @@ using Caravan.Desktop.Window;
 using Caravan.Game.Session;
 using Caravan.Game.Steering;
 using Caravan.Platform.Input;
+using Caravan.Toolkit.Util;
 
 namespace Caravan.Desktop;
 
@@ -45,6 +46,7 @@ public static class WindowedHost
         using (renderer)
         {
             session.Engine.TextMeasurer = new FontTextMeasurer(fonts);
+            Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
             return Loop(options, session, window, renderer, new SteeringPointer(new WindowInput(), new KeyboardSteering(), session.Engine), Stopwatch.StartNew());
         }
     }

@@ -38,6 +38,8 @@ public static class Misc
     // Fails on a text that UTF-8 cannot carry (a lone surrogate) instead of replacing it unseen.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
+    private static readonly AmbientValue<Func<long>> MillisecondClock = new(static () => FrameClockMilliSecond);
+
     private static readonly AmbientValue<SharedRandom> Generator = new(() => new SharedRandom((ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.TickCount64 << 32));
 
     /// <summary>The generator behind every random operation here and in <see cref="PrefManager"/>.</summary>
@@ -56,8 +58,33 @@ public static class Misc
 
     // ---- Clocks -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The millisecond clock, read from <see cref="millisecondClock"/>: in the window the local wall
+    /// clock (milliseconds since 1 January 2020, 00:00 local time); in a headless run and in tests
+    /// the frame clock, so that a scripted run reads the same times on every machine.
+    /// </summary>
+    public static long getCurrentMilliSecond() => MillisecondClock.Value();
+
+    /// <summary>
+    /// Where <see cref="getCurrentMilliSecond"/> reads, set by the host for its run (kept in the
+    /// ambient scope). Unset, it is <see cref="FrameClockMilliSecond"/>; the window sets
+    /// <see cref="WallClockMilliSecond"/>.
+    /// </summary>
+    public static Func<long> millisecondClock
+    {
+        get => MillisecondClock.Value;
+        set => MillisecondClock.Value = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Milliseconds since 1 January 2020, 00:00 local time, following the local wall clock.</summary>
-    public static long getCurrentMilliSecond() => MillisecondsSinceEpoch(DateTime.Now);
+    public static long WallClockMilliSecond() => MillisecondsSinceEpoch(DateTime.Now);
+
+    /// <summary>
+    /// The running engine's unscaled frame time since it started, in whole milliseconds (rounded,
+    /// so that sixty frames of 1/60 s read 1000); the wall clock while no engine has started.
+    /// </summary>
+    public static long FrameClockMilliSecond() =>
+        Ambient.HasPlatform ? (long)Math.Round(Ambient.Clock.UnscaledTime * 1000.0) : WallClockMilliSecond();
 
     /// <summary>Whole seconds since 1 January 2020, 00:00 local time.</summary>
     public static int getCurrentSecond() => SecondsSinceEpoch(DateTime.Now);

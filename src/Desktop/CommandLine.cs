@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: caravan [--headless] [--frames N | --seconds S] [--fixed-dt S] [--autoplay] [--wins N] [--seed N]\n" +
         "               [--prefs PATH] [--reset] [--level N] [--size WxH] [--fullscreen] [--screenshot PATH]\n" +
-        "               [--summary] [--record FILE | --replay FILE] [--help] [--version]";
+        "               [--msaa 0|4] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
 
     public const string Help = Usage + """
 
@@ -28,7 +28,8 @@ public static class CommandLine
           --level N          write "currentLevel" = N before start-up
           --size WxH         window size (default 540x960; resizable)
           --fullscreen       start in full screen (F11 toggles)
-          --screenshot PATH  save the last rendered frame as PNG at exit
+          --screenshot PATH  save the last rendered frame as PNG at exit (not with --headless)
+          --msaa 0|4         multisampling (default 4 on a graphics card, 0 on a software renderer)
           --summary          print one JSON object at exit
           --record FILE      write the run's seed, start and every frame's input and frame time
           --replay FILE      play a recording back (headless or in the window); it brings its own
@@ -115,6 +116,11 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(replay)) { error = "--replay needs a file path"; return null; }
                     o.ReplayPath = replay;
                     break;
+                case "--msaa":
+                    var samples = Value();
+                    if (samples is not ("0" or "4")) { error = "--msaa needs 0 or 4 (samples per pixel; the window offers no other counts)"; return null; }
+                    o.Msaa = samples == "4" ? 4 : 0;
+                    break;
                 default:
                     error = $"unknown option \"{arg}\"";
                     return null;
@@ -130,6 +136,12 @@ public static class CommandLine
         if (o.ReplayPath is not null && ReplayConflict(args) is string conflict)
         {
             error = $"--replay takes its seed, start, limits and input from the recording; drop {conflict}";
+            return null;
+        }
+
+        if (o.Headless && o.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs a window to render the frame; it cannot be used with --headless";
             return null;
         }
 

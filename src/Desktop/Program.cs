@@ -69,19 +69,16 @@ try
     {
         return failed;
     }
-    int code = options.Headless ? HeadlessRun.Run(options, session) : WindowedHost.Run(options, session);
-    session.Recorder?.Dispose();
-    if (!session.Save())
-    {
-        Console.Error.WriteLine("caravan: warning: stored preferences could not be saved (see the log)");
-    }
 
-    if (options.Summary)
+    var run = session;
+    int code = options.Headless ? HeadlessRun.Run(options, session) : WindowedHost.Run(options, session, reason =>
     {
-        Console.WriteLine(session.SummaryJson());
-    }
-
-    return code;
+        // The window library failed where it cannot return: keep the progress, report, and let it end the process.
+        Console.Error.WriteLine($"caravan: {reason}");
+        Finish(options, run, 1);
+        run.Dispose();
+    });
+    return Finish(options, session, code);
 }
 catch (Caravan.Platform.Content.ContentException e)
 {
@@ -120,6 +117,23 @@ static int? StartRecording(RunOptions options, GameSession session, string[] arg
         Console.Error.WriteLine($"caravan: cannot write the recording {options.RecordPath}: {e.Message}");
         return 2;
     }
+}
+
+// Keeps the progress and prints the summary when asked for; the exit code of the run.
+static int Finish(RunOptions options, GameSession session, int code)
+{
+    session.Recorder?.Dispose();
+    if (!session.Save())
+    {
+        Console.Error.WriteLine("caravan: warning: stored preferences could not be saved (see the log)");
+    }
+
+    if (options.Summary)
+    {
+        Console.WriteLine(session.SummaryJson());
+    }
+
+    return code;
 }
 
 static string LogPath(RunOptions options)

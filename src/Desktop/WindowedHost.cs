@@ -3,6 +3,7 @@ using Caravan.Desktop.Input;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Game.Session;
+using Caravan.Game.Steering;
 using Caravan.Platform.Input;
 using Caravan.Toolkit.Util;
 
@@ -51,7 +52,7 @@ public static class WindowedHost
         {
             session.Engine.TextMeasurer = new FontTextMeasurer(fonts);
             Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
-            return Loop(options, session, window, renderer, new WindowInput(), Stopwatch.StartNew());
+            return Loop(options, session, window, renderer, new SteeringPointer(new WindowInput(), new KeyboardSteering(), session.Engine), Stopwatch.StartNew());
         }
     }
 

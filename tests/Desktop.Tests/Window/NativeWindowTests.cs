@@ -10,9 +10,10 @@ namespace Caravan.Desktop.Tests.Window;
 
 /// <summary>
 /// Tests that open a real window and read back what the renderer drew. All of them share one
-/// window and run one after another (one class).
+/// window and run one after another (one collection).
 /// </summary>
-public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
+[Collection(NativeWindowCollection.Name)]
+public sealed class NativeWindowTests
 {
     private readonly NativeWindowFixture fixture;
 
@@ -20,7 +21,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
 
     private (Engine Engine, Image Frame) RenderTestScene(HostOverlay overlay = default)
     {
-        var window = fixture.Window ?? throw new InvalidOperationException($"the window could not be opened: {fixture.Error}");
+        var window = fixture.OpenWindow;
         var renderer = fixture.Renderer!;
         window.Refresh();
         var engine = TestScene.Create(window.Width, window.Height);
@@ -49,7 +50,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
     /// <summary>The colour at a platform screen point (origin bottom-left) of a frame read back (origin top-left, pixel size).</summary>
     private Color At(Image frame, Vector2 screen)
     {
-        var window = fixture.Window!;
+        var window = fixture.OpenWindow;
         float sx = (float)frame.Width / window.Width;
         float sy = (float)frame.Height / window.Height;
         int x = Math.Clamp((int)(screen.X * sx), 0, frame.Width - 1);
@@ -82,7 +83,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
             Assert.True(onGround.R < 60, $"ground pixel is {onGround}");
 
             // Not blank: the sky at the top is neither the ground nor the cube.
-            var sky = At(frame, new Vector2(fixture.Window!.Width * 0.5f, fixture.Window.Height - 2f));
+            var sky = At(frame, new Vector2(fixture.OpenWindow.Width * 0.5f, fixture.OpenWindow.Height - 2f));
             Assert.True(sky.B > 150 && sky.B > sky.R, $"sky pixel is {sky}");
         }
         finally
@@ -118,7 +119,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
     [DisplayFact]
     public void Label_sizes_come_from_the_drawing_font_and_best_fit_shrinks_to_the_rectangle()
     {
-        Assert.NotNull(fixture.Window);
+        _ = fixture.OpenWindow;
         var measurer = new FontTextMeasurer(fixture.Fonts!);
         var one = measurer.Measure("MMMM", null, 40f);
         var two = measurer.Measure("MMMMMMMM", null, 40f);
@@ -149,7 +150,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
                 Raylib.ExportImage(frame, keep);
             }
 
-            var window = fixture.Window!;
+            var window = fixture.OpenWindow;
             foreach (var item in new[] { PauseMenu.Resume, PauseMenu.Quit })
             {
                 var r = PauseMenu.Button(item, window.Width, window.Height);
@@ -172,7 +173,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
     [DisplayFact]
     public void After_a_resize_the_new_size_is_read_and_the_picture_still_agrees_with_the_camera()
     {
-        var window = fixture.Window!;
+        var window = fixture.OpenWindow;
         try
         {
             foreach (var (w, h) in new[] { (480, 300), (200, 420) })

@@ -5,6 +5,7 @@ using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Game.Session;
 using Caravan.Platform.Input;
+using Caravan.Toolkit.Util;
 
 namespace Caravan.Desktop;
 
@@ -54,6 +55,7 @@ public static class WindowedHost
         using (fonts)
         using (renderer)
         {
+            Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
             return Loop(options, session, window, renderer, new WindowInput(), Stopwatch.StartNew());
         }
     }
@@ -72,11 +74,11 @@ public static class WindowedHost
         while (!window.CloseRequested && !pause.QuitChosen)
         {
             window.Refresh();
-            engine.Screen.Resize(window.Width, window.Height);
+            engine.ResizeScreen(window.Width, window.Height);
             if (window.WasPressed(HostKey.FullScreen))
             {
                 window.ToggleFullScreen();
-                engine.Screen.Resize(window.Width, window.Height);
+                engine.ResizeScreen(window.Width, window.Height);
             }
 
             if (window.WasPressed(HostKey.Pause))
@@ -93,7 +95,7 @@ public static class WindowedHost
             bool stop = false;
             if (pause.IsOpen)
             {
-                player.Fill(engine, hostInput);
+                player.Fill(engine.Screen, hostInput);
                 pause.Pointer(hostInput.PointerPosition, hostInput.Primary.Down, hostInput.Primary.Up, engine.Screen.Width, engine.Screen.Height);
                 if (!pause.IsOpen)
                 {
@@ -106,12 +108,12 @@ public static class WindowedHost
                 if (engine.Social.OverlayOpen)
                 {
                     // The overlay covers the game: the pointer belongs to it.
-                    driver.Fill(engine, hostInput);
+                    driver.Fill(engine.Screen, hostInput);
                     ClearPointer(engine.Input);
                 }
                 else
                 {
-                    driver.Fill(engine, engine.Input);
+                    driver.Fill(engine.Screen, engine.Input);
                 }
 
                 session.RunFrame(dt);

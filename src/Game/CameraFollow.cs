@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Platform.Content;
 using Caravan.Platform.Scene;
 
 namespace Caravan.Game;
@@ -14,6 +15,7 @@ public sealed class CameraFollow : Behaviour
     /// <summary>The followed object; when unset, the object tagged "character".</summary>
     public SceneObject? target;
 
+    [ContentRange(0, 1000)]
     public float height = 17f;
 
     public float pitch = 40f;

@@ -1,4 +1,5 @@
 using System.Collections;
+using Caravan.Platform.Content;
 using Caravan.Platform.Scene;
 using Caravan.Platform.Time;
 
@@ -18,6 +19,7 @@ public sealed class Gamer : Behaviour
     public Template? monsterPrefab;
 
     /// <summary>Seconds between spawns; also the delay of each replacement spawn after a catch.</summary>
+    [ContentRange(0, 3600)]
     public float instantiateTime = 7.5f;
 
     /// <summary>Monsters spawned by the level controller in this level; catches do not lower it.</summary>

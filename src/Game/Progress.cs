@@ -15,7 +15,7 @@ public static class Progress
     /// a stored 0, which would reload the start-up scene for ever) is logged and replaced by
     /// level 1, so the player lands in a playable level instead of a screen that never changes.
     /// </summary>
-    public static void LoadStoredLevel(Engine engine)
+    public static void LoadStoredLevel(IPlatform engine)
     {
         int level = engine.Prefs.GetInt(CurrentLevelKey);
         bool missing = !engine.Prefs.HasKey(CurrentLevelKey);

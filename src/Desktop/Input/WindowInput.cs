@@ -18,9 +18,9 @@ public sealed class WindowInput : IInputDriver
     private bool primaryWasHeld;
     private bool secondaryWasHeld;
 
-    public void Fill(Engine engine, InputSnapshot input)
+    public void Fill(ScreenInfo screen, InputSnapshot input)
     {
-        int height = engine.Screen.Height;
+        int height = screen.Height;
         var mouse = ToPlatform(Raylib.GetMousePosition(), height);
         var delta = Raylib.GetMouseDelta();
         bool leftHeld = Raylib.IsMouseButtonDown(MouseButton.Left);

@@ -47,15 +47,20 @@ public sealed class AutoplayBot : IInputDriver
     /// <summary>Trains led into the food court since the bot started.</summary>
     public int FoodTrips { get; private set; }
 
-    public void Fill(Engine engine, InputSnapshot input)
+    private readonly IPlatform? platform;
+
+    /// <summary>A bot that plays the scene of <paramref name="platform"/>, or of the <see cref="Ambient.Platform"/> when null.</summary>
+    public AutoplayBot(IPlatform? platform = null) => this.platform = platform;
+
+    public void Fill(ScreenInfo screen, InputSnapshot input)
     {
-        Decide(engine);
-        pointer.Fill(engine, input);
+        Decide(platform ?? (Ambient.HasPlatform ? Ambient.Platform : null));
+        pointer.Fill(screen, input);
     }
 
-    private void Decide(Engine engine)
+    private void Decide(IPlatform? engine)
     {
-        if (!engine.HasWorld)
+        if (engine is null || !engine.HasWorld)
         {
             Idle();
             return;

@@ -57,13 +57,13 @@ public sealed class GameSession : IDisposable
         Engine.Social.InitializationFrames = options.SocialInitFrames;
         Engine.SceneLoaded += OnSceneLoaded;
 
-        // The toolkit's process-wide helpers work on this run's store and seed.
-        PrefManager.store = prefs;
+        // The toolkit's process-wide helpers work on this run's store (the engine's, once it has
+        // started) and seed, in this run's ambient scope.
         Misc.random = new Platform.Random.SharedRandom(options.Seed ^ 0x5EEDUL);
 
         if (options.Autoplay)
         {
-            Autoplay = new AutoplayBot();
+            Autoplay = new AutoplayBot(Engine);
         }
 
         Engine.Start(0);

@@ -57,6 +57,11 @@ public sealed class ContentLibrary
             throw root.Require("scenes").Error("the catalogue names no scene");
         }
 
+        if (!catalogue.Contains(0))
+        {
+            throw root.Require("scenes").Error("the catalogue has no scene \"0\", the start-up scene");
+        }
+
         return catalogue;
     }
 

@@ -92,18 +92,15 @@ public sealed class ContentNode
 
     public bool ExpectBool() => ExpectKind(ContentNodeKind.Bool).Bool;
 
-    public float ExpectFloat()
+    /// <summary>The number, refused unless it lies in <paramref name="range"/> (by default the range of numbers that declare none).</summary>
+    public float ExpectFloat(ContentRangeAttribute? range = null)
     {
         ExpectKind(ContentNodeKind.Number);
-        if (double.IsNaN(Number) || double.IsInfinity(Number) || Math.Abs(Number) > float.MaxValue)
-        {
-            throw Error($"{Describe()} is out of range");
-        }
-
-        return (float)Number;
+        return (float)InRange(range ?? ContentRangeAttribute.Default);
     }
 
-    public int ExpectInt()
+    /// <summary>The whole number, refused unless it lies in <paramref name="range"/> when one is given.</summary>
+    public int ExpectInt(ContentRangeAttribute? range = null)
     {
         ExpectKind(ContentNodeKind.Number);
         if (Number != Math.Floor(Number) || Number < int.MinValue || Number > int.MaxValue)
@@ -111,8 +108,11 @@ public sealed class ContentNode
             throw Error($"expected a whole number, found {Describe()}");
         }
 
-        return (int)Number;
+        return (int)(range is null ? Number : InRange(range));
     }
+
+    private double InRange(ContentRangeAttribute range) =>
+        range.Contains(Number) ? Number : throw Error($"{Describe()} is out of range; expected a value {range.Describe()}");
 
     /// <summary>Refuses every member of this object whose key is not among <paramref name="allowed"/>.</summary>
     public void AllowOnly(params string[] allowed)

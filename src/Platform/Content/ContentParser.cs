@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Caravan.Platform.Content;
 
@@ -22,6 +23,7 @@ public static class ContentParser
     public static ContentNode Parse(string file, byte[] utf8)
     {
         var lines = new LineMap(utf8);
+        CheckUtf8(file, utf8, lines);
         var reader = new Utf8JsonReader(utf8, Options);
         string path = string.Empty;
         try
@@ -95,6 +97,21 @@ public static class ContentParser
             default:
                 return new ContentNode(ContentNodeKind.Null, file, path, line);
         }
+    }
+
+    /// <summary>Refuses a file that is not valid UTF-8, naming the line and column of the first bad byte.</summary>
+    private static void CheckUtf8(string file, byte[] utf8, LineMap lines)
+    {
+        if (Utf8.IsValid(utf8))
+        {
+            return;
+        }
+
+        Utf8.ToUtf16(utf8, new char[utf8.Length], out int good, out _, replaceInvalidSequences: false);
+        int lineStart = good == 0 ? 0 : Array.LastIndexOf(utf8, (byte)'\n', good - 1) + 1;
+
+        int column = Encoding.UTF8.GetCharCount(utf8, lineStart, good - lineStart) + 1;
+        throw new ContentException(file, string.Empty, lines.LineOf(good), $"invalid UTF-8 at column {column} (byte 0x{utf8[good]:X2}); the file must be saved as UTF-8");
     }
 
     private static string FirstSentence(string message)

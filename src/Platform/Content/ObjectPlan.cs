@@ -21,6 +21,9 @@ internal sealed class ObjectPlan
 
     public bool Active { get; set; } = true;
 
+    /// <summary>Where a content file may place an object: a level is tens of units across.</summary>
+    public static readonly ContentRangeAttribute PositionRange = new(-10000, 10000);
+
     public Vector3 Position { get; set; }
 
     /// <summary>Euler angles in degrees.</summary>

@@ -58,7 +58,7 @@ internal static class ObjectReader
 
         if (node.Get("position") is { } position)
         {
-            plan.Position = ValueReader.Vector3Of(position);
+            plan.Position = ValueReader.Vector3Of(position, ObjectPlan.PositionRange);
         }
 
         if (node.Get("rotation") is { } rotation)
@@ -155,7 +155,7 @@ internal static class ObjectReader
         {
             var member = ComponentMembers.Find(plan.Type, key)
                 ?? throw value.Error($"unknown field \"{key}\" of {plan.Type.Name}; it has {string.Join(", ", ComponentMembers.Names(plan.Type))}");
-            plan.Fields.Add(new FieldAssignment(member, ValueReader.Read(value, ComponentMembers.ValueType(member), context)));
+            plan.Fields.Add(new FieldAssignment(member, ValueReader.Read(value, ComponentMembers.ValueType(member), context, ContentRangeAttribute.Of(member))));
         }
 
         return plan;

@@ -11,10 +11,12 @@ namespace Caravan.Platform.Content;
 /// they are; vectors as arrays of numbers; rotations as Euler degrees; colours as "#rrggbb",
 /// "#rrggbbaa" or a palette name "@name"; enums by name; templates and clips by name; scene
 /// objects and components by the id of an object of the same file; arrays and lists item by item.
+/// Every number (also inside a vector, an array or a list) must lie in the field's declared
+/// <see cref="ContentRangeAttribute"/>, or in the default range when it declares none.
 /// </summary>
 internal static class ValueReader
 {
-    public static ContentValue Read(ContentNode node, Type type, ReadContext context)
+    public static ContentValue Read(ContentNode node, Type type, ReadContext context, ContentRangeAttribute? range = null)
     {
         if (node.IsNull)
         {
@@ -46,30 +48,30 @@ internal static class ValueReader
             var items = new ContentValue[node.Items.Count];
             for (int i = 0; i < items.Length; i++)
             {
-                items[i] = Read(node.Items[i], itemType, context);
+                items[i] = Read(node.Items[i], itemType, context, range);
             }
 
             return new SequenceValue(node, type, itemType, items);
         }
 
-        return new ConstantValue(node, ReadConstant(node, type, context));
+        return new ConstantValue(node, ReadConstant(node, type, context, range));
     }
 
-    private static object ReadConstant(ContentNode node, Type type, ReadContext context)
+    private static object ReadConstant(ContentNode node, Type type, ReadContext context, ContentRangeAttribute? range)
     {
         if (type == typeof(float))
         {
-            return node.ExpectFloat();
+            return node.ExpectFloat(range);
         }
 
         if (type == typeof(double))
         {
-            return (double)node.ExpectFloat();
+            return (double)node.ExpectFloat(range);
         }
 
         if (type == typeof(int))
         {
-            return node.ExpectInt();
+            return node.ExpectInt(range);
         }
 
         if (type == typeof(bool))
@@ -95,18 +97,18 @@ internal static class ValueReader
 
         if (type == typeof(Vector2))
         {
-            var v = Numbers(node, 2);
+            var v = Numbers(node, 2, range);
             return new Vector2(v[0], v[1]);
         }
 
         if (type == typeof(Vector3))
         {
-            return Vector3Of(node);
+            return Vector3Of(node, range);
         }
 
         if (type == typeof(Vector4))
         {
-            var v = Numbers(node, 4);
+            var v = Numbers(node, 4, range);
             return new Vector4(v[0], v[1], v[2], v[3]);
         }
 
@@ -133,9 +135,9 @@ internal static class ValueReader
         throw node.Error($"a value of type {TypeName(type)} cannot be set from a content file");
     }
 
-    public static Vector3 Vector3Of(ContentNode node)
+    public static Vector3 Vector3Of(ContentNode node, ContentRangeAttribute? range = null)
     {
-        var v = Numbers(node, 3);
+        var v = Numbers(node, 3, range);
         return new Vector3(v[0], v[1], v[2]);
     }
 
@@ -155,7 +157,7 @@ internal static class ValueReader
         return colour;
     }
 
-    private static float[] Numbers(ContentNode node, int count)
+    private static float[] Numbers(ContentNode node, int count, ContentRangeAttribute? range)
     {
         node.ExpectKind(ContentNodeKind.Array);
         if (node.Items.Count != count)
@@ -166,7 +168,7 @@ internal static class ValueReader
         var result = new float[count];
         for (int i = 0; i < count; i++)
         {
-            result[i] = node.Items[i].ExpectFloat();
+            result[i] = node.Items[i].ExpectFloat(range);
         }
 
         return result;

@@ -3,6 +3,7 @@ using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Input;
 using Caravan.Platform.Prefs;
 using Caravan.Platform.Random;
+using Caravan.Platform.Rendering;
 using Caravan.Platform.Resources;
 using Caravan.Platform.Scene;
 using Caravan.Platform.Social;
@@ -14,6 +15,10 @@ namespace Caravan.Platform.Hosting;
 /// <summary>
 /// The frame loop and the services every scene shares: the clock, the input snapshot, stored
 /// preferences, the shared random source, the debug log, the social service and the screen.
+/// Components see it as <see cref="IPlatform"/>; the hosting controls (<see cref="ResizeScreen"/>,
+/// the text measurer, <see cref="SaveEachFrame"/>, filling <see cref="Input"/>, running frames)
+/// are for the host that holds the engine. <see cref="Start"/> makes it the
+/// <see cref="Ambient.Platform"/> of the calling flow.
 /// A frame (<see cref="RunFrame"/>): the clock advances and due social callbacks arrive; then
 /// first-frame steps, frame steps, routines, tweens and deferred destructions of the current
 /// scene; then a requested scene load; then the audio output catches up (looping voices go on,
@@ -21,7 +26,7 @@ namespace Caravan.Platform.Hosting;
 /// An exception from any step or callback is logged with the object's and component's names,
 /// counted, and the frame goes on.
 /// </summary>
-public sealed class Engine
+public sealed class Engine : IPlatform
 {
     private readonly Action<string, Action> invokeNamed;
     private int? pendingLoad;
@@ -35,7 +40,7 @@ public sealed class Engine
         Seed = options.Seed;
         Random = new SharedRandom(options.Seed);
         Social = new SocialService(Log);
-        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        ResizeScreen(options.ScreenWidth, options.ScreenHeight);
         SaveEachFrame = options.SaveEachFrame;
         Resources = new ResourceLibrary(options.ResourceRoot, Log);
         Fonts = Resources.LoadAll<FontAsset>(ResourceFolders.Fonts);
@@ -58,9 +63,15 @@ public sealed class Engine
 
     public FrameClock Time { get; } = new();
 
+    /// <summary>This frame's input; the host fills it before <see cref="RunFrame"/>.</summary>
     public InputSnapshot Input { get; } = new();
 
+    IInputView IPlatform.Input => Input;
+
     public ScreenInfo Screen { get; } = new();
+
+    /// <summary>The main camera of the current scene, or null.</summary>
+    public Camera? MainCamera => world?.MainCamera;
 
     /// <summary>The content's resource folders (sprites, fonts, sounds).</summary>
     public ResourceLibrary Resources { get; }
@@ -92,9 +103,16 @@ public sealed class Engine
     /// <summary>Raised after a scene load took effect, with the new scene.</summary>
     public event Action<World>? SceneLoaded;
 
-    /// <summary>Loads the scene with this build index at once (used once, before the first frame).</summary>
+    /// <summary>The host reports a new screen (window) size in pixels.</summary>
+    public void ResizeScreen(int width, int height) => Screen.Resize(width, height);
+
+    /// <summary>
+    /// Makes this engine the <see cref="Ambient.Platform"/> of the calling flow and loads the scene
+    /// with this build index at once (used once, before the first frame).
+    /// </summary>
     public void Start(int buildIndex = 0)
     {
+        Ambient.Attach(this);
         LoadScene(buildIndex);
         ApplySceneLoad();
     }

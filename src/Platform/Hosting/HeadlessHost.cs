@@ -32,7 +32,7 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame with the fixed frame time (or <paramref name="seconds"/> when given).</summary>
     public void Step(float? seconds = null)
     {
-        Driver.Fill(Engine, Engine.Input);
+        Driver.Fill(Engine.Screen, Engine.Input);
         Engine.RunFrame(seconds ?? FrameTime);
     }
 

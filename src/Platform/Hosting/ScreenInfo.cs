@@ -1,6 +1,7 @@
 namespace Caravan.Platform.Hosting;
 
-/// <summary>The screen (or window) size in pixels, as the host last reported it. Never below 1 x 1.</summary>
+/// <summary>The screen (or window) size in pixels, as the host last reported it. Never below 1 x 1.
+/// Only the host changes it, through <see cref="Engine.ResizeScreen"/>.</summary>
 public sealed class ScreenInfo
 {
     private int width = 540;
@@ -10,7 +11,7 @@ public sealed class ScreenInfo
 
     public int Height => height;
 
-    public void Resize(int newWidth, int newHeight)
+    internal void Resize(int newWidth, int newHeight)
     {
         width = Math.Max(1, newWidth);
         height = Math.Max(1, newHeight);

@@ -5,5 +5,6 @@ namespace Caravan.Platform.Input;
 /// <summary>Fills the input snapshot before each frame: a real device, a script, or a bot.</summary>
 public interface IInputDriver
 {
-    void Fill(Engine engine, InputSnapshot input);
+    /// <summary>Writes this frame's input; <paramref name="screen"/> is the screen size in pixels.</summary>
+    void Fill(ScreenInfo screen, InputSnapshot input);
 }

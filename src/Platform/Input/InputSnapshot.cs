@@ -7,7 +7,7 @@ namespace Caravan.Platform.Input;
 /// mouse button or first finger) and secondary button, the pointer position in screen pixels
 /// (origin bottom-left, y up), the pointer movement axes of this frame, and the touches by index.
 /// </summary>
-public sealed class InputSnapshot
+public sealed class InputSnapshot : IInputView
 {
     private readonly List<TouchPoint> touches = new(10);
 

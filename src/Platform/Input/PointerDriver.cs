@@ -50,7 +50,7 @@ public sealed class PointerDriver : IInputDriver
         Release();
     }
 
-    public void Fill(Engine engine, InputSnapshot input)
+    public void Fill(ScreenInfo screen, InputSnapshot input)
     {
         input.Primary = new ButtonState(pressed || (!wasHeld && held), held, released || (wasHeld && !held && !pressed));
         input.Secondary = default;

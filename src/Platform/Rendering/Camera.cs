@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Platform.Content;
 using Caravan.Platform.Scene;
 
 namespace Caravan.Platform.Rendering;
@@ -12,10 +13,13 @@ namespace Caravan.Platform.Rendering;
 public sealed class Camera : Behaviour
 {
     /// <summary>Vertical field of view in degrees.</summary>
+    [ContentRange(0, 180, MinExclusive = true, MaxExclusive = true)]
     public float fieldOfView = 50f;
 
+    [ContentRange(0, 1000, MinExclusive = true)]
     public float nearClip = 0.3f;
 
+    [ContentRange(0, 100000, MinExclusive = true)]
     public float farClip = 500f;
 
     /// <summary>Background colour behind the sky gradient's horizon, for hosts without a sky.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Platform.Content;
 using Caravan.Platform.Random;
 using Caravan.Platform.Scene;
 
@@ -13,14 +14,17 @@ public sealed class ParticleEffect : Behaviour
 {
     public ParticleKind kind = ParticleKind.Burst;
 
+    [ContentRange(0, 10000)]
     public int count = 60;
 
     /// <summary>Start speed of a particle in units per second.</summary>
     public float speed = 6f;
 
     /// <summary>Life of a particle in seconds.</summary>
+    [ContentRange(0, 60)]
     public float lifetime = 1.2f;
 
+    [ContentRange(0, 100)]
     public float size = 0.15f;
 
     public float gravity = 9f;

@@ -39,11 +39,13 @@ public abstract class Behaviour
     /// <summary>The scene the component lives in. Only valid for components of a scene, not of a template.</summary>
     public World World => Owner.World ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" is part of a template, not of a scene");
 
-    public Engine Engine => World.Engine;
+    /// <summary>The platform the scene runs on; the hosting controls are not part of it.</summary>
+    public IPlatform Engine => World.Engine;
 
     public FrameClock Time => World.Engine.Time;
 
-    public InputSnapshot Input => World.Engine.Input;
+    /// <summary>This frame's input, read-only.</summary>
+    public IInputView Input => World.Engine.Input;
 
     public StoredPreferences Prefs => World.Engine.Prefs;
 
@@ -94,18 +96,13 @@ public abstract class Behaviour
     /// <summary>Starts a resumable routine owned by this component. Its first pass runs at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.StartRoutine(this, routine);
 
-    /// <summary>
-    /// A copy of this component for a template copy: every field is copied; arrays are copied so
-    /// the copy owns them; references to scene objects and components inside the copied hierarchy
-    /// are pointed at their copies.
-    /// </summary>
-    internal Behaviour CloneForCopy(IReadOnlyDictionary<SceneObject, SceneObject> map)
+    /// <summary>A field-by-field copy of this template component, not yet attached; the template copier fixes up its references.</summary>
+    internal Behaviour CopyForTemplate()
     {
         var copy = (Behaviour)MemberwiseClone();
         copy.Owner = null!;
         copy.State = BehaviourState.Prototype;
         copy.Sequence = 0;
-        FieldCopier.Remap(copy, map);
         return copy;
     }
 }

@@ -13,6 +13,7 @@ public sealed class SceneObject
 {
     private readonly List<SceneObject> children = new();
     private readonly List<Behaviour> components = new();
+    private string name;
     private string tag;
     private bool activeSelf = true;
     private Vector3 localPosition;
@@ -22,7 +23,7 @@ public sealed class SceneObject
     internal SceneObject(World? world, string name, string tag, long sequence)
     {
         World = world;
-        Name = name;
+        this.name = name;
         this.tag = tag;
         Sequence = sequence;
     }
@@ -30,7 +31,22 @@ public sealed class SceneObject
     /// <summary>The scene this object lives in; null for the prototypes held by templates.</summary>
     public World? World { get; private set; }
 
-    public string Name { get; set; }
+    /// <summary>The object's name; renaming keeps the scene's search by name up to date.</summary>
+    public string Name
+    {
+        get => name;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == name)
+            {
+                return;
+            }
+
+            World?.Rename(this, name, value);
+            name = value;
+        }
+    }
 
     /// <summary>Creation order within the scene; searches report objects in this order.</summary>
     public long Sequence { get; }

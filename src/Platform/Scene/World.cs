@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Caravan.Platform.Hosting;
+using Caravan.Platform.Physics;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Time;
 using Caravan.Platform.Tweening;
@@ -26,25 +27,34 @@ public sealed class World
     private readonly List<Behaviour> destroyComponents = new();
     private readonly List<SceneObject> endBuffer = new();
     private readonly List<Behaviour> awaitingCreation = new();
+    private readonly TemplateCopier copier;
     private int deferCreation;
     private long nextSequence;
     private bool componentsRemoved;
 
+    private readonly Engine engine;
+
     internal World(Engine engine, int buildIndex, string name)
     {
-        Engine = engine;
+        this.engine = engine;
         BuildIndex = buildIndex;
         Name = name;
         Tweens = new Tweens(this);
+        Colliders = new ColliderIndex(this);
+        copier = new TemplateCopier(this);
     }
 
-    public Engine Engine { get; }
+    /// <summary>The platform this scene runs on, as components may see it.</summary>
+    public IPlatform Engine => engine;
 
     public int BuildIndex { get; }
 
     public string Name { get; }
 
     public Tweens Tweens { get; }
+
+    /// <summary>The scene's colliders and the ray casts against them.</summary>
+    public ColliderIndex Colliders { get; }
 
     /// <summary>False once the scene has ended; nothing of an ended scene takes steps or runs callbacks.</summary>
     public bool IsLoaded { get; private set; } = true;
@@ -62,6 +72,14 @@ public sealed class World
     public SceneObject CreateObject(string name, SceneObject? parent = null, string tag = "Untagged")
     {
         var o = new SceneObject(this, name, tag, nextSequence++);
+        if (!IsLoaded)
+        {
+            // Made by an end step of a scene that has ended: it never joins the scene.
+            o.IsDestroyed = true;
+            parent?.AddChildForCopy(o);
+            return o;
+        }
+
         byName.Add(name, o);
         byTag.Add(tag, o);
         if (parent is null)
@@ -92,61 +110,7 @@ public sealed class World
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
-        var map = new Dictionary<SceneObject, SceneObject>();
-        var copy = CopyTree(template.Prototype, parent, map);
-        copy.Position = position;
-        copy.Rotation = rotation;
-        var newComponents = new List<Behaviour>();
-        foreach (var (original, made) in map)
-        {
-            foreach (var c in original.Components)
-            {
-                var clone = c.CloneForCopy(map);
-                clone.Owner = made;
-                newComponents.Add(clone);
-            }
-        }
-
-        // Attach in tree order so creation order follows the hierarchy; creation steps run once
-        // the whole copy exists.
-        BeginDeferredCreation();
-        AttachInTreeOrder(template.Prototype, map, newComponents);
-        EndDeferredCreation();
-        return copy;
-    }
-
-    private void AttachInTreeOrder(SceneObject original, Dictionary<SceneObject, SceneObject> map, List<Behaviour> clones)
-    {
-        var made = map[original];
-        foreach (var c in clones)
-        {
-            if (c.Owner == made)
-            {
-                c.Owner = null!;
-                made.Attach(c);
-            }
-        }
-
-        for (int i = 0; i < original.ChildCount; i++)
-        {
-            AttachInTreeOrder(original.GetChild(i), map, clones);
-        }
-    }
-
-    private SceneObject CopyTree(SceneObject original, SceneObject? parent, Dictionary<SceneObject, SceneObject> map)
-    {
-        var o = CreateObject(original.Name, parent, original.Tag);
-        o.LocalPosition = original.LocalPosition;
-        o.LocalRotation = original.LocalRotation;
-        o.LocalScale = original.LocalScale;
-        o.SetActive(original.ActiveSelf);
-        map[original] = o;
-        for (int i = 0; i < original.ChildCount; i++)
-        {
-            CopyTree(original.GetChild(i), o, map);
-        }
-
-        return o;
+        return copier.Copy(template, position, rotation, parent);
     }
 
     /// <summary>Asks for the destruction of an object with its children and components, after this frame's frame steps.</summary>
@@ -192,7 +156,7 @@ public sealed class World
     public Routine StartRoutine(Behaviour owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (r.Advance(Engine))
+        if (r.Advance(engine))
         {
             routines.Add(r);
         }
@@ -205,6 +169,13 @@ public sealed class World
     internal void Register(Behaviour c, bool runCreationStep)
     {
         c.Sequence = nextSequence++;
+        if (!IsLoaded || c.Owner.IsDestroyed)
+        {
+            // Added by an end step to an object or a scene that is ending: it never lives.
+            c.State = BehaviourState.Destroyed;
+            return;
+        }
+
         c.State = BehaviourState.Created;
         components.Add(c);
         if (FrameStepTypes.HasFrameStep(c.GetType()))
@@ -219,7 +190,7 @@ public sealed class World
         }
         else if (runCreationStep)
         {
-            Engine.Invoke(c, BehaviourStep.Create);
+            engine.Invoke(c, BehaviourStep.Create);
         }
     }
 
@@ -239,7 +210,7 @@ public sealed class World
             var c = awaitingCreation[i];
             if (c.State == BehaviourState.Created)
             {
-                Engine.Invoke(c, BehaviourStep.Create);
+                engine.Invoke(c, BehaviourStep.Create);
             }
         }
 
@@ -248,8 +219,20 @@ public sealed class World
 
     internal void Retag(SceneObject o, string oldTag, string newTag)
     {
-        byTag.Remove(oldTag, o);
-        byTag.Add(newTag, o);
+        if (!o.IsDestroyed)
+        {
+            byTag.Remove(oldTag, o);
+            byTag.Add(newTag, o);
+        }
+    }
+
+    internal void Rename(SceneObject o, string oldName, string newName)
+    {
+        if (!o.IsDestroyed)
+        {
+            byName.Remove(oldName, o);
+            byName.Add(newName, o);
+        }
     }
 
     internal void RunFirstFrameSteps()
@@ -271,7 +254,7 @@ public sealed class World
             }
 
             c.State = BehaviourState.Started;
-            Engine.Invoke(c, BehaviourStep.FirstFrame);
+            engine.Invoke(c, BehaviourStep.FirstFrame);
         }
 
         // Components added during the walk wait for the next frame.
@@ -291,7 +274,7 @@ public sealed class World
             var c = withFrameStep[i];
             if (c.State == BehaviourState.Started && c.Enabled && c.Owner.ActiveInHierarchy)
             {
-                Engine.Invoke(c, BehaviourStep.Frame);
+                engine.Invoke(c, BehaviourStep.Frame);
             }
         }
     }
@@ -304,7 +287,7 @@ public sealed class World
             var r = routines[i];
             if (r.IsRunning && r.IsDue(Engine.Time))
             {
-                r.Advance(Engine);
+                r.Advance(engine);
             }
         }
 
@@ -369,9 +352,11 @@ public sealed class World
         byName.Remove(o.Name, o);
         byTag.Remove(o.Tag, o);
         Tweens.KillAll(o);
-        foreach (var c in o.Components)
+
+        // By index: an end step may add a component or a child to the object being destroyed.
+        for (int i = 0; i < o.Components.Count; i++)
         {
-            EndComponent(c);
+            EndComponent(o.Components[i]);
         }
 
         for (int i = 0; i < o.ChildCount; i++)
@@ -389,19 +374,22 @@ public sealed class World
 
         c.State = BehaviourState.Destroyed;
         componentsRemoved = true;
-        Engine.Invoke(c, BehaviourStep.End);
+        engine.Invoke(c, BehaviourStep.End);
     }
 
     /// <summary>Ends the whole scene: no step, routine, tween or timer of it runs afterwards.</summary>
     internal void End()
     {
         IsLoaded = false;
-        foreach (var c in components)
+
+        // By index: an end step may still create objects or add components; they never live.
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.State != BehaviourState.Destroyed)
             {
                 c.State = BehaviourState.Destroyed;
-                Engine.Invoke(c, BehaviourStep.End);
+                engine.Invoke(c, BehaviourStep.End);
             }
         }
 
@@ -415,9 +403,9 @@ public sealed class World
         components.Clear();
         withFrameStep.Clear();
         pendingFirstFrame.Clear();
-        foreach (var r in routines)
+        for (int i = 0; i < routines.Count; i++)
         {
-            r.Stop();
+            routines[i].Stop();
         }
 
         routines.Clear();

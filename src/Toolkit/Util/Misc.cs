@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Caravan.Platform.Hosting;
 using Caravan.Platform.Random;
 
 namespace Caravan.Toolkit.Util;
@@ -10,9 +11,10 @@ namespace Caravan.Toolkit.Util;
 /// an integer encoder with a built-in validity test, a one-way key scrambler, a reversible text
 /// scrambler and Base64 conversions.
 /// <para>
-/// Every random draw comes from <see cref="random"/>, one process-wide generator. It starts seeded
-/// from the system clock; a host that wants reproducible runs sets it once to its own seeded source
-/// before anything draws, and tests set a seeded one. Used from the main thread only, without locks.
+/// Every random draw comes from <see cref="random"/>, one generator for the whole run, kept in the
+/// ambient scope (so tests side by side each have their own). It starts seeded from the system
+/// clock; a host that wants reproducible runs sets it once to its own seeded source before anything
+/// draws, and tests set a seeded one. Used from the main thread only, without locks.
 /// </para>
 /// </summary>
 public static class Misc
@@ -36,13 +38,15 @@ public static class Misc
     // Fails on a text that UTF-8 cannot carry (a lone surrogate) instead of replacing it unseen.
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static SharedRandom generator = new((ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.TickCount64 << 32);
+    private static readonly AmbientValue<Func<long>> MillisecondClock = new(static () => FrameClockMilliSecond);
+
+    private static readonly AmbientValue<SharedRandom> Generator = new(() => new SharedRandom((ulong)DateTime.UtcNow.Ticks ^ (ulong)Environment.TickCount64 << 32));
 
     /// <summary>The generator behind every random operation here and in <see cref="PrefManager"/>.</summary>
     public static SharedRandom random
     {
-        get => generator;
-        set => generator = value ?? throw new ArgumentNullException(nameof(value));
+        get => Generator.Value;
+        set => Generator.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     /// <summary>
@@ -54,8 +58,33 @@ public static class Misc
 
     // ---- Clocks -------------------------------------------------------------------------------
 
+    /// <summary>
+    /// The millisecond clock, read from <see cref="millisecondClock"/>: in the window the local wall
+    /// clock (milliseconds since 1 January 2020, 00:00 local time); in a headless run and in tests
+    /// the frame clock, so that a scripted run reads the same times on every machine.
+    /// </summary>
+    public static long getCurrentMilliSecond() => MillisecondClock.Value();
+
+    /// <summary>
+    /// Where <see cref="getCurrentMilliSecond"/> reads, set by the host for its run (kept in the
+    /// ambient scope). Unset, it is <see cref="FrameClockMilliSecond"/>; the window sets
+    /// <see cref="WallClockMilliSecond"/>.
+    /// </summary>
+    public static Func<long> millisecondClock
+    {
+        get => MillisecondClock.Value;
+        set => MillisecondClock.Value = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
     /// <summary>Milliseconds since 1 January 2020, 00:00 local time, following the local wall clock.</summary>
-    public static long getCurrentMilliSecond() => MillisecondsSinceEpoch(DateTime.Now);
+    public static long WallClockMilliSecond() => MillisecondsSinceEpoch(DateTime.Now);
+
+    /// <summary>
+    /// The running engine's unscaled frame time since it started, in whole milliseconds (rounded,
+    /// so that sixty frames of 1/60 s read 1000); the wall clock while no engine has started.
+    /// </summary>
+    public static long FrameClockMilliSecond() =>
+        Ambient.HasPlatform ? (long)Math.Round(Ambient.Clock.UnscaledTime * 1000.0) : WallClockMilliSecond();
 
     /// <summary>Whole seconds since 1 January 2020, 00:00 local time.</summary>
     public static int getCurrentSecond() => SecondsSinceEpoch(DateTime.Now);
@@ -85,12 +114,12 @@ public static class Misc
 
         if (max < int.MaxValue)
         {
-            return generator.Range(min, max + 1);
+            return random.Range(min, max + 1);
         }
 
         // max + 1 does not fit in 32 bits: map a full 32-bit draw onto the span in 64 bits.
         ulong span = (ulong)((long)max - min + 1);
-        return (int)(min + (long)(generator.NextUInt() * span >> 32));
+        return (int)(min + (long)(random.NextUInt() * span >> 32));
     }
 
     /// <summary><paramref name="howmany"/> distinct integers from <paramref name="min"/> to <paramref name="max"/>, in the order drawn.</summary>
@@ -164,7 +193,7 @@ public static class Misc
         var letters = new char[length];
         for (int i = 0; i < length; i++)
         {
-            letters[i] = (char)generator.Range(lowCode, highCodeExclusive);
+            letters[i] = (char)random.Range(lowCode, highCodeExclusive);
         }
 
         return new string(letters);

@@ -1,3 +1,4 @@
+using Caravan.Platform.Hosting;
 using Caravan.Platform.Prefs;
 
 namespace Caravan.Toolkit.Util;
@@ -8,11 +9,12 @@ namespace Caravan.Toolkit.Util;
 /// <see cref="Misc.encodeString"/> with a start value drawn once per installation and kept under
 /// "AKJU"; integers are stored as <see cref="Misc.EncodeID"/> texts and read back as -1 once edited.
 /// <para>
-/// Works on <see cref="store"/>, which the host sets once at start-up to the program's own stored
-/// preferences (the same instance the game uses, so <see cref="deleteAll"/> clears everything and no
-/// two copies of one file overwrite each other); tests set an in-memory store. Until it is set every
-/// operation fails with <see cref="InvalidOperationException"/> rather than quietly keeping values
-/// nowhere. Static state, used from the main thread only.
+/// Works on <see cref="store"/>: unless a script or test sets one, the stored preferences of the
+/// running engine (<see cref="Ambient.Platform"/>), the same instance the game uses, so
+/// <see cref="deleteAll"/> clears everything and no two copies of one file overwrite each other.
+/// With neither, every operation fails with <see cref="InvalidOperationException"/> rather than
+/// quietly keeping values nowhere. The store and the start value are kept in the ambient scope, so
+/// runs side by side (tests) do not share them. Used from the main thread only.
 /// </para>
 /// </summary>
 public static class PrefManager
@@ -20,28 +22,48 @@ public static class PrefManager
     /// <summary>The key of the encoded start value.</summary>
     public const string HASH_KEY = "AKJU";
 
-    private static StoredPreferences? preferences;
+    private static readonly AmbientValue<State> Shared = new(() => new State());
 
     /// <summary>
     /// The start value of the key scrambling for this installation, 50 to 200; -1 until it is loaded,
-    /// or while the stored one does not decode.
+    /// or while the stored one does not decode. A new store forgets it.
     /// </summary>
-    public static int hashValue = -1;
+    public static int hashValue
+    {
+        get
+        {
+            var state = Shared.Value;
+            return ReferenceEquals(state.hashFor, CurrentStore(state)) ? state.hash : -1;
+        }
+
+        set
+        {
+            var state = Shared.Value;
+            state.hash = value;
+            state.hashFor = CurrentStore(state);
+        }
+    }
 
     /// <summary>
-    /// The stored preferences that hold the values. Setting it forgets the start value, which is then
-    /// loaded from the new store by the next operation that needs it.
+    /// The stored preferences that hold the values: the one set here, else the running engine's.
+    /// Setting it forgets the start value, which is then loaded from the new store by the next
+    /// operation that needs it.
     /// </summary>
     public static StoredPreferences store
     {
-        get => preferences ?? throw new InvalidOperationException(
-            "PrefManager.store is not set: the host sets it to the program's stored preferences at start-up");
+        get => CurrentStore(Shared.Value) ?? throw new InvalidOperationException(
+            "PrefManager.store is not set and no engine has been started: there are no stored preferences to use");
         set
         {
-            preferences = value ?? throw new ArgumentNullException(nameof(value));
-            hashValue = -1;
+            var state = Shared.Value;
+            state.chosen = value ?? throw new ArgumentNullException(nameof(value));
+            state.hash = -1;
+            state.hashFor = null;
         }
     }
+
+    private static StoredPreferences? CurrentStore(State state) =>
+        state.chosen ?? (Ambient.HasPlatform ? Ambient.Platform.Prefs : null);
 
     /// <summary>Stores <paramref name="value"/> under the scrambled form of <paramref name="what"/>, then saves.</summary>
     public static void setPrefInt(string what, int value)
@@ -120,5 +142,13 @@ public static class PrefManager
         prefs.SetString(HASH_KEY, Misc.EncodeID(hashValue));
         prefs.Save();
         return hashValue;
+    }
+
+    /// <summary>The store and the start value of one ambient scope; the start value belongs to the store it was read from.</summary>
+    private sealed class State
+    {
+        public StoredPreferences? chosen;
+        public int hash = -1;
+        public StoredPreferences? hashFor;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Caravan.Game.Content;
 using Caravan.Platform.Content;
 using Caravan.Platform.Diagnostics;
@@ -114,25 +115,14 @@ public class GameContentTests
     [MemberData(nameof(BrokenLevels))]
     public void A_level_that_breaks_the_contract_is_refused_at_load_with_the_place(string file, string from, string to, string problem)
     {
-        var copy = Path.Combine(Path.GetTempPath(), "caravan-level-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            CopyFolder(ContentRoot, copy);
-            var path = Path.Combine(copy, file);
-            var text = File.ReadAllText(path);
-            Assert.Contains(from, text);
-            File.WriteAllText(path, text.Replace(from, to));
+        using var copy = new ContentCopy(ContentRoot);
+        copy.Replace(file, Regex.Escape(from), to);
 
-            var log = QuietLog();
-            Assert.Null(GameContent.TryLoadCatalogue(copy, log, out var error));
-            Assert.Contains(problem, error);
-            Assert.StartsWith(file == "templates/monster.json" && !problem.StartsWith("dangling") ? "templates/monster.json:" : "scenes/level1.json", error);
-            Assert.Equal(1, log.ErrorCount);
-        }
-        finally
-        {
-            Directory.Delete(copy, recursive: true);
-        }
+        var log = QuietLog();
+        Assert.Null(GameContent.TryLoadCatalogue(copy.Root, log, out var error));
+        Assert.Contains(problem, error);
+        Assert.StartsWith(file == "templates/monster.json" && !problem.StartsWith("dangling") ? "templates/monster.json:" : "scenes/level1.json", error);
+        Assert.Equal(1, log.ErrorCount);
     }
 
     [Fact]
@@ -145,14 +135,4 @@ public class GameContentTests
 
     /// <summary>Where wild monsters flee: 11 &lt; x &lt; 30 and 18 &lt; z &lt; 37.</summary>
     private static bool InRunawayZone(Vector3 p) => p.X > 11f && p.X < 30f && p.Z > 18f && p.Z < 37f;
-
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-    }
 }

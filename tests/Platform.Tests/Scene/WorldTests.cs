@@ -109,4 +109,72 @@ public class WorldTests
         Assert.Single(o.Components);
         Assert.Equal(BehaviourState.Destroyed, first.State);
     }
+
+    /// <summary>In its end step it creates an object and adds a component, as a careless script might.</summary>
+    private sealed class Littering : Behaviour
+    {
+        public Recorder? added;
+        public SceneObject? made;
+
+        protected override void OnEnd()
+        {
+            made = World.CreateObject("litter");
+            added = Owner.AddComponent<Recorder>();
+        }
+    }
+
+    [Fact]
+    public void An_end_step_that_creates_objects_and_adds_components_during_a_scene_load_breaks_nothing()
+    {
+        Littering? litter = null;
+        var t = new TestWorld(w => litter = w.CreateObject("messy").AddComponent<Littering>(), w => w.CreateObject("level"));
+        t.Step();
+        var old = t.World;
+        t.Engine.LoadScene(1);
+        t.Step();
+
+        Assert.Equal(0, t.Engine.ErrorCount);
+        Assert.Equal(1, t.Engine.SceneIndex);
+        Assert.NotNull(t.World.Find("level"));
+        Assert.Empty(litter!.added!.Steps); // joined a scene that had ended: it never lives
+        Assert.Equal(BehaviourState.Destroyed, litter.added.State);
+        Assert.True(litter.made!.IsDestroyed);
+        Assert.Null(old.Find("litter"));
+        Assert.Equal(0, old.ComponentCount);
+    }
+
+    [Fact]
+    public void An_end_step_that_creates_objects_and_adds_components_during_a_destroy_breaks_nothing()
+    {
+        Littering? litter = null;
+        var t = new TestWorld(w => litter = w.CreateObject("messy").AddComponent<Littering>());
+        t.Step();
+        t.World.Destroy(litter!.Owner);
+        t.Step();
+        t.Step();
+
+        Assert.Equal(0, t.Engine.ErrorCount);
+        Assert.True(litter.Owner.IsDestroyed);
+        Assert.Empty(litter.added!.Steps); // added to an object being destroyed: it never lives
+        Assert.Equal(BehaviourState.Destroyed, litter.added.State);
+        Assert.Same(litter.made, t.World.Find("litter")); // a new object elsewhere lives on
+        Assert.Equal(0, t.World.ComponentCount);
+    }
+
+    [Fact]
+    public void A_renamed_object_is_found_by_its_new_name_only()
+    {
+        var t = new TestWorld(_ => { });
+        var w = t.World;
+        var a = w.CreateObject("old");
+        var b = w.CreateObject("new");
+        a.Name = "new";
+        Assert.Null(w.Find("old"));
+        Assert.Same(a, w.Find("new")); // creation order, not renaming order
+        w.Destroy(a);
+        t.Step();
+        Assert.Same(b, w.Find("new"));
+        a.Name = "gone"; // a destroyed object does not come back into the index
+        Assert.Null(w.Find("gone"));
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Caravan.Platform.Hosting;
 using Caravan.Platform.Random;
 using Caravan.Toolkit.Util;
 using FsCheck;
@@ -217,12 +218,30 @@ public class MiscTests
     [Fact]
     public void Live_clocks_agree_and_uptime_is_zero_off_android()
     {
-        long ms = Misc.getCurrentMilliSecond();
+        long ms = Misc.WallClockMilliSecond();
         int s = Misc.getCurrentSecond();
         Assert.InRange(s - ms / 1000, 0, 2);
         Assert.InRange(Misc.getCurrentSecondForTimeManager() - s, 0, 2);
         Assert.True(ms > Misc.MillisecondsSinceEpoch(new DateTime(2025, 1, 1)));
         Assert.Equal(0L, Misc.ElapsedTime());
+    }
+
+    [Fact]
+    public void The_millisecond_clock_follows_the_frame_clock_of_a_started_engine_unless_the_host_picks_another()
+    {
+        Assert.InRange(Misc.getCurrentMilliSecond() - Misc.WallClockMilliSecond(), -2000, 0); // no engine yet: the wall clock
+
+        var engine = new Engine(new EngineOptions { Catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("empty", _ => { })) });
+        engine.Start(0);
+        var host = new HeadlessHost(engine, 0.01f);
+        host.Run(20);
+        Assert.Equal(200L, Misc.getCurrentMilliSecond()); // twenty float steps of 0.01 s read 200, not 199
+        engine.Time.TimeScale = 0f;
+        host.Run(10);
+        Assert.Equal(300L, Misc.getCurrentMilliSecond()); // unscaled: a paused game's clicks still time out
+
+        Misc.millisecondClock = () => 42L;
+        Assert.Equal(42L, Misc.getCurrentMilliSecond());
     }
 
     // ---- time texts

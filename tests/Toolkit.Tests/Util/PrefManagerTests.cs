@@ -1,3 +1,4 @@
+using Caravan.Platform.Hosting;
 using Caravan.Platform.Prefs;
 using Caravan.Platform.Random;
 using Caravan.Toolkit.Util;
@@ -185,5 +186,22 @@ public sealed class PrefManagerTests : IDisposable
         PrefManager.store = memory; // as after a restart
 
         Assert.Equal(9, PrefManager.getPrefInt("score", 9));
+    }
+
+    [Fact]
+    public void Without_a_store_of_its_own_it_works_on_the_started_engines_preferences()
+    {
+        Ambient.Reset();
+        Assert.Throws<InvalidOperationException>(() => PrefManager.getPrefInt("coins", 0));
+
+        var enginePrefs = new MemoryPreferences();
+        var engine = new Engine(new EngineOptions { Catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("s", _ => { })), Prefs = enginePrefs, SaveEachFrame = false });
+        engine.Start(0);
+        PrefManager.setPrefInt("coins", 12);
+
+        Assert.Same(enginePrefs, PrefManager.store);
+        Assert.True(enginePrefs.HasKey(PrefManager.HASH_KEY));
+        Assert.Equal(12, PrefManager.getPrefInt("coins", 0));
+        Assert.Equal(0, memory.Count);
     }
 }

@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Caravan.Platform.Content;
+
+/// <summary>
+/// The values a content file may give a number field (or each number of a vector or an array
+/// field): from <see cref="Min"/> to <see cref="Max"/>, each bound included unless marked
+/// exclusive. A number with no range of its own must still be finite and within
+/// <see cref="Default"/>, so that a level cannot carry values no level can use (1e30).
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class ContentRangeAttribute : Attribute
+{
+    /// <summary>The range of every number that declares none.</summary>
+    public static readonly ContentRangeAttribute Default = new(-1e6, 1e6);
+
+    public ContentRangeAttribute(double min, double max)
+    {
+        Min = min;
+        Max = max;
+    }
+
+    public double Min { get; }
+
+    public double Max { get; }
+
+    public bool MinExclusive { get; init; }
+
+    public bool MaxExclusive { get; init; }
+
+    /// <summary>The range declared on a field or property, or <see cref="Default"/>.</summary>
+    public static ContentRangeAttribute Of(MemberInfo member) => member.GetCustomAttribute<ContentRangeAttribute>() ?? Default;
+
+    public bool Contains(double value) =>
+        double.IsFinite(value)
+        && (MinExclusive ? value > Min : value >= Min)
+        && (MaxExclusive ? value < Max : value <= Max);
+
+    /// <summary>For messages: "from 0 to 10000", "above 0 and below 180".</summary>
+    public string Describe() =>
+        $"{(MinExclusive ? "above" : "from")} {Min.ToString(CultureInfo.InvariantCulture)} {(MaxExclusive ? "and below" : "to")} {Max.ToString(CultureInfo.InvariantCulture)}";
+}

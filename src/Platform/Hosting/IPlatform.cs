@@ -1,0 +1,75 @@
+using Caravan.Platform.Audio;
+using Caravan.Platform.Diagnostics;
+using Caravan.Platform.Input;
+using Caravan.Platform.Prefs;
+using Caravan.Platform.Random;
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Resources;
+using Caravan.Platform.Scene;
+using Caravan.Platform.Social;
+using Caravan.Platform.Time;
+using Caravan.Platform.UI;
+
+namespace Caravan.Platform.Hosting;
+
+/// <summary>
+/// What a behaviour component, a scene script or a static helper may touch of the running engine:
+/// the clock, a read-only view of this frame's input, stored preferences, the shared random
+/// source, the log, the social service, the screen size, text measuring, the current scene and
+/// scene loading. The hosting controls (screen resize, the text measurer, the save policy, the
+/// frame loop itself) stay on <see cref="Engine"/>, which only hosts hold.
+/// </summary>
+public interface IPlatform
+{
+    SceneCatalogue Catalogue { get; }
+
+    DebugLog Log { get; }
+
+    StoredPreferences Prefs { get; }
+
+    /// <summary>The seed of the shared random source.</summary>
+    ulong Seed { get; }
+
+    SharedRandom Random { get; }
+
+    SocialService Social { get; }
+
+    FrameClock Time { get; }
+
+    /// <summary>This frame's input, as the host filled it.</summary>
+    IInputView Input { get; }
+
+    /// <summary>The screen size in pixels, as the host last reported it.</summary>
+    ScreenInfo Screen { get; }
+
+    /// <summary>Measures label text as the host's fonts draw it.</summary>
+    ITextMeasurer TextMeasurer { get; }
+
+    /// <summary>The content's resource folders: sprites, fonts and sounds by type and folder name.</summary>
+    ResourceLibrary Resources { get; }
+
+    /// <summary>The resource fonts that labels and world texts are drawn and measured with; the first is the default.</summary>
+    FontAsset[] Fonts { get; }
+
+    /// <summary>Where audio sources play.</summary>
+    IAudioOutput Audio { get; }
+
+    /// <summary>The current scene. Throws before the first scene has loaded.</summary>
+    World World { get; }
+
+    bool HasWorld { get; }
+
+    int SceneIndex { get; }
+
+    /// <summary>The main camera of the current scene, or null when there is no scene or no camera.</summary>
+    Camera? MainCamera { get; }
+
+    /// <summary>Errors logged so far.</summary>
+    int ErrorCount { get; }
+
+    /// <summary>Asks for a scene load; it takes effect at the end of the current frame. The last request wins.</summary>
+    void LoadScene(int buildIndex);
+
+    /// <summary>Runs a callback, catching and logging what it throws.</summary>
+    void InvokeCallback(SceneObject? owner, string what, Action action);
+}

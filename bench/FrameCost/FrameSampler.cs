@@ -3,23 +3,65 @@ using Caravan.Platform.Hosting;
 
 namespace Caravan.Bench;
 
-/// <summary>Times frames one by one and counts what they allocate.</summary>
+/// <summary>Warms scenes up, then times frames one by one and counts what they allocate.</summary>
 internal static class FrameSampler
 {
-    /// <summary>Runs <paramref name="frames"/> frames; the median frame in microseconds and the bytes allocated per frame.</summary>
-    public static (double MedianUs, double BytesPerFrame) Measure(HeadlessHost host, int frames)
+    public const int WarmFrames = 1_500;
+    public const double WarmSeconds = 0.5;
+    public const int MeasuredFrames = 400;
+
+    /// <summary>
+    /// Runs frames until both <see cref="WarmFrames"/> frames and <see cref="WarmSeconds"/> of wall
+    /// time have passed: the JIT recompiles hot code in the background only after a delay, and a
+    /// small scene runs thousands of frames within that delay.
+    /// </summary>
+    public static void Warm(HeadlessHost host)
     {
-        var samples = new double[frames];
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < frames; f++)
+        var clock = Stopwatch.StartNew();
+        for (int f = 0; f < WarmFrames || clock.Elapsed.TotalSeconds < WarmSeconds; f++)
         {
-            long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            samples[f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+        }
+    }
+
+    /// <summary>
+    /// Measures scenes side by side: they take turns in rounds of frames, so a change of load on
+    /// the machine falls on all of them alike. For each: the median frame in microseconds and the
+    /// bytes allocated per frame.
+    /// </summary>
+    public static (double MedianUs, double BytesPerFrame)[] MeasureInRounds(IReadOnlyList<HeadlessHost> hosts, int rounds = 8, int framesPerRound = MeasuredFrames / 8)
+    {
+        var samples = new double[hosts.Count][];
+        var allocated = new long[hosts.Count];
+        for (int h = 0; h < hosts.Count; h++)
+        {
+            samples[h] = new double[rounds * framesPerRound];
         }
 
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(samples);
-        return (samples[frames / 2], (double)allocated / frames);
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int h = 0; h < hosts.Count; h++)
+            {
+                var host = hosts[h];
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                for (int f = 0; f < framesPerRound; f++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    host.Step();
+                    samples[h][r * framesPerRound + f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
+                }
+
+                allocated[h] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
+
+        var result = new (double, double)[hosts.Count];
+        for (int h = 0; h < hosts.Count; h++)
+        {
+            Array.Sort(samples[h]);
+            result[h] = (samples[h][samples[h].Length / 2], (double)allocated[h] / samples[h].Length);
+        }
+
+        return result;
     }
 }

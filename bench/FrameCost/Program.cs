@@ -3,14 +3,18 @@ using System.Globalization;
 using Caravan.Bench;
 using Caravan.Game.Session;
 using Caravan.Platform.Hosting;
-using Caravan.Platform.Prefs;
-using Caravan.Toolkit.Motion;
 
-// Frame cost against object count: each object carries a per-frame behaviour and a repeating
-// timer, and a tenth of them are searched by tag every frame. Reports the median cost of a frame
-// and the bytes allocated per frame once the scene is warm.
-// Start-up, measured first while the process is cold as a player's launch is: reading and
-// checking the content folder and building the start-up scene, then the frames until level 1.
+// Frame cost against what a scene holds, and what frames allocate:
+// - start-up, measured first while the process is cold as a player's launch is: reading and
+//   checking the content folder and building the start-up scene, then the frames until level 1;
+// - a synthetic scene of N objects (a per-frame behaviour and a repeating timer each, a tenth
+//   searched by tag every frame);
+// - level 1 left idle with 100 and 1,000 wild monsters;
+// - the bot playing two levels, its allocations averaged over the whole run.
+// Every timed row is warmed up first (frames and wall time) and reports the median frame; the
+// rows of one table are measured side by side, taking turns in rounds.
+//   dotnet run --project bench/FrameCost -c Release [-- N ...]   (synthetic sizes; default 100 1000 10000)
+var inv = CultureInfo.InvariantCulture;
 var launch = Stopwatch.StartNew();
 double startupMs, toLevelMs;
 using (var session = new GameSession(new SessionOptions { InMemoryPrefs = true }))
@@ -25,70 +29,72 @@ using (var session = new GameSession(new SessionOptions { InMemoryPrefs = true }
     toLevelMs = launch.Elapsed.TotalMilliseconds;
 }
 
-int[] sizes = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : new[] { 100, 1_000, 10_000 };
-const int warmFrames = 1_500;
-const int measuredFrames = 400;
-var rows = new List<(int Objects, double MedianUs, double NsPerObject, double BytesPerFrame)>();
-
+int[] sizes = args.Length > 0 ? args.Select(a => int.Parse(a, inv)).ToArray() : new[] { 100, 1_000, 10_000 };
+var syntheticHosts = new List<HeadlessHost>();
 foreach (int n in sizes)
 {
-    var catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("bench", w =>
-    {
-        for (int i = 0; i < n; i++)
-        {
-            var o = w.CreateObject("o" + i, tag: i % 10 == 0 ? "probe" : "Untagged");
-            o.AddComponent<Spinner>().speed = 30 + i % 90;
-            Timer.startTimer(o, 0.1f + i % 7 * 0.05f, 0.5f, static () => { });
-        }
-
-        w.CreateObject("searcher").AddComponent<Searcher>();
-    }));
-    var engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new MemoryPreferences(), SaveEachFrame = false });
-    engine.Start(0);
-    var host = new HeadlessHost(engine);
-    // Warm up by frames and by wall time: the JIT recompiles hot code in the background only
-    // after a delay, and small scenes run thousands of frames within that delay.
-    var warm = Stopwatch.StartNew();
-    while (warm.Elapsed.TotalSeconds < 0.5 || engine.Time.FrameCount < warmFrames)
-    {
-        host.Step();
-    }
-
-    var (median, bytesPerFrame) = FrameSampler.Measure(host, measuredFrames);
-    rows.Add((n, median, median * 1000 / n, bytesPerFrame));
+    var host = SyntheticScene.Start(n);
+    FrameSampler.Warm(host);
+    syntheticHosts.Add(host);
 }
 
-Console.WriteLine("| objects | median frame (us) | per object (ns) | bytes allocated per frame |");
-Console.WriteLine("|--------:|------------------:|----------------:|--------------------------:|");
-foreach (var r in rows)
+var syntheticMeasured = FrameSampler.MeasureInRounds(syntheticHosts);
+var synthetic = new List<(int Count, double MedianUs, double BytesPerFrame)>();
+for (int i = 0; i < sizes.Length; i++)
 {
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {r.Objects,7} | {r.MedianUs,17:F1} | {r.NsPerObject,15:F1} | {r.BytesPerFrame,25:F1} |"));
+    synthetic.Add((sizes[i], syntheticMeasured[i].MedianUs, syntheticMeasured[i].BytesPerFrame));
 }
 
-Console.WriteLine("framecost " + string.Join(' ', rows.Select(r => string.Create(CultureInfo.InvariantCulture, $"n={r.Objects}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}"))));
-// The real levels, 70 s in: level 1 with its spawning over and nobody touching it, and the bot
-// playing (it has won level 1 by then), where catches, spawns and timers allocate when they happen.
-var levelRows = new List<(string Name, double MedianUs, double BytesPerFrame)>();
-foreach (bool autoplay in new[] { false, true })
+syntheticHosts.Clear();
+int[] herds = { 100, 1_000 };
+var levels = new List<(GameSession Session, HeadlessHost Host)>();
+foreach (int n in herds)
 {
-    using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Autoplay = autoplay });
-    var levelHost = new HeadlessHost(session.Engine, 1f / 60f, session.Autoplay);
-    while (session.GameSeconds < 70)
-    {
-        levelHost.Step();
-    }
-
-    var (median, bytesPerFrame) = FrameSampler.Measure(levelHost, measuredFrames);
-    levelRows.Add((autoplay ? "bot playing, 70 s in (level 2 by then)" : "level 1, idle after its spawns", median, bytesPerFrame));
+    var level = IdleLevel.Start(n);
+    FrameSampler.Warm(level.Host);
+    levels.Add(level);
 }
 
+var idleMeasured = FrameSampler.MeasureInRounds(levels.Select(l => l.Host).ToArray());
+var idle = new List<(int Count, double MedianUs, double BytesPerFrame)>();
+for (int i = 0; i < herds.Length; i++)
+{
+    idle.Add((herds[i], idleMeasured[i].MedianUs, idleMeasured[i].BytesPerFrame));
+    levels[i].Session.Dispose();
+}
+
+// The first run warms the JIT up on the bot's whole play; the second is the one reported.
+BotRun.Play();
+var bot = BotRun.Play();
+
+PrintScaling("Synthetic scene (goal: 10,000 objects within 12x of 1,000; 0 bytes a frame)", "objects", synthetic);
+PrintScaling("Level 1, idle (goal: 1,000 monsters within 12x of 100; 0 bytes a frame)", "wild monsters", idle);
+Console.WriteLine(string.Create(inv, $"The bot playing two levels, warm ({bot.GameSeconds:F0} s of game time)"));
 Console.WriteLine();
-Console.WriteLine("| scene | median frame (us) | bytes allocated per frame |");
+Console.WriteLine("| measure | value | goal |");
 Console.WriteLine("|---|---:|---:|");
-foreach (var r in levelRows)
-{
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {r.Name} | {r.MedianUs:F1} | {r.BytesPerFrame:F1} |"));
-}
+Console.WriteLine(string.Create(inv, $"| bytes per level frame, averaged over {bot.LevelFrames} level frames | {bot.BytesPerLevelFrame:F1} | at most 100 |"));
+Console.WriteLine(string.Create(inv, $"| level frames that made nothing yet allocated, of {bot.QuietFrames} | {bot.QuietFramesThatAllocated} | 0 |"));
+Console.WriteLine(string.Create(inv, $"| most bytes in one such frame | {bot.QuietMaxBytes} | 0 |"));
+Console.WriteLine(string.Create(inv, $"| bytes per scene load ({bot.SceneLoads} loads, apart from the level frames) | {(bot.SceneLoads == 0 ? 0 : bot.SceneLoadBytes / bot.SceneLoads)} | - |"));
+Console.WriteLine();
+Console.WriteLine(string.Create(inv, $"start-up: content loaded and checked, start-up scene built in {startupMs:F0} ms; level 1 running after {toLevelMs:F0} ms"));
+Console.WriteLine("framecost " + string.Join(' ', synthetic.Select(r => string.Create(inv, $"n={r.Count}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}")))
+    + " " + string.Join(' ', idle.Select(r => string.Create(inv, $"idle{r.Count}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}")))
+    + string.Create(inv, $" bot_bytes_per_level_frame={bot.BytesPerLevelFrame:F1} bot_quiet_frames_allocating={bot.QuietFramesThatAllocated} startup_ms={startupMs:F1} level1_ms={toLevelMs:F1}"));
 
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"start-up: content loaded and checked, start-up scene built in {startupMs:F0} ms; level 1 running after {toLevelMs:F0} ms"));
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"startup ms={startupMs:F1} level1_ms={toLevelMs:F1} level_idle_us={levelRows[0].MedianUs:F1}:bytes={levelRows[0].BytesPerFrame:F1} level_bot_us={levelRows[1].MedianUs:F1}:bytes={levelRows[1].BytesPerFrame:F1}"));
+void PrintScaling(string title, string what, List<(int Count, double MedianUs, double BytesPerFrame)> rows)
+{
+    Console.WriteLine(title);
+    Console.WriteLine();
+    Console.WriteLine($"| {what} | median frame (us) | per one (ns) | x the row before | bytes allocated per frame |");
+    Console.WriteLine("|---:|---:|---:|---:|---:|");
+    for (int i = 0; i < rows.Count; i++)
+    {
+        var r = rows[i];
+        string ratio = i == 0 ? "-" : string.Create(inv, $"{r.MedianUs / rows[i - 1].MedianUs:F1}x");
+        Console.WriteLine(string.Create(inv, $"| {r.Count} | {r.MedianUs:F1} | {r.MedianUs * 1000 / r.Count:F1} | {ratio} | {r.BytesPerFrame:F1} |"));
+    }
+
+    Console.WriteLine();
+}

@@ -13,6 +13,15 @@ internal sealed class Recorder : Behaviour
 
     public Action<Recorder>? OnFirstFrameDo;
 
+    /// <summary>A recorder labelled <paramref name="label"/> on <paramref name="on"/>, or on a new object of that name.</summary>
+    public static Recorder Add(World w, List<string> log, string label, SceneObject? on = null)
+    {
+        var r = (on ?? w.CreateObject(label)).AddComponent<Recorder>();
+        r.Steps = log;
+        r.Label = label;
+        return r;
+    }
+
     protected override void OnCreate() => Steps.Add(Label + ":create");
 
     protected override void OnFirstFrame()

@@ -7,10 +7,11 @@ using Raylib_cs;
 namespace Caravan.Desktop.Rendering;
 
 /// <summary>
-/// Draws the elements of one canvas in tree order: for each active object with a UI rectangle,
-/// its image (sprite, colour, horizontal fill amount, enabled flag) and then its label (font,
-/// size or best fit, anchor, colour, outline). Opacity groups multiply the alpha of what lies
-/// below them. A canvas nested in another is drawn on its own.
+/// Draws the elements of one canvas in tree order (later siblings over earlier ones, children over
+/// their parent): for each active object with a UI rectangle, its image (sprite, colour,
+/// horizontal fill amount, enabled flag) and then its label (font, size or best fit, anchor,
+/// colour, outline), at the place <see cref="UILayout"/> gives it. Opacity groups multiply the
+/// alpha of what lies below them. A canvas nested in another is drawn on its own.
 /// </summary>
 public sealed class CanvasPainter
 {
@@ -25,10 +26,14 @@ public sealed class CanvasPainter
         this.text = text;
     }
 
-    /// <summary>A screen canvas: its rectangle is the whole screen, in logical pixels.</summary>
+    /// <summary>A screen canvas: world coordinates are logical screen pixels; without a rectangle of its own, the canvas's is the screen.</summary>
     public void DrawScreen(in PlacedCanvas placed, int width, int height)
     {
-        DrawObject(placed.Canvas.Owner, Matrix4x4.Identity, Vector2.Zero, new Vector2(width, height), placed.Alpha, isRoot: true);
+        var canvas = placed.Canvas;
+        var rect = canvas.Owner.GetComponent<UIRect>();
+        var min = rect is null ? Vector2.Zero : UILayout.RectMin(rect);
+        var size = rect?.size ?? new Vector2(width, height);
+        DrawObject(canvas.Owner, UILayout.CanvasFrame(canvas, placed.World), min, size, placed.Alpha, isRoot: true);
     }
 
     /// <summary>A world canvas, at its object's placement, turned to read from <paramref name="eye"/>.</summary>
@@ -38,7 +43,7 @@ public sealed class CanvasPainter
         var rect = canvas.Owner.GetComponent<UIRect>();
         var min = rect is null ? Vector2.Zero : UILayout.RectMin(rect);
         var size = rect?.size ?? Vector2.Zero;
-        var frame = UILayout.FacingEye(UILayout.WorldCanvasFrame(canvas, placed.World), eye, min.X + size.X * 0.5f);
+        var frame = EyeFacing.Frame(UILayout.CanvasFrame(canvas, placed.World), eye, min.X + size.X * 0.5f);
         DrawObject(canvas.Owner, frame, min, size, placed.Alpha, isRoot: true);
     }
 
@@ -46,6 +51,7 @@ public sealed class CanvasPainter
     {
         UIImage? image = null;
         UILabel? label = null;
+        UIRect? rect = null;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -62,6 +68,9 @@ public sealed class CanvasPainter
                 case OpacityGroup group when group.Enabled && !isRoot:
                     alpha *= group.alpha;
                     break;
+                case UIRect r:
+                    rect ??= r;
+                    break;
                 case UIImage im when im.Enabled:
                     image ??= im;
                     break;
@@ -71,26 +80,22 @@ public sealed class CanvasPainter
             }
         }
 
-        var ownFrame = frame;
-        var ownMin = min;
-        var ownSize = size;
-        if (!isRoot && o.GetComponent<UIRect>() is UIRect rect)
+        if (!isRoot && rect is not null)
         {
-            ownFrame = UILayout.ElementToParent(o, rect, min, size) * frame;
-            ownMin = UILayout.RectMin(rect);
-            ownSize = rect.size;
+            min = UILayout.RectMin(rect);
+            size = rect.size;
         }
 
-        if (alpha > 0.002f)
+        if (alpha > 0.002f && (isRoot || rect is not null))
         {
             if (image is not null)
             {
-                DrawImage(image, ownFrame, ownMin, ownSize, alpha);
+                DrawImage(image, frame, min, size, alpha);
             }
 
             if (label is not null)
             {
-                DrawLabel(label, ownFrame, ownMin, ownSize, alpha);
+                DrawLabel(label, frame, min, size, alpha);
             }
         }
 
@@ -99,7 +104,7 @@ public sealed class CanvasPainter
             var child = o.GetChild(i);
             if (child.ActiveSelf && !child.IsDestroyed)
             {
-                DrawObject(child, ownFrame, ownMin, ownSize, alpha, isRoot: false);
+                DrawObject(child, UILayout.Local(child) * frame, min, size, alpha, isRoot: false);
             }
         }
     }

@@ -25,37 +25,38 @@ public sealed class OverlayPainter
     public void Draw(HostOverlay overlay, int width, int height)
     {
         var id = Matrix4x4.Identity;
+        float s = UILayout.ScreenScale(width, height);
         if (overlay.SocialOpen)
         {
-            float w = MathF.Min(360f, width * 0.86f);
-            float h = MathF.Min(150f, height * 0.4f);
+            float w = MathF.Min(360f * s, width * 0.86f);
+            float h = MathF.Min(150f * s, height * 0.4f);
             float x = (width - w) * 0.5f;
-            float y = height - h - MathF.Min(40f, height * 0.05f);
-            QuadPainter.RoundedRect(id, x - 3f, y - 3f, x + w + 3f, y + h + 3f, 18f, new Color(70, 90, 200, 255));
-            QuadPainter.RoundedRect(id, x, y, x + w, y + h, 16f, PanelColour);
+            float y = height - h - MathF.Min(40f * s, height * 0.05f);
+            QuadPainter.RoundedRect(id, x - 3f * s, y - 3f * s, x + w + 3f * s, y + h + 3f * s, 18f * s, new Color(70, 90, 200, 255));
+            QuadPainter.RoundedRect(id, x, y, x + w, y + h, 16f * s, PanelColour);
             var face = fonts.Default;
-            text.Draw(face, "Friends & Scores", 26f, id, x, y + h * 0.55f, x + w, y + h, TextAnchor.MiddleCenter, Ink);
-            text.Draw(face, "Signed in as Player", 18f, id, x, y + h * 0.3f, x + w, y + h * 0.55f, TextAnchor.MiddleCenter, new Color(90, 96, 120, 255));
-            text.Draw(face, "Tab to return to the game", 15f, id, x, y, x + w, y + h * 0.3f, TextAnchor.MiddleCenter, new Color(120, 126, 150, 255));
+            text.Draw(face, "Friends & Scores", 26f * s, id, x, y + h * 0.55f, x + w, y + h, TextAnchor.MiddleCenter, Ink);
+            text.Draw(face, "Signed in as Player", 18f * s, id, x, y + h * 0.3f, x + w, y + h * 0.55f, TextAnchor.MiddleCenter, new Color(90, 96, 120, 255));
+            text.Draw(face, "Tab to return to the game", 15f * s, id, x, y, x + w, y + h * 0.3f, TextAnchor.MiddleCenter, new Color(120, 126, 150, 255));
         }
 
         if (overlay.Paused)
         {
             QuadPainter.Rect(id, 0f, 0f, width, height, Dim, QuadPainter.WhiteTexture);
             var panel = PauseMenu.Panel(width, height);
-            QuadPainter.RoundedRect(id, panel.X, panel.Y, panel.Right, panel.Top, 20f, PanelColour);
+            QuadPainter.RoundedRect(id, panel.X, panel.Y, panel.Right, panel.Top, 20f * s, PanelColour);
             var face = fonts.Default;
-            text.Draw(face, "Paused", 34f, id, panel.X, panel.Y + panel.Height * 0.7f, panel.Right, panel.Top - 8f, TextAnchor.MiddleCenter, Ink);
-            Button(PauseMenu.Resume, "Resume", overlay.HoveredButton, width, height);
-            Button(PauseMenu.Quit, "Quit", overlay.HoveredButton, width, height);
+            text.Draw(face, "Paused", 34f * s, id, panel.X, panel.Y + panel.Height * 0.7f, panel.Right, panel.Top - 8f * s, TextAnchor.MiddleCenter, Ink);
+            Button(PauseMenu.Resume, "Resume", overlay.HoveredButton, width, height, s);
+            Button(PauseMenu.Quit, "Quit", overlay.HoveredButton, width, height, s);
         }
     }
 
-    private void Button(int item, string label, int hovered, int width, int height)
+    private void Button(int item, string label, int hovered, int width, int height, float s)
     {
         var id = Matrix4x4.Identity;
         var r = PauseMenu.Button(item, width, height);
-        QuadPainter.RoundedRect(id, r.X, r.Y, r.Right, r.Top, 14f, item == hovered ? ButtonHover : ButtonColour);
-        text.Draw(fonts.Default, label, MathF.Min(26f, r.Height * 0.55f), id, r.X, r.Y, r.Right, r.Top, TextAnchor.MiddleCenter, Color.White, outline: true, outlineColour: new Color(150, 80, 20, 200));
+        QuadPainter.RoundedRect(id, r.X, r.Y, r.Right, r.Top, 14f * s, item == hovered ? ButtonHover : ButtonColour);
+        text.Draw(fonts.Default, label, MathF.Min(26f * s, r.Height * 0.55f), id, r.X, r.Y, r.Right, r.Top, TextAnchor.MiddleCenter, Color.White, outline: true, outlineColour: new Color(150, 80, 20, 200));
     }
 }

@@ -42,7 +42,7 @@ public sealed class WorldTextPainter
                 continue;
             }
 
-            var frame = UILayout.FacingEye(Matrix4x4.CreateScale(unit) * placed.World, eye, 0f);
+            var frame = EyeFacing.Frame(Matrix4x4.CreateScale(unit) * placed.World, eye, 0f);
             float wrap = t.wrapWidth > 0f ? t.wrapWidth / unit : 0f;
             text.Draw(fonts.Default, t.text, LayoutSize, frame, 0f, 0f, 0f, 0f, TextAnchor.MiddleCenter, colour, wrap, t.outline, CanvasPainter.ToColour(t.outlineColour, alpha));
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Platform.UI;
 
 namespace Caravan.Desktop.Window;
 
@@ -43,11 +44,12 @@ public sealed class PauseMenu
         }
     }
 
-    /// <summary>The panel, centred, at most 340 x 240 and never larger than the screen.</summary>
+    /// <summary>The panel, centred, 340 x 240 on the reference phone and as much larger as the screen scale says, never larger than the screen.</summary>
     public static ScreenRect Panel(int width, int height)
     {
-        float w = MathF.Min(340f, width * 0.86f);
-        float h = MathF.Min(240f, height * 0.6f);
+        float scale = UILayout.ScreenScale(width, height);
+        float w = MathF.Min(340f * scale, width * 0.86f);
+        float h = MathF.Min(240f * scale, height * 0.6f);
         return new ScreenRect((width - w) * 0.5f, (height - h) * 0.5f, w, h);
     }
 
@@ -55,7 +57,7 @@ public sealed class PauseMenu
     {
         var panel = Panel(width, height);
         float bw = panel.Width * 0.7f;
-        float bh = MathF.Min(56f, panel.Height * 0.24f);
+        float bh = MathF.Min(56f * UILayout.ScreenScale(width, height), panel.Height * 0.24f);
         float x = panel.X + (panel.Width - bw) * 0.5f;
         float y = item == Resume ? panel.Y + panel.Height * 0.38f : panel.Y + panel.Height * 0.1f;
         return new ScreenRect(x, y, bw, bh);

@@ -47,11 +47,11 @@ public sealed class HeadsUpDisplay : Behaviour
 
         var back = World.CreateObject("HudBossBarBack", canvasObject);
         var backRect = back.AddComponent<UIRect>();
-        Place(backRect, new Vector2(0.5f, 0f), new Vector2(240f, 14f));
-        back.LocalPosition = new Vector3(0f, Margin, 0f);
+        Place(backRect, new Vector2(0.5f, 0f), new Vector2(240f, 14f), new Vector2(0f, Margin));
         back.AddComponent<UIImage>().colour = new Colour(0.15f, 0.15f, 0.2f, 0.75f);
         var fill = World.CreateObject("HudBossBar", back);
         var fillRect = fill.AddComponent<UIRect>();
+        fillRect.pivot = backRect.pivot;
         fillRect.size = backRect.size;
         BossBar = fill.AddComponent<UIImage>();
         BossBar.colour = new Colour(0.9f, 0.25f, 0.25f);
@@ -89,8 +89,7 @@ public sealed class HeadsUpDisplay : Behaviour
     private UILabel Label(SceneObject canvas, string name, Vector2 corner, Vector2 offset, TextAnchor alignment)
     {
         var o = World.CreateObject(name, canvas);
-        Place(o.AddComponent<UIRect>(), corner, new Vector2(240f, FontSize * 1.3f));
-        o.LocalPosition = new Vector3(offset.X, offset.Y, 0f);
+        Place(o.AddComponent<UIRect>(), corner, new Vector2(240f, FontSize * 1.3f), offset);
         var label = o.AddComponent<UILabel>();
         label.fontSize = FontSize;
         label.alignment = alignment;
@@ -99,10 +98,15 @@ public sealed class HeadsUpDisplay : Behaviour
         return label;
     }
 
-    private static void Place(UIRect rect, Vector2 corner, Vector2 size)
+    /// <summary>Ties the element's <paramref name="corner"/> to the same corner of the screen, <paramref name="offset"/> pixels in, scaled with the screen.</summary>
+    private static void Place(UIRect rect, Vector2 corner, Vector2 size, Vector2 offset)
     {
         rect.anchor = corner;
         rect.pivot = corner;
         rect.size = size;
+        var tie = rect.Owner.AddComponent<ScreenAnchor>();
+        tie.anchor = corner;
+        tie.offset = offset;
+        tie.Apply();
     }
 }

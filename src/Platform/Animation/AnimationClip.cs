@@ -30,18 +30,28 @@ public sealed class AnimationClip
 
     public IReadOnlyList<AnimationTrack> Tracks => trackArray;
 
-    public void Apply(SceneObject root, float time)
+    /// <summary>Finds each track's target under <paramref name="root"/>, in track order (null where a path leads nowhere).</summary>
+    public void Bind(SceneObject root, Span<SceneObject?> targets)
+    {
+        for (int i = 0; i < trackArray.Length; i++)
+        {
+            targets[i] = trackArray[i].Resolve(root);
+        }
+    }
+
+    /// <summary>Writes the pose at <paramref name="time"/> to targets found by <see cref="Bind"/>.</summary>
+    public void Apply(ReadOnlySpan<SceneObject?> targets, float time)
     {
         float t = Loop ? time % Length : MathF.Min(time, Length);
         for (int i = 0; i < trackArray.Length; i++)
         {
-            var track = trackArray[i];
-            var target = track.Resolve(root);
+            var target = targets[i];
             if (target is null)
             {
                 continue;
             }
 
+            var track = trackArray[i];
             switch (track.Property)
             {
                 case AnimatedProperty.Position:

@@ -6,7 +6,8 @@ namespace Caravan.Platform.Animation;
 /// The animation state player: holds named states, each a keyframed clip over the transforms of
 /// this object's descendants, plays one at a time and writes the pose in its frame step.
 /// Playing a state starts it from its beginning, also when it is the current state. A disabled
-/// player keeps its pose and does not advance.
+/// player keeps its pose and does not advance. The targets of a state's tracks are found once,
+/// when the state starts, not in every frame step.
 /// </summary>
 public sealed class AnimationPlayer : Behaviour
 {
@@ -14,6 +15,12 @@ public sealed class AnimationPlayer : Behaviour
 
     /// <summary>The state played at the first frame step when nothing was played before; may be empty.</summary>
     public string defaultState = string.Empty;
+
+    private AnimationClip? currentClip;
+
+    // The current state's track targets, sized at creation for the longest state (a template
+    // copy gets its own array from the copier).
+    private SceneObject?[] targets = Array.Empty<SceneObject?>();
 
     public string CurrentState { get; private set; } = string.Empty;
 
@@ -47,25 +54,53 @@ public sealed class AnimationPlayer : Behaviour
         CurrentState = name;
         StateTime = 0f;
         PlayCount++;
-        clip.Apply(Owner!, 0f);
+        Bind(clip);
+        clip.Apply(targets, 0f);
     }
 
     protected override void OnCreate()
     {
+        int longest = 0;
+        foreach (var clip in states.Values)
+        {
+            longest = Math.Max(longest, clip.Tracks.Count);
+        }
+
+        if (targets.Length < longest)
+        {
+            targets = new SceneObject?[longest];
+        }
+
         if (CurrentState.Length == 0 && defaultState.Length > 0 && states.ContainsKey(defaultState))
         {
             CurrentState = defaultState;
+        }
+
+        if (states.TryGetValue(CurrentState, out var current))
+        {
+            Bind(current);
         }
     }
 
     protected override void OnFrame()
     {
-        if (!states.TryGetValue(CurrentState, out var clip))
+        if (currentClip is null)
         {
             return;
         }
 
         StateTime += Time.DeltaTime;
-        clip.Apply(Owner, StateTime);
+        currentClip.Apply(targets, StateTime);
+    }
+
+    private void Bind(AnimationClip clip)
+    {
+        if (targets.Length < clip.Tracks.Count)
+        {
+            targets = new SceneObject?[clip.Tracks.Count];
+        }
+
+        currentClip = clip;
+        clip.Bind(Owner, targets);
     }
 }

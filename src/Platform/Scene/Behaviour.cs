@@ -26,8 +26,26 @@ public abstract class Behaviour
     /// <summary>The scene object this component is attached to.</summary>
     public SceneObject Owner { get; internal set; } = null!;
 
+    private bool enabled = true;
+
     /// <summary>A disabled component takes no first-frame or frame steps until enabled again.</summary>
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (value == enabled)
+            {
+                return;
+            }
+
+            enabled = value;
+            if (value)
+            {
+                Owner?.World?.Relist(this);
+            }
+        }
+    }
 
     public BehaviourState State { get; internal set; } = BehaviourState.Prototype;
 
@@ -35,6 +53,13 @@ public abstract class Behaviour
     public bool IsActiveAndEnabled => Enabled && State is BehaviourState.Created or BehaviourState.Started && Owner.ActiveInHierarchy;
 
     internal long Sequence { get; set; }
+
+    /// <summary>True when the type overrides <see cref="OnFrame"/>; only such components are walked each frame.</summary>
+    internal bool HasFrameStep { get; set; }
+
+    internal StepListing FirstFrameListing;
+
+    internal StepListing FrameListing;
 
     /// <summary>The scene the component lives in. Only valid for components of a scene, not of a template.</summary>
     public World World => Owner.World ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" is part of a template, not of a scene");
@@ -103,6 +128,8 @@ public abstract class Behaviour
         copy.Owner = null!;
         copy.State = BehaviourState.Prototype;
         copy.Sequence = 0;
+        copy.FirstFrameListing = StepListing.None;
+        copy.FrameListing = StepListing.None;
         return copy;
     }
 }

@@ -90,7 +90,20 @@ public sealed class SceneObject
         }
     }
 
-    public void SetActive(bool value) => activeSelf = value;
+    /// <summary>Activates or deactivates the object; components under an inactive object take no steps.</summary>
+    public void SetActive(bool value)
+    {
+        if (value == activeSelf)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        if (value)
+        {
+            World?.Relist(this);
+        }
+    }
 
     public SceneObject? Parent { get; private set; }
 
@@ -132,9 +145,15 @@ public sealed class SceneObject
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        bool wasActive = ActiveInHierarchy;
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);
+        if (!wasActive)
+        {
+            World?.Relist(this);
+        }
+
         if (keepWorldPlacement)
         {
             Position = worldPos;
@@ -200,16 +219,10 @@ public sealed class SceneObject
     /// <summary>Turns the object so that its forward points at <paramref name="target"/>, keeping world up.</summary>
     public void LookAt(Vector3 target)
     {
-        var dir = target - Position;
-        if (dir.LengthSquared() < 1e-12f)
+        if (Facing.TryLookRotation(target - Position, out var rotation))
         {
-            return;
+            Rotation = rotation;
         }
-
-        dir = Vector3.Normalize(dir);
-        float yaw = MathF.Atan2(dir.X, dir.Z);
-        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
-        Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     public Vector3 TransformPoint(Vector3 local)

@@ -20,8 +20,8 @@ public sealed class World
     private readonly TagIndex byName = new();
     private readonly TagIndex byTag = new();
     private readonly List<Behaviour> components = new();
-    private readonly List<Behaviour> withFrameStep = new();
-    private readonly List<Behaviour> pendingFirstFrame = new();
+    private readonly StepList withFrameStep = new(firstFrame: false);
+    private readonly StepList pendingFirstFrame = new(firstFrame: true);
     private readonly List<Routine> routines = new();
     private readonly List<SceneObject> destroyObjects = new();
     private readonly List<Behaviour> destroyComponents = new();
@@ -63,7 +63,16 @@ public sealed class World
 
     public int ComponentCount => components.Count;
 
+    /// <summary>Objects and components made in this scene so far; it grows by one with each of them.</summary>
+    public long MadeCount => nextSequence;
+
     public int RoutineCount => routines.Count;
+
+    /// <summary>Components the next first-frame walk visits (parked ones are not among them).</summary>
+    internal int FirstFrameListed => pendingFirstFrame.Count;
+
+    /// <summary>Components the next frame-step walk visits (parked ones are not among them).</summary>
+    internal int FrameListed => withFrameStep.Count;
 
     /// <summary>The main camera: the first active object tagged "MainCamera" that carries a <see cref="Camera"/>.</summary>
     public Camera? MainCamera => FindWithTag("MainCamera")?.GetComponent<Camera>();
@@ -178,12 +187,13 @@ public sealed class World
 
         c.State = BehaviourState.Created;
         components.Add(c);
-        if (FrameStepTypes.HasFrameStep(c.GetType()))
+        c.HasFrameStep = FrameStepTypes.HasFrameStep(c.GetType());
+        if (c.HasFrameStep)
         {
-            withFrameStep.Add(c);
+            withFrameStep.Append(c);
         }
 
-        pendingFirstFrame.Add(c);
+        pendingFirstFrame.Append(c);
         if (deferCreation > 0)
         {
             awaitingCreation.Add(c);
@@ -237,45 +247,91 @@ public sealed class World
 
     internal void RunFirstFrameSteps()
     {
-        int n = pendingFirstFrame.Count;
-        int w = 0;
-        for (int i = 0; i < n; i++)
+        // Components made during the walk wait for the next frame.
+        pendingFirstFrame.BeginWalk(nextSequence);
+        while (pendingFirstFrame.Next(out var c))
         {
-            var c = pendingFirstFrame[i];
-            if (c.State != BehaviourState.Created)
+            // Done, or parked until its object is activated or it is enabled again.
+            pendingFirstFrame.DropCurrent(c);
+            if (c.State == BehaviourState.Created && c.Enabled && c.Owner.ActiveInHierarchy)
             {
-                continue;
+                c.State = BehaviourState.Started;
+                engine.Invoke(c, BehaviourStep.FirstFrame);
             }
-
-            if (!c.Enabled || !c.Owner.ActiveInHierarchy)
-            {
-                pendingFirstFrame[w++] = c;
-                continue;
-            }
-
-            c.State = BehaviourState.Started;
-            engine.Invoke(c, BehaviourStep.FirstFrame);
         }
 
-        // Components added during the walk wait for the next frame.
-        for (int i = n; i < pendingFirstFrame.Count; i++)
-        {
-            pendingFirstFrame[w++] = pendingFirstFrame[i];
-        }
-
-        pendingFirstFrame.RemoveRange(w, pendingFirstFrame.Count - w);
+        pendingFirstFrame.EndWalk();
     }
 
     internal void RunFrameSteps()
     {
-        int n = withFrameStep.Count;
-        for (int i = 0; i < n; i++)
+        withFrameStep.BeginWalk(nextSequence);
+        while (withFrameStep.Next(out var c))
         {
-            var c = withFrameStep[i];
-            if (c.State == BehaviourState.Started && c.Enabled && c.Owner.ActiveInHierarchy)
+            if (c.State >= BehaviourState.DestroyPending || !c.Enabled || !c.Owner.ActiveInHierarchy)
+            {
+                withFrameStep.DropCurrent(c);
+            }
+            else if (c.State == BehaviourState.Started)
             {
                 engine.Invoke(c, BehaviourStep.Frame);
             }
+        }
+
+        withFrameStep.EndWalk();
+    }
+
+    /// <summary>Lists the components of an object that became active in the hierarchy, and of its active descendants, for their steps again.</summary>
+    internal void Relist(SceneObject o)
+    {
+        if (o.World != this || !o.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        RelistTree(o);
+    }
+
+    private void RelistTree(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].Enabled)
+            {
+                RelistOne(comps[i]);
+            }
+        }
+
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            var child = o.GetChild(i);
+            if (child.ActiveSelf)
+            {
+                RelistTree(child);
+            }
+        }
+    }
+
+    /// <summary>Lists a component that was enabled again, when its object is active.</summary>
+    internal void Relist(Behaviour c)
+    {
+        if (c.Owner.World == this && c.Owner.ActiveInHierarchy)
+        {
+            RelistOne(c);
+        }
+    }
+
+    private void RelistOne(Behaviour c)
+    {
+        if (c.State == BehaviourState.Created)
+        {
+            pendingFirstFrame.Relist(c);
+        }
+
+        if (c.HasFrameStep && c.State is BehaviourState.Created or BehaviourState.Started)
+        {
+            withFrameStep.Relist(c);
         }
     }
 
@@ -340,8 +396,8 @@ public sealed class World
         if (componentsRemoved)
         {
             Compact(components);
-            Compact(withFrameStep);
-            Compact(pendingFirstFrame);
+            withFrameStep.RemoveDestroyed();
+            pendingFirstFrame.RemoveDestroyed();
             componentsRemoved = false;
         }
     }

@@ -4,9 +4,11 @@ using Caravan.Platform.Scene;
 namespace Caravan.Platform.UI;
 
 /// <summary>
-/// A UI rectangle: its object's local position (x, y) is the offset of its pivot from its anchor
-/// point in the parent rectangle (or the canvas), in canvas units with y up. Anchor and pivot are
-/// fractions of the parent's and of the own size, (0, 0) bottom-left, (1, 1) top-right.
+/// A UI rectangle of <see cref="size"/> canvas units around its object's world position, which is
+/// the rectangle's <see cref="pivot"/>: a fraction of the own size, (0, 0) bottom-left, (1, 1)
+/// top-right, the centre by default. The rectangle is drawn and hit there, scaled and turned by
+/// the object's world placement (<see cref="UILayout"/>). <see cref="anchor"/> is kept as data
+/// for layouts of one's own (<see cref="ScreenAnchor"/> has its own); it never moves the element.
 /// </summary>
 public sealed class UIRect : Behaviour
 {

@@ -77,14 +77,13 @@ public static class TestScene
         var ui = w.CreateObject("UI");
         ui.AddComponent<Canvas>();
         var square = w.CreateObject("Square", ui);
-        square.LocalPosition = new Vector3(SquareCentre, 0f);
+        square.Position = new Vector3(SquareCentre, 0f);
         var squareRect = square.AddComponent<UIRect>();
-        squareRect.anchor = Vector2.Zero;
         squareRect.size = new Vector2(40f, 40f);
         square.AddComponent<UIImage>().colour = new Colour(0f, 1f, 0f);
         var label = w.CreateObject("Label", ui);
+        label.Position = new Vector3(w.Engine.Screen.Width * 0.5f, w.Engine.Screen.Height, 0f);
         var labelRect = label.AddComponent<UIRect>();
-        labelRect.anchor = new Vector2(0.5f, 1f);
         labelRect.pivot = new Vector2(0.5f, 1f);
         labelRect.size = new Vector2(300f, 60f);
         var text = label.AddComponent<UILabel>();

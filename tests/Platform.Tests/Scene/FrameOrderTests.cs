@@ -6,14 +6,6 @@ namespace Caravan.Platform.Tests.Scene;
 
 public class FrameOrderTests
 {
-    private static Recorder Add(World w, List<string> log, string label, SceneObject? on = null)
-    {
-        var r = (on ?? w.CreateObject(label)).AddComponent<Recorder>();
-        r.Steps = log;
-        r.Label = label;
-        return r;
-    }
-
     [Fact]
     public void Steps_run_in_creation_order_with_first_frame_steps_before_frame_steps()
     {
@@ -21,8 +13,8 @@ public class FrameOrderTests
         var t = new TestWorld(w =>
         {
             // Creation steps of a scene being built run once the whole scene exists.
-            Add(w, log, "a");
-            Add(w, log, "b");
+            Recorder.Add(w, log, "a");
+            Recorder.Add(w, log, "b");
         });
         t.Step(2);
         Assert.Equal(new[] { "a:create", "b:create", "a:first", "b:first", "a:frame", "b:frame", "a:frame", "b:frame" }, log);
@@ -35,7 +27,7 @@ public class FrameOrderTests
         Recorder? added = null;
         var t = new TestWorld(w =>
         {
-            var a = Add(w, log, "a");
+            var a = Recorder.Add(w, log, "a");
             a.OnFrameDo = r =>
             {
                 if (added is null)
@@ -61,9 +53,9 @@ public class FrameOrderTests
         SceneObject? victim = null;
         var t = new TestWorld(w =>
         {
-            var killer = Add(w, log, "killer");
+            var killer = Recorder.Add(w, log, "killer");
             victim = w.CreateObject("victim", tag: "prey");
-            Add(w, log, "v", victim);
+            Recorder.Add(w, log, "v", victim);
             killer.OnFrameDo = r =>
             {
                 if (r.Time.FrameCount == 2)
@@ -89,7 +81,7 @@ public class FrameOrderTests
         {
             parent = w.CreateObject("parent");
             var child = w.CreateObject("child", parent);
-            Add(w, log, "c", child);
+            Recorder.Add(w, log, "c", child);
             parent.SetActive(false);
         });
         t.Step(2);
@@ -105,9 +97,9 @@ public class FrameOrderTests
         var log = new List<string>();
         var t = new TestWorld(w =>
         {
-            var bad = Add(w, log, "bad");
+            var bad = Recorder.Add(w, log, "bad");
             bad.OnFrameDo = _ => throw new InvalidOperationException("boom");
-            Add(w, log, "good");
+            Recorder.Add(w, log, "good");
         });
         t.Step();
         Assert.Contains("good:frame", log);
@@ -123,7 +115,7 @@ public class FrameOrderTests
         var t = new TestWorld(
             w =>
             {
-                var a = Add(w, log, "old");
+                var a = Recorder.Add(w, log, "old");
                 a.OnFirstFrameDo = r =>
                 {
                     r.Tweens.MoveTo(r.Owner, new System.Numerics.Vector3(5, 0, 0), 1f, () => tweenDone = true);
@@ -137,9 +129,9 @@ public class FrameOrderTests
                         log.Add("asked");
                     }
                 };
-                Add(w, log, "later");
+                Recorder.Add(w, log, "later");
             },
-            w => Add(w, log, "new"));
+            w => Recorder.Add(w, log, "new"));
         t.Step(2);
         Assert.Equal(1, t.World.BuildIndex);
         // The later component still got its frame step in the frame of the request.

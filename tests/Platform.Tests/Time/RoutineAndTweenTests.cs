@@ -73,4 +73,40 @@ public class RoutineAndTweenTests
         t.Step(4);
         Assert.False(done);
     }
+
+    private sealed class WalkStarter : Behaviour
+    {
+        public int done;
+        public long startFrame;
+        public long doneFrame;
+
+        protected override void OnFrame()
+        {
+            if (startFrame == 0)
+            {
+                startFrame = Time.FrameCount;
+                Tweens.MoveTo(Owner, new Vector3(2, 0, 0), 1f, () =>
+                {
+                    done++;
+                    doneFrame = Time.FrameCount;
+                });
+            }
+        }
+    }
+
+    [Fact]
+    public void A_tween_started_inside_a_frame_step_counts_from_the_next_frame_like_a_timer()
+    {
+        WalkStarter? s = null;
+        var t = new TestWorld(w => s = w.CreateObject("walker").AddComponent<WalkStarter>(), frameTime: 0.25f);
+        t.Step();
+        Assert.Equal(Vector3.Zero, s!.Owner.Position); // the starting frame's time does not count
+        t.Step(2);
+        Assert.Equal(1f, s.Owner.Position.X, 3);
+        t.Step();
+        Assert.Equal(0, s.done);
+        t.Step();
+        Assert.Equal(new Vector3(2, 0, 0), s.Owner.Position);
+        Assert.Equal((1, 4L), (s.done, s.doneFrame - s.startFrame));
+    }
 }

@@ -1,0 +1,29 @@
+using Caravan.Platform.Hosting;
+
+namespace Caravan.Platform.Input;
+
+/// <summary>
+/// The pointer movement axes by name: "Mouse X" and "Mouse Y" read the primary pointer's movement
+/// in this frame (the mouse, or the first finger) in thousandths of the screen width on both
+/// axes, positive to the right and upward. One unit is as long on screen in either direction,
+/// and a swipe reads the same on every screen size: across the whole width it adds up to 1000.
+/// </summary>
+public static class PointerAxes
+{
+    public const string MouseX = "Mouse X";
+
+    public const string MouseY = "Mouse Y";
+
+    /// <summary>This frame's reading of the axis called <paramref name="name"/>.</summary>
+    /// <exception cref="ArgumentException">For a name that is no axis.</exception>
+    public static float Read(IInputView input, ScreenInfo screen, string name)
+    {
+        float perPixel = 1000f / screen.Width;
+        return name switch
+        {
+            MouseX => input.PointerDelta.X * perPixel,
+            MouseY => input.PointerDelta.Y * perPixel,
+            _ => throw new ArgumentException($"there is no pointer axis \"{name}\"; the axes are \"{MouseX}\" and \"{MouseY}\"", nameof(name)),
+        };
+    }
+}

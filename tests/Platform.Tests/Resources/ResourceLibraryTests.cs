@@ -67,7 +67,7 @@ public class ResourceLibraryTests
     public void Text_widths_come_from_the_font_so_letters_differ_and_widths_add_up(string a, string b, float ratio)
     {
         var fonts = ShippedResources.Library().LoadAll<FontAsset>(ResourceFolders.Fonts);
-        var measurer = new UI.FontTextMeasurer(fonts);
+        var measurer = new Platform.UI.FontTextMeasurer(fonts);
         float wa = measurer.Measure(a, "DejaVuSans", 40f).X;
         float wb = measurer.Measure(b, "DejaVuSans", 40f).X;
         if (ratio > 0f)

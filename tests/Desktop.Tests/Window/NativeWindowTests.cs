@@ -10,9 +10,10 @@ namespace Caravan.Desktop.Tests.Window;
 
 /// <summary>
 /// Tests that open a real window and read back what the renderer drew. All of them share one
-/// window and run one after another (one class).
+/// window and run one after another (one collection).
 /// </summary>
-public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
+[Collection(NativeWindowCollection.Name)]
+public sealed class NativeWindowTests
 {
     private readonly NativeWindowFixture fixture;
 

@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: caravan [--headless] [--frames N | --seconds S] [--fixed-dt S] [--autoplay] [--wins N] [--seed N]\n" +
         "               [--prefs PATH] [--reset] [--level N] [--size WxH] [--fullscreen] [--screenshot PATH]\n" +
-        "               [--summary] [--help] [--version]";
+        "               [--msaa 0|4] [--summary] [--help] [--version]";
 
     public const string Help = Usage + """
 
@@ -28,7 +28,8 @@ public static class CommandLine
           --level N          write "currentLevel" = N before start-up
           --size WxH         window size (default 540x960; resizable)
           --fullscreen       start in full screen (F11 toggles)
-          --screenshot PATH  save the last rendered frame as PNG at exit
+          --screenshot PATH  save the last rendered frame as PNG at exit (not with --headless)
+          --msaa 0|4         multisampling (default 4 on a graphics card, 0 on a software renderer)
           --summary          print one JSON object at exit
           --help, --version
 
@@ -102,6 +103,11 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file path"; return null; }
                     o.ScreenshotPath = shot;
                     break;
+                case "--msaa":
+                    var samples = Value();
+                    if (samples is not ("0" or "4")) { error = "--msaa needs 0 or 4 (samples per pixel; the window offers no other counts)"; return null; }
+                    o.Msaa = samples == "4" ? 4 : 0;
+                    break;
                 default:
                     error = $"unknown option \"{arg}\"";
                     return null;
@@ -111,6 +117,12 @@ public static class CommandLine
         if (o.Frames.HasValue && o.Seconds.HasValue)
         {
             error = "give --frames or --seconds, not both";
+            return null;
+        }
+
+        if (o.Headless && o.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs a window to render the frame; it cannot be used with --headless";
             return null;
         }
 

@@ -36,18 +36,15 @@ try
         ScreenHeight = options.Height,
         LogPath = LogPath(options),
     });
-    int code = options.Headless ? HeadlessRun.Run(options, session) : WindowedHost.Run(options, session);
-    if (!session.Save())
+    var run = session;
+    int code = options.Headless ? HeadlessRun.Run(options, session) : WindowedHost.Run(options, session, reason =>
     {
-        Console.Error.WriteLine("caravan: warning: stored preferences could not be saved (see the log)");
-    }
-
-    if (options.Summary)
-    {
-        Console.WriteLine(session.SummaryJson());
-    }
-
-    return code;
+        // The window library failed where it cannot return: keep the progress, report, and let it end the process.
+        Console.Error.WriteLine($"caravan: {reason}");
+        Finish(options, run, 1);
+        run.Dispose();
+    });
+    return Finish(options, session, code);
 }
 catch (Caravan.Platform.Content.ContentException e)
 {
@@ -63,6 +60,22 @@ catch (Exception e)
 finally
 {
     session?.Dispose();
+}
+
+// Keeps the progress and prints the summary when asked for; the exit code of the run.
+static int Finish(RunOptions options, GameSession session, int code)
+{
+    if (!session.Save())
+    {
+        Console.Error.WriteLine("caravan: warning: stored preferences could not be saved (see the log)");
+    }
+
+    if (options.Summary)
+    {
+        Console.WriteLine(session.SummaryJson());
+    }
+
+    return code;
 }
 
 static string LogPath(RunOptions options)

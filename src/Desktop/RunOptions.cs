@@ -31,6 +31,9 @@ public sealed class RunOptions
 
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Samples per pixel of the window; null for what the renderer suits.</summary>
+    public int? Msaa { get; set; }
+
     public bool Summary { get; set; }
 
     public bool Help { get; set; }

@@ -20,15 +20,20 @@ namespace Caravan.Desktop;
 /// </summary>
 public static class WindowedHost
 {
-    public static int Run(RunOptions options, GameSession session)
+    /// <summary>
+    /// Opens the window and runs the loop. Should the native library fail inside the opening, where
+    /// it cannot return, <paramref name="giveUp"/> gets the reason before the process ends with exit code 1.
+    /// </summary>
+    public static int Run(RunOptions options, GameSession session, Action<string> giveUp)
     {
-        using var window = RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen), out var error);
+        using var window = RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, Msaa: options.Msaa), out var error, giveUp);
         if (window is null)
         {
             Console.Error.WriteLine($"caravan: {error}");
             return 1;
         }
 
+        session.Log.Info($"window: renderer \"{window.Renderer ?? "unknown"}\", multisampling {window.Msaa}x");
         FontLibrary fonts;
         SceneRenderer renderer;
         try

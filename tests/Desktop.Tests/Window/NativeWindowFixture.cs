@@ -13,7 +13,8 @@ public sealed class NativeWindowFixture : IDisposable
 
     public NativeWindowFixture()
     {
-        if (DisplayFactAttribute.MissingDisplay() is not null)
+        Error = DisplayFactAttribute.MissingDisplay();
+        if (Error is not null)
         {
             return;
         }
@@ -29,6 +30,9 @@ public sealed class NativeWindowFixture : IDisposable
     }
 
     public RaylibWindow? Window { get; }
+
+    /// <summary>The open window; a test whose display went away fails with the reason instead of a null dereference.</summary>
+    public RaylibWindow OpenWindow => Window ?? throw new InvalidOperationException($"the window could not be opened: {Error}");
 
     public string? Error { get; }
 

@@ -21,7 +21,7 @@ public sealed class NativeWindowTests
 
     private (Engine Engine, Image Frame) RenderTestScene(HostOverlay overlay = default)
     {
-        var window = fixture.Window ?? throw new InvalidOperationException($"the window could not be opened: {fixture.Error}");
+        var window = fixture.OpenWindow;
         var renderer = fixture.Renderer!;
         window.Refresh();
         var engine = TestScene.Create(window.Width, window.Height);
@@ -49,7 +49,7 @@ public sealed class NativeWindowTests
     /// <summary>The colour at a platform screen point (origin bottom-left) of a frame read back (origin top-left, pixel size).</summary>
     private Color At(Image frame, Vector2 screen)
     {
-        var window = fixture.Window!;
+        var window = fixture.OpenWindow;
         float sx = (float)frame.Width / window.Width;
         float sy = (float)frame.Height / window.Height;
         int x = Math.Clamp((int)(screen.X * sx), 0, frame.Width - 1);
@@ -82,7 +82,7 @@ public sealed class NativeWindowTests
             Assert.True(onGround.R < 60, $"ground pixel is {onGround}");
 
             // Not blank: the sky at the top is neither the ground nor the cube.
-            var sky = At(frame, new Vector2(fixture.Window!.Width * 0.5f, fixture.Window.Height - 2f));
+            var sky = At(frame, new Vector2(fixture.OpenWindow.Width * 0.5f, fixture.OpenWindow.Height - 2f));
             Assert.True(sky.B > 150 && sky.B > sky.R, $"sky pixel is {sky}");
         }
         finally
@@ -118,7 +118,7 @@ public sealed class NativeWindowTests
     [DisplayFact]
     public void Label_sizes_come_from_the_drawing_font_and_best_fit_shrinks_to_the_rectangle()
     {
-        Assert.NotNull(fixture.Window);
+        _ = fixture.OpenWindow;
         var measurer = TestScene.Create(NativeWindowFixture.Width, NativeWindowFixture.Height).TextMeasurer;
         var one = measurer.Measure("MMMM", null, 40f);
         var two = measurer.Measure("MMMMMMMM", null, 40f);
@@ -140,7 +140,7 @@ public sealed class NativeWindowTests
     [DisplayFact]
     public unsafe void The_window_draws_the_shipped_font_with_the_advances_the_headless_measure_uses()
     {
-        Assert.NotNull(fixture.Window);
+        _ = fixture.OpenWindow;
         var face = fixture.Fonts!.Get("DejaVuSans");
         Assert.StartsWith(TestScene.ResourceRoot, face.Source, StringComparison.Ordinal);
         Assert.NotSame(face, fixture.Fonts.Get("DejaVuSans-Bold"));
@@ -169,7 +169,7 @@ public sealed class NativeWindowTests
                 Raylib.ExportImage(frame, keep);
             }
 
-            var window = fixture.Window!;
+            var window = fixture.OpenWindow;
             foreach (var item in new[] { PauseMenu.Resume, PauseMenu.Quit })
             {
                 var r = PauseMenu.Button(item, window.Width, window.Height);
@@ -192,7 +192,7 @@ public sealed class NativeWindowTests
     [DisplayFact]
     public void After_a_resize_the_new_size_is_read_and_the_picture_still_agrees_with_the_camera()
     {
-        var window = fixture.Window!;
+        var window = fixture.OpenWindow;
         try
         {
             foreach (var (w, h) in new[] { (480, 300), (200, 420) })

@@ -4,6 +4,7 @@ using Caravan.Desktop.Input;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Game.Session;
+using Caravan.Game.Steering;
 using Caravan.Platform.Input;
 using Caravan.Toolkit.Util;
 
@@ -61,7 +62,7 @@ public static class WindowedHost
         using (renderer)
         {
             Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
-            return Loop(options, session, window, renderer, new WindowInput(), Stopwatch.StartNew());
+            return Loop(options, session, window, renderer, new SteeringPointer(new WindowInput(), new KeyboardSteering(), session.Engine), Stopwatch.StartNew());
         }
     }
 

@@ -20,6 +20,7 @@ namespace Caravan.Platform.Hosting;
 /// are for the host that holds the engine. <see cref="Start"/> makes it the
 /// <see cref="Ambient.Platform"/> of the calling flow.
 /// A frame (<see cref="RunFrame"/>): the clock advances and due social callbacks arrive; then
+/// UI pointer events (press and release of the primary pointer, <see cref="UIPointerEvents"/>),
 /// first-frame steps, frame steps, routines, tweens and deferred destructions of the current
 /// scene; then a requested scene load; then the audio output catches up (looping voices go on,
 /// finished ones are freed); then dirty preferences are saved.
@@ -128,6 +129,7 @@ public sealed class Engine : IPlatform
         var w = world;
         if (w is not null)
         {
+            w.DeliverPointerEvents();
             w.RunFirstFrameSteps();
             w.RunFrameSteps();
             w.RunRoutines();

@@ -75,6 +75,7 @@ public static class WindowedHost
         var pause = new PauseMenu();
         IInputDriver driver = session.Autoplay ?? player;
         var hostInput = new InputSnapshot();
+        var cover = new CoveredPointer();
         bool rendered = false;
 
         while (!window.CloseRequested && !pause.QuitChosen)
@@ -113,13 +114,14 @@ public static class WindowedHost
                 float dt = timer.Next(clock.Elapsed.TotalSeconds);
                 if (engine.Social.OverlayOpen)
                 {
-                    // The overlay covers the game: the pointer belongs to it.
+                    // The overlay covers the game: the pointer belongs to it, all but the releases the game is owed.
                     driver.Fill(engine.Screen, hostInput);
-                    ClearPointer(engine.Input);
+                    cover.Covered(hostInput, engine.Input);
                 }
                 else
                 {
                     driver.Fill(engine.Screen, engine.Input);
+                    cover.Uncovered(engine.Input);
                 }
 
                 session.RunFrame(dt);
@@ -183,14 +185,5 @@ public static class WindowedHost
         {
             Console.Error.WriteLine($"caravan: the screenshot could not be written to {path}: {e.Message}");
         }
-    }
-
-    private static void ClearPointer(InputSnapshot input)
-    {
-        input.Primary = default;
-        input.Secondary = default;
-        input.PointerDelta = default;
-        input.Scroll = 0f;
-        input.ClearTouches();
     }
 }

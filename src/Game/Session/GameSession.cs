@@ -9,7 +9,6 @@ using Caravan.Platform.Input;
 using Caravan.Platform.Prefs;
 using Caravan.Platform.Resources;
 using Caravan.Platform.Scene;
-using Caravan.Platform.UI;
 using Caravan.Toolkit.Util;
 
 namespace Caravan.Game.Session;
@@ -222,16 +221,8 @@ public sealed class GameSession : IDisposable
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>The fill amount of a boss's health bar (child 0 of child 0 of its child 3), or null when it has none.</summary>
-    public static float? BossHealth(SceneObject boss)
-    {
-        if (boss.ChildCount > 3 && boss.GetChild(3).ChildCount > 0 && boss.GetChild(3).GetChild(0).ChildCount > 0)
-        {
-            return boss.GetChild(3).GetChild(0).GetChild(0).GetComponent<UIImage>()?.fillAmount;
-        }
-
-        return null;
-    }
+    /// <summary>The fill amount of a boss's health bar, or null when it has none.</summary>
+    public static float? BossHealth(SceneObject boss) => Boss.HealthBarImage(boss)?.fillAmount;
 
     public void Dispose()
     {

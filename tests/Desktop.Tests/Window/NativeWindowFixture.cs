@@ -1,5 +1,7 @@
 using Caravan.Desktop.Rendering;
+using Caravan.Desktop.Tests.Rendering;
 using Caravan.Desktop.Window;
+using Caravan.Platform.Resources;
 
 namespace Caravan.Desktop.Tests.Window;
 
@@ -11,7 +13,8 @@ public sealed class NativeWindowFixture : IDisposable
 
     public NativeWindowFixture()
     {
-        if (DisplayFactAttribute.MissingDisplay() is not null)
+        Error = DisplayFactAttribute.MissingDisplay();
+        if (Error is not null)
         {
             return;
         }
@@ -20,12 +23,16 @@ public sealed class NativeWindowFixture : IDisposable
         Error = error;
         if (Window is not null)
         {
-            Fonts = new FontLibrary();
-            Renderer = new SceneRenderer(Fonts, new SpriteLibrary(null));
+            var resources = new ResourceLibrary(TestScene.ResourceRoot);
+            Fonts = new FontLibrary(resources.LoadAll<FontAsset>(ResourceFolders.Fonts));
+            Renderer = new SceneRenderer(Fonts, new SpriteLibrary(resources.LoadAll<SpriteAsset>(ResourceFolders.Textures)));
         }
     }
 
     public RaylibWindow? Window { get; }
+
+    /// <summary>The open window; a test whose display went away fails with the reason instead of a null dereference.</summary>
+    public RaylibWindow OpenWindow => Window ?? throw new InvalidOperationException($"the window could not be opened: {Error}");
 
     public string? Error { get; }
 

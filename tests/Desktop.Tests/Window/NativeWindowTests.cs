@@ -21,11 +21,10 @@ public sealed class NativeWindowTests
 
     private (Engine Engine, Image Frame) RenderTestScene(HostOverlay overlay = default)
     {
-        var window = fixture.Window ?? throw new InvalidOperationException($"the window could not be opened: {fixture.Error}");
+        var window = fixture.OpenWindow;
         var renderer = fixture.Renderer!;
         window.Refresh();
         var engine = TestScene.Create(window.Width, window.Height);
-        engine.TextMeasurer = new FontTextMeasurer(fixture.Fonts!);
         engine.RunFrame(1f / 60f);
         var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
 
@@ -50,7 +49,7 @@ public sealed class NativeWindowTests
     /// <summary>The colour at a platform screen point (origin bottom-left) of a frame read back (origin top-left, pixel size).</summary>
     private Color At(Image frame, Vector2 screen)
     {
-        var window = fixture.Window!;
+        var window = fixture.OpenWindow;
         float sx = (float)frame.Width / window.Width;
         float sy = (float)frame.Height / window.Height;
         int x = Math.Clamp((int)(screen.X * sx), 0, frame.Width - 1);
@@ -83,7 +82,7 @@ public sealed class NativeWindowTests
             Assert.True(onGround.R < 60, $"ground pixel is {onGround}");
 
             // Not blank: the sky at the top is neither the ground nor the cube.
-            var sky = At(frame, new Vector2(fixture.Window!.Width * 0.5f, fixture.Window.Height - 2f));
+            var sky = At(frame, new Vector2(fixture.OpenWindow.Width * 0.5f, fixture.OpenWindow.Height - 2f));
             Assert.True(sky.B > 150 && sky.B > sky.R, $"sky pixel is {sky}");
         }
         finally
@@ -119,8 +118,8 @@ public sealed class NativeWindowTests
     [DisplayFact]
     public void Label_sizes_come_from_the_drawing_font_and_best_fit_shrinks_to_the_rectangle()
     {
-        Assert.NotNull(fixture.Window);
-        var measurer = new FontTextMeasurer(fixture.Fonts!);
+        _ = fixture.OpenWindow;
+        var measurer = TestScene.Create(NativeWindowFixture.Width, NativeWindowFixture.Height).TextMeasurer;
         var one = measurer.Measure("MMMM", null, 40f);
         var two = measurer.Measure("MMMMMMMM", null, 40f);
         var twoLines = measurer.Measure("MMMM\nMMMM", null, 40f);
@@ -130,13 +129,33 @@ public sealed class NativeWindowTests
         Assert.InRange(measurer.Measure("MMMM", null, 20f).X / one.X, 0.49f, 0.51f);
 
         var engine = TestScene.Create(NativeWindowFixture.Width, NativeWindowFixture.Height);
-        engine.TextMeasurer = measurer;
         var label = engine.World.Find("Label")!.GetComponent<UILabel>()!;
         label.bestFit = true;
         label.text = "a rather long line of label text";
         float size = label.EffectiveFontSize(new Vector2(300f, 60f));
         Assert.True(size < label.fontSize);
         Assert.True(measurer.Measure(label.text, label.font, size).X <= 300f);
+    }
+
+    [DisplayFact]
+    public unsafe void The_window_draws_the_shipped_font_with_the_advances_the_headless_measure_uses()
+    {
+        _ = fixture.OpenWindow;
+        var face = fixture.Fonts!.Get("DejaVuSans");
+        Assert.StartsWith(TestScene.ResourceRoot, face.Source, StringComparison.Ordinal);
+        Assert.NotSame(face, fixture.Fonts.Get("DejaVuSans-Bold"));
+
+        // The atlas's own (whole-pixel) advances agree with the font metrics to within a pixel a glyph.
+        const string text = "Caravan of 12 critters!";
+        var headless = new Caravan.Platform.UI.FontTextMeasurer(new Caravan.Platform.Resources.ResourceLibrary(TestScene.ResourceRoot).LoadAll<Caravan.Platform.Resources.FontAsset>("fonts"));
+        float measured = headless.Measure(text, "DejaVuSans", FontLibrary.AtlasSize).X;
+        float atlas = 0f;
+        foreach (char c in text)
+        {
+            atlas += face.Font.Glyphs[face.GlyphIndex(c)].AdvanceX;
+        }
+
+        Assert.InRange(measured - atlas, 0f, text.Length);
     }
 
     [DisplayFact]
@@ -150,7 +169,7 @@ public sealed class NativeWindowTests
                 Raylib.ExportImage(frame, keep);
             }
 
-            var window = fixture.Window!;
+            var window = fixture.OpenWindow;
             foreach (var item in new[] { PauseMenu.Resume, PauseMenu.Quit })
             {
                 var r = PauseMenu.Button(item, window.Width, window.Height);
@@ -173,7 +192,7 @@ public sealed class NativeWindowTests
     [DisplayFact]
     public void After_a_resize_the_new_size_is_read_and_the_picture_still_agrees_with_the_camera()
     {
-        var window = fixture.Window!;
+        var window = fixture.OpenWindow;
         try
         {
             foreach (var (w, h) in new[] { (480, 300), (200, 420) })

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Caravan.Desktop;
+using Caravan.Game.Replay;
 using Caravan.Game.Session;
 
 var options = CommandLine.Parse(args, out var error);
@@ -22,12 +23,35 @@ if (options.Version)
     return 0;
 }
 
+Recording? replay = null;
+if (options.ReplayPath is not null)
+{
+    try
+    {
+        replay = RecordingFile.Read(options.ReplayPath);
+    }
+    catch (RecordingException e)
+    {
+        Console.Error.WriteLine($"caravan: cannot replay {e.Message}");
+        return 2;
+    }
+
+    options.Seed = replay.Seed;
+    options.Wins = replay.Wins;
+    options.Width = replay.ScreenWidth;
+    options.Height = replay.ScreenHeight;
+}
+
 GameSession? session = null;
 try
 {
     session = new GameSession(new SessionOptions
     {
         PrefsPath = options.PrefsPath,
+        // A replay without --prefs keeps its preferences in memory, so it never touches the player's progress.
+        InMemoryPrefs = replay is not null && options.PrefsPath is null,
+        StartPreferences = replay?.StartPreferences,
+        SocialInitFrames = replay?.SocialInitFrames ?? new SessionOptions().SocialInitFrames,
         Reset = options.Reset,
         Level = options.Level,
         Seed = options.Seed,
@@ -36,6 +60,16 @@ try
         ScreenHeight = options.Height,
         LogPath = LogPath(options),
     });
+    if (replay is not null)
+    {
+        session.Replay = new ReplayTape(replay);
+    }
+
+    if (options.RecordPath is not null && StartRecording(options, session, args) is int failed)
+    {
+        return failed;
+    }
+
     var run = session;
     int code = options.Headless ? HeadlessRun.Run(options, session) : WindowedHost.Run(options, session, reason =>
     {
@@ -62,9 +96,33 @@ finally
     session?.Dispose();
 }
 
+static int? StartRecording(RunOptions options, GameSession session, string[] args)
+{
+    try
+    {
+        session.Recorder = SessionRecorder.Create(options.RecordPath!, new Recording
+        {
+            Seed = options.Seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            SocialInitFrames = session.Options.SocialInitFrames,
+            Wins = options.Wins,
+            Arguments = args,
+            StartPreferences = session.StartPreferences,
+        });
+        return null;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"caravan: cannot write the recording {options.RecordPath}: {e.Message}");
+        return 2;
+    }
+}
+
 // Keeps the progress and prints the summary when asked for; the exit code of the run.
 static int Finish(RunOptions options, GameSession session, int code)
 {
+    session.Recorder?.Dispose();
     if (!session.Save())
     {
         Console.Error.WriteLine("caravan: warning: stored preferences could not be saved (see the log)");

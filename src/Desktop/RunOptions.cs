@@ -36,6 +36,12 @@ public sealed class RunOptions
 
     public bool Summary { get; set; }
 
+    /// <summary>Write the run's start and every frame's input and frame time to this file.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Play the recording in this file back instead of reading devices or the bot.</summary>
+    public string? ReplayPath { get; set; }
+
     public bool Help { get; set; }
 
     public bool Version { get; set; }

@@ -3,6 +3,7 @@ using Caravan.Desktop.Input;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Game.Session;
+using Caravan.Game.Steering;
 using Caravan.Platform.Input;
 using Caravan.Toolkit.Util;
 
@@ -51,7 +52,7 @@ public static class WindowedHost
         {
             session.Engine.TextMeasurer = new FontTextMeasurer(fonts);
             Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
-            return Loop(options, session, window, renderer, new WindowInput(), Stopwatch.StartNew());
+            return Loop(options, session, window, renderer, new SteeringPointer(new WindowInput(), new KeyboardSteering(), session.Engine), Stopwatch.StartNew());
         }
     }
 
@@ -64,6 +65,7 @@ public static class WindowedHost
         var pause = new PauseMenu();
         IInputDriver driver = session.Autoplay ?? player;
         var hostInput = new InputSnapshot();
+        var cover = new CoveredPointer();
         bool rendered = false;
 
         while (!window.CloseRequested && !pause.QuitChosen)
@@ -102,13 +104,14 @@ public static class WindowedHost
                 float dt = timer.Next(clock.Elapsed.TotalSeconds);
                 if (engine.Social.OverlayOpen)
                 {
-                    // The overlay covers the game: the pointer belongs to it.
+                    // The overlay covers the game: the pointer belongs to it, all but the releases the game is owed.
                     driver.Fill(engine.Screen, hostInput);
-                    ClearPointer(engine.Input);
+                    cover.Covered(hostInput, engine.Input);
                 }
                 else
                 {
                     driver.Fill(engine.Screen, engine.Input);
+                    cover.Uncovered(engine.Input);
                 }
 
                 session.RunFrame(dt);
@@ -172,14 +175,5 @@ public static class WindowedHost
         {
             Console.Error.WriteLine($"caravan: the screenshot could not be written to {path}: {e.Message}");
         }
-    }
-
-    private static void ClearPointer(InputSnapshot input)
-    {
-        input.Primary = default;
-        input.Secondary = default;
-        input.PointerDelta = default;
-        input.Scroll = 0f;
-        input.ClearTouches();
     }
 }

@@ -77,7 +77,7 @@ internal sealed class LevelFixture
 
     public Boss Boss => BossObject.GetComponent<Boss>()!;
 
-    public UIImage HealthBar => BossObject.GetChild(3).GetChild(0).GetChild(0).GetComponent<UIImage>()!;
+    public UIImage HealthBar => Boss.HealthBarImage(BossObject)!;
 
     public Gamer Gamer => World.Find("Gamer")!.GetComponent<Gamer>()!;
 

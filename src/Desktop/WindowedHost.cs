@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Caravan.Desktop.Audio;
 using Caravan.Desktop.Input;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
@@ -38,8 +39,8 @@ public static class WindowedHost
         SceneRenderer renderer;
         try
         {
-            fonts = new FontLibrary();
-            renderer = new SceneRenderer(fonts, new SpriteLibrary(Path.Combine(AppContext.BaseDirectory, "content", "resources", "textures")));
+            fonts = new FontLibrary(session.Engine.Fonts);
+            renderer = new SceneRenderer(fonts, SpriteLibrary.Of(session.Engine));
         }
         catch (InvalidOperationException e)
         {
@@ -47,10 +48,19 @@ public static class WindowedHost
             return 1;
         }
 
+        using var audio = RaylibAudio.TryOpen(out var audioError);
+        if (audio is null)
+        {
+            session.Log.Info($"audio: {audioError}");
+        }
+        else
+        {
+            session.Engine.Audio = audio;
+        }
+
         using (fonts)
         using (renderer)
         {
-            session.Engine.TextMeasurer = new FontTextMeasurer(fonts);
             Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
             return Loop(options, session, window, renderer, new SteeringPointer(new WindowInput(), new KeyboardSteering(), session.Engine), Stopwatch.StartNew());
         }

@@ -7,6 +7,7 @@ using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Input;
 using Caravan.Platform.Prefs;
+using Caravan.Platform.Resources;
 using Caravan.Platform.Scene;
 using Caravan.Toolkit.Util;
 
@@ -26,7 +27,8 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         Log = new DebugLog(options.LogPath);
-        var catalogue = LoadCatalogue(options, Log);
+        var contentRoot = ContentRoot(options);
+        var catalogue = GameContent.LoadCatalogue(contentRoot, Log);
         StoredPreferences prefs = options.InMemoryPrefs
             ? new MemoryPreferences()
             : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log);
@@ -68,6 +70,7 @@ public sealed class GameSession : IDisposable
             Prefs = prefs,
             Log = Log,
             Seed = options.Seed,
+            ResourceRoot = ResourceFolders.Of(contentRoot),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });
@@ -112,16 +115,13 @@ public sealed class GameSession : IDisposable
     public double GameSeconds => Engine.Time.Time;
 
     /// <summary>
-    /// The scenes from the content folder. A missing or refused folder stops the start with a
+    /// The content folder. A missing folder, like a refused one, stops the start with a
     /// <see cref="ContentException"/> whose message names the file and the place; stored
     /// preferences are not touched by a start that fails.
     /// </summary>
-    private static SceneCatalogue LoadCatalogue(SessionOptions options, DebugLog log)
-    {
-        var root = options.ContentRoot ?? GameContent.FindContentRoot()
+    private static string ContentRoot(SessionOptions options) =>
+        options.ContentRoot ?? GameContent.FindContentRoot()
             ?? throw new ContentException("content/" + GameContent.CatalogueFile, string.Empty, 0, $"not found beside the program ({AppContext.BaseDirectory}) nor in any folder above {Directory.GetCurrentDirectory()}");
-        return GameContent.LoadCatalogue(root, log);
-    }
 
     private void OnSceneLoaded(World world)
     {

@@ -108,6 +108,8 @@ public class GameContentTests
         { "templates/monster.json", "\"scale\": 0.3", "\"scale\": 1.5", "must lie above 0 and at most 1" },
         { "templates/monster.json", "\"tag\": \"monsterFree\"", "\"tag\": \"monster\"", "must be tagged \"monsterFree\"" },
         { "templates/monster.json", "\"active\": false,\n        \"scale\": 1.25", "\"scale\": 1.25", "child 1 (evolved model) inactive" },
+        // The caught mark belongs after the label holder: put before it, the label holder is no longer child 3.
+        { "templates/monster.json", "{\n        \"name\": \"LabelHolder\"", "{ \"name\": \"CaughtMark\" },\n      {\n        \"name\": \"LabelHolder\"", "label holder (child 3) must carry" },
     };
 
     [Theory]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Caravan.Desktop.Input;
 using Caravan.Desktop.Rendering;
 using Caravan.Platform.Hosting;
+using Caravan.Platform.Input;
 using Caravan.Platform.Physics;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
@@ -113,6 +114,10 @@ public sealed class PointerInWindowTests
         {
             MoveTo(grab + by * (i / 3f));
             Frame();
+
+            // The pointer axes read the mouse's movement of the frame in thousandths of the width, y up.
+            Assert.Equal(by.X / 3f * 1000f / window.Width, PointerAxes.Read(engine.Input, engine.Screen, PointerAxes.MouseX), 1);
+            Assert.Equal(by.Y / 3f * 1000f / window.Width, PointerAxes.Read(engine.Input, engine.Screen, PointerAxes.MouseY), 1);
         }
 
         Frame();

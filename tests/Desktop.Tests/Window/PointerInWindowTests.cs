@@ -83,6 +83,8 @@ public sealed class PointerInWindowTests
         using var mouse = new SyntheticMouse();
         void MoveTo(Vector2 screen) => mouse.MoveTo((int)(origin.X + screen.X), (int)(origin.Y + window.Height - screen.Y));
 
+        Clicker.setEnabled(true);
+        Clicker.UIClicked = false;
         var world = engine.World;
         var cube = world.Find("Cube")!;
         int clicks = 0;

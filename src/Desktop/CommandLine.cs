@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: caravan [--headless] [--frames N | --seconds S] [--fixed-dt S] [--autoplay] [--wins N] [--seed N]\n" +
         "               [--prefs PATH] [--reset] [--level N] [--size WxH] [--fullscreen] [--screenshot PATH]\n" +
-        "               [--summary] [--help] [--version]";
+        "               [--msaa 0|4] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
 
     public const string Help = Usage + """
 
@@ -28,8 +28,12 @@ public static class CommandLine
           --level N          write "currentLevel" = N before start-up
           --size WxH         window size (default 540x960; resizable)
           --fullscreen       start in full screen (F11 toggles)
-          --screenshot PATH  save the last rendered frame as PNG at exit
+          --screenshot PATH  save the last rendered frame as PNG at exit (not with --headless)
+          --msaa 0|4         multisampling (default 4 on a graphics card, 0 on a software renderer)
           --summary          print one JSON object at exit
+          --record FILE      write the run's seed, start and every frame's input and frame time
+          --replay FILE      play a recording back (headless or in the window); it brings its own
+                             seed, screen size, stored preferences and frames
           --help, --version
 
         Exit codes: 0 done, 1 crash, 2 bad arguments, 3 goal not reached.
@@ -102,6 +106,21 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file path"; return null; }
                     o.ScreenshotPath = shot;
                     break;
+                case "--record":
+                    var record = Value();
+                    if (string.IsNullOrWhiteSpace(record)) { error = "--record needs a file path"; return null; }
+                    o.RecordPath = record;
+                    break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) { error = "--replay needs a file path"; return null; }
+                    o.ReplayPath = replay;
+                    break;
+                case "--msaa":
+                    var samples = Value();
+                    if (samples is not ("0" or "4")) { error = "--msaa needs 0 or 4 (samples per pixel; the window offers no other counts)"; return null; }
+                    o.Msaa = samples == "4" ? 4 : 0;
+                    break;
                 default:
                     error = $"unknown option \"{arg}\"";
                     return null;
@@ -114,7 +133,36 @@ public static class CommandLine
             return null;
         }
 
+        if (o.ReplayPath is not null && ReplayConflict(args) is string conflict)
+        {
+            error = $"--replay takes its seed, start, limits and input from the recording; drop {conflict}";
+            return null;
+        }
+
+        if (o.Headless && o.ScreenshotPath is not null)
+        {
+            error = "--screenshot needs a window to render the frame; it cannot be used with --headless";
+            return null;
+        }
+
         return o;
+    }
+
+    /// <summary>Options a replay cannot honour, because the recording decides them.</summary>
+    private static readonly string[] ReplayDecides =
+        { "--record", "--autoplay", "--seed", "--frames", "--seconds", "--wins", "--fixed-dt", "--level", "--reset", "--size" };
+
+    private static string? ReplayConflict(IReadOnlyList<string> args)
+    {
+        foreach (var arg in args)
+        {
+            if (Array.IndexOf(ReplayDecides, arg) >= 0)
+            {
+                return arg;
+            }
+        }
+
+        return null;
     }
 
     private static bool TryLong(string? text, long min, out long value) =>

@@ -1,5 +1,6 @@
 using System.Reflection;
 using Caravan.Desktop;
+using Caravan.Game.Replay;
 using Caravan.Game.Session;
 
 var options = CommandLine.Parse(args, out var error);
@@ -22,12 +23,35 @@ if (options.Version)
     return 0;
 }
 
+Recording? replay = null;
+if (options.ReplayPath is not null)
+{
+    try
+    {
+        replay = RecordingFile.Read(options.ReplayPath);
+    }
+    catch (RecordingException e)
+    {
+        Console.Error.WriteLine($"caravan: cannot replay {e.Message}");
+        return 2;
+    }
+
+    options.Seed = replay.Seed;
+    options.Wins = replay.Wins;
+    options.Width = replay.ScreenWidth;
+    options.Height = replay.ScreenHeight;
+}
+
 GameSession? session = null;
 try
 {
     session = new GameSession(new SessionOptions
     {
         PrefsPath = options.PrefsPath,
+        // A replay without --prefs keeps its preferences in memory, so it never touches the player's progress.
+        InMemoryPrefs = replay is not null && options.PrefsPath is null,
+        StartPreferences = replay?.StartPreferences,
+        SocialInitFrames = replay?.SocialInitFrames ?? new SessionOptions().SocialInitFrames,
         Reset = options.Reset,
         Level = options.Level,
         Seed = options.Seed,
@@ -36,18 +60,25 @@ try
         ScreenHeight = options.Height,
         LogPath = LogPath(options),
     });
-    int code = options.Headless ? HeadlessRun.Run(options, session) : WindowedHost.Run(options, session);
-    if (!session.Save())
+    if (replay is not null)
     {
-        Console.Error.WriteLine("caravan: warning: stored preferences could not be saved (see the log)");
+        session.Replay = new ReplayTape(replay);
     }
 
-    if (options.Summary)
+    if (options.RecordPath is not null && StartRecording(options, session, args) is int failed)
     {
-        Console.WriteLine(session.SummaryJson());
+        return failed;
     }
 
-    return code;
+    var run = session;
+    int code = options.Headless ? HeadlessRun.Run(options, session) : WindowedHost.Run(options, session, reason =>
+    {
+        // The window library failed where it cannot return: keep the progress, report, and let it end the process.
+        Console.Error.WriteLine($"caravan: {reason}");
+        Finish(options, run, 1);
+        run.Dispose();
+    });
+    return Finish(options, session, code);
 }
 catch (Caravan.Platform.Content.ContentException e)
 {
@@ -63,6 +94,46 @@ catch (Exception e)
 finally
 {
     session?.Dispose();
+}
+
+static int? StartRecording(RunOptions options, GameSession session, string[] args)
+{
+    try
+    {
+        session.Recorder = SessionRecorder.Create(options.RecordPath!, new Recording
+        {
+            Seed = options.Seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            SocialInitFrames = session.Options.SocialInitFrames,
+            Wins = options.Wins,
+            Arguments = args,
+            StartPreferences = session.StartPreferences,
+        });
+        return null;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"caravan: cannot write the recording {options.RecordPath}: {e.Message}");
+        return 2;
+    }
+}
+
+// Keeps the progress and prints the summary when asked for; the exit code of the run.
+static int Finish(RunOptions options, GameSession session, int code)
+{
+    session.Recorder?.Dispose();
+    if (!session.Save())
+    {
+        Console.Error.WriteLine("caravan: warning: stored preferences could not be saved (see the log)");
+    }
+
+    if (options.Summary)
+    {
+        Console.WriteLine(session.SummaryJson());
+    }
+
+    return code;
 }
 
 static string LogPath(RunOptions options)

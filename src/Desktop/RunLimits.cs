@@ -9,9 +9,10 @@ public sealed class RunLimits
 
     public RunLimits(RunOptions options) => this.options = options;
 
-    /// <summary>True once the frame limit, the game-time limit or the wins goal is reached.</summary>
+    /// <summary>True once the frame limit, the game-time limit or the wins goal is reached, or a replay has played every frame.</summary>
     public bool ShouldStop(GameSession session) =>
-        (options.Frames is long f && session.Frames >= f)
+        session.Replay is { Finished: true }
+        || (options.Frames is long f && session.Frames >= f)
         || (options.Seconds is double s && session.GameSeconds >= s - 1e-9)
         || WinsReached(session);
 

@@ -31,7 +31,16 @@ public sealed class RunOptions
 
     public string? ScreenshotPath { get; set; }
 
+    /// <summary>Samples per pixel of the window; null for what the renderer suits.</summary>
+    public int? Msaa { get; set; }
+
     public bool Summary { get; set; }
+
+    /// <summary>Write the run's start and every frame's input and frame time to this file.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Play the recording in this file back instead of reading devices or the bot.</summary>
+    public string? ReplayPath { get; set; }
 
     public bool Help { get; set; }
 

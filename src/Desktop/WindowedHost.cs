@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using Caravan.Desktop.Audio;
 using Caravan.Desktop.Input;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Game.Session;
+using Caravan.Game.Steering;
 using Caravan.Platform.Input;
 using Caravan.Toolkit.Util;
 
@@ -19,21 +21,26 @@ namespace Caravan.Desktop;
 /// </summary>
 public static class WindowedHost
 {
-    public static int Run(RunOptions options, GameSession session)
+    /// <summary>
+    /// Opens the window and runs the loop. Should the native library fail inside the opening, where
+    /// it cannot return, <paramref name="giveUp"/> gets the reason before the process ends with exit code 1.
+    /// </summary>
+    public static int Run(RunOptions options, GameSession session, Action<string> giveUp)
     {
-        using var window = RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen), out var error);
+        using var window = RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, Msaa: options.Msaa), out var error, giveUp);
         if (window is null)
         {
             Console.Error.WriteLine($"caravan: {error}");
             return 1;
         }
 
+        session.Log.Info($"window: renderer \"{window.Renderer ?? "unknown"}\", multisampling {window.Msaa}x");
         FontLibrary fonts;
         SceneRenderer renderer;
         try
         {
-            fonts = new FontLibrary();
-            renderer = new SceneRenderer(fonts, new SpriteLibrary(Path.Combine(AppContext.BaseDirectory, "content", "resources", "textures")));
+            fonts = new FontLibrary(session.Engine.Fonts);
+            renderer = new SceneRenderer(fonts, SpriteLibrary.Of(session.Engine));
         }
         catch (InvalidOperationException e)
         {
@@ -41,12 +48,21 @@ public static class WindowedHost
             return 1;
         }
 
+        using var audio = RaylibAudio.TryOpen(out var audioError);
+        if (audio is null)
+        {
+            session.Log.Info($"audio: {audioError}");
+        }
+        else
+        {
+            session.Engine.Audio = audio;
+        }
+
         using (fonts)
         using (renderer)
         {
-            session.Engine.TextMeasurer = new FontTextMeasurer(fonts);
             Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
-            return Loop(options, session, window, renderer, new WindowInput(), Stopwatch.StartNew());
+            return Loop(options, session, window, renderer, new SteeringPointer(new WindowInput(), new KeyboardSteering(), session.Engine), Stopwatch.StartNew());
         }
     }
 
@@ -59,6 +75,7 @@ public static class WindowedHost
         var pause = new PauseMenu();
         IInputDriver driver = session.Autoplay ?? player;
         var hostInput = new InputSnapshot();
+        var cover = new CoveredPointer();
         bool rendered = false;
 
         while (!window.CloseRequested && !pause.QuitChosen)
@@ -97,13 +114,14 @@ public static class WindowedHost
                 float dt = timer.Next(clock.Elapsed.TotalSeconds);
                 if (engine.Social.OverlayOpen)
                 {
-                    // The overlay covers the game: the pointer belongs to it.
+                    // The overlay covers the game: the pointer belongs to it, all but the releases the game is owed.
                     driver.Fill(engine.Screen, hostInput);
-                    ClearPointer(engine.Input);
+                    cover.Covered(hostInput, engine.Input);
                 }
                 else
                 {
                     driver.Fill(engine.Screen, engine.Input);
+                    cover.Uncovered(engine.Input);
                 }
 
                 session.RunFrame(dt);
@@ -167,14 +185,5 @@ public static class WindowedHost
         {
             Console.Error.WriteLine($"caravan: the screenshot could not be written to {path}: {e.Message}");
         }
-    }
-
-    private static void ClearPointer(InputSnapshot input)
-    {
-        input.Primary = default;
-        input.Secondary = default;
-        input.PointerDelta = default;
-        input.Scroll = 0f;
-        input.ClearTouches();
     }
 }

@@ -9,10 +9,14 @@ public class CommandLineTests
     public void Every_option_parses_into_its_setting()
     {
         var o = CommandLine.Parse(
-            "--headless --frames 120 --fixed-dt 0.02 --autoplay --wins 2 --seed 7 --prefs p.json --reset --level 2 --size 800x600 --fullscreen --screenshot s.png --summary".Split(' '),
+            "--frames 120 --fixed-dt 0.02 --autoplay --wins 2 --seed 7 --prefs p.json --reset --level 2 --size 800x600 --fullscreen --screenshot s.png --msaa 0 --summary".Split(' '),
             out var error)!;
         Assert.Null(error);
-        Assert.True(o.Headless && o.Autoplay && o.Reset && o.Fullscreen && o.Summary);
+        Assert.True(o.Autoplay && o.Reset && o.Fullscreen && o.Summary);
+        Assert.False(o.Headless);
+        Assert.Equal(0, o.Msaa);
+        Assert.True(CommandLine.Parse(["--headless"], out _)!.Headless);
+        Assert.Null(CommandLine.Parse([], out _)!.Msaa);
         Assert.Equal(120, o.Frames);
         Assert.Equal(0.02f, o.FixedDt);
         Assert.Equal(2, o.Wins);
@@ -35,6 +39,9 @@ public class CommandLineTests
     [InlineData("--size 0x960")]
     [InlineData("--prefs --reset")]
     [InlineData("--frames 10 --seconds 2")]
+    [InlineData("--headless --screenshot s.png")]
+    [InlineData("--msaa 8")]
+    [InlineData("--msaa")]
     public void Unknown_or_malformed_options_are_refused_with_a_reason(string line)
     {
         Assert.Null(CommandLine.Parse(line.Split(' '), out var error));

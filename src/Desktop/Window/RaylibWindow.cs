@@ -28,12 +28,23 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
     public bool IsMinimised { get; private set; }
 
+    /// <summary>The OpenGL renderer string read before opening, when it could be read.</summary>
+    public string? Renderer { get; private init; }
+
+    /// <summary>Samples per pixel asked for (0 or 4).</summary>
+    public int Msaa { get; private init; }
+
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
     public bool CloseRequested => Raylib.WindowShouldClose();
 
-    /// <summary>Opens the window, or returns null with one line that says why not.</summary>
-    public static RaylibWindow? TryOpen(WindowSettings settings, out string? error)
+    /// <summary>
+    /// Opens the window, or returns null with one line that says why not. The display and its
+    /// OpenGL are checked first; should the native library still fail to open the window, the
+    /// process ends with exit code 1 after <paramref name="giveUp"/> has had the reason (the
+    /// library cannot return from that failure).
+    /// </summary>
+    public static RaylibWindow? TryOpen(WindowSettings settings, out string? error, Action<string>? giveUp = null)
     {
         error = DisplayProbe.WhyNoDisplay();
         if (error is not null)
@@ -41,16 +52,34 @@ public sealed unsafe class RaylibWindow : IHostWindow
             return null;
         }
 
+        var gl = DisplayProbe.Renderer();
+        if (gl.Problem is not null)
+        {
+            error = $"no OpenGL context can be had on this display: {gl.Problem}";
+            return null;
+        }
+
+        int msaa = settings.Msaa ?? gl.DefaultMsaa;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
+        if (msaa > 0)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
         try
         {
-            Raylib.SetTraceLogLevel(string.IsNullOrEmpty(Environment.GetEnvironmentVariable(NativeLogVariable)) ? TraceLogLevel.None : TraceLogLevel.All);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
+            NativeStartGuard.Arm(!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(NativeLogVariable)), giveUp ?? (reason => Console.Error.WriteLine(reason)));
+            Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(Math.Max(1, settings.Width), Math.Max(1, settings.Height), settings.Title);
         }
         catch (DllNotFoundException e)
         {
             error = $"the native graphics library could not be loaded: {e.Message}";
             return null;
+        }
+        finally
+        {
+            NativeStartGuard.Disarm();
         }
 
         if (!Raylib.IsWindowReady())
@@ -61,7 +90,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
-        var window = new RaylibWindow { open = true };
+        var window = new RaylibWindow { open = true, Renderer = gl.Name, Msaa = msaa };
         if (settings.Fullscreen)
         {
             window.ToggleFullScreen();
@@ -86,7 +115,8 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
     public bool WasPressed(HostKey key) => key switch
     {
-        HostKey.Pause => Raylib.IsKeyPressed(KeyboardKey.Escape),
+        HostKey.Pause => Raylib.IsKeyPressed(KeyboardKey.Escape)
+            || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)),
         HostKey.SocialOverlay => Raylib.IsKeyPressed(KeyboardKey.Tab),
         HostKey.FullScreen => Raylib.IsKeyPressed(KeyboardKey.F11),
         _ => false,

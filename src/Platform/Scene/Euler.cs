@@ -55,4 +55,23 @@ public static class Euler
 
         return r >= 360f ? 0f : r;
     }
+
+    /// <summary>
+    /// Prepares a turn from <paramref name="start"/> to <paramref name="target"/> degrees so that
+    /// it goes the shorter way round: when the target lies more than 180 above the start, 360 is
+    /// added to the start; when the start lies more than 180 above the target, 360 is added to the
+    /// target. Exactly 180 apart is left alone. One adjustment only, so a target more than 540
+    /// away still turns the long way (0 to 720 turns +360).
+    /// </summary>
+    public static void AdjustShortestWay(ref float start, ref float target)
+    {
+        if (target > start && target - start > 180f)
+        {
+            start += 360f;
+        }
+        else if (start - target > 180f)
+        {
+            target += 360f;
+        }
+    }
 }

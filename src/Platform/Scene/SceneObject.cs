@@ -223,16 +223,10 @@ public sealed class SceneObject
     /// <summary>Turns the object so that its forward points at <paramref name="target"/>, keeping world up.</summary>
     public void LookAt(Vector3 target)
     {
-        var dir = target - Position;
-        if (dir.LengthSquared() < 1e-12f)
+        if (Facing.TryLookRotation(target - Position, out var rotation))
         {
-            return;
+            Rotation = rotation;
         }
-
-        dir = Vector3.Normalize(dir);
-        float yaw = MathF.Atan2(dir.X, dir.Z);
-        float pitch = -MathF.Asin(Math.Clamp(dir.Y, -1f, 1f));
-        Rotation = Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0f);
     }
 
     public Vector3 TransformPoint(Vector3 local)

@@ -12,6 +12,9 @@ public sealed class Tween
     internal Vector3 To;
     internal float Duration;
     internal float Elapsed;
+
+    /// <summary>The frame in which the tween was started; it advances from the next frame on.</summary>
+    internal long StartFrame;
     internal Action? OnComplete;
 
     public bool IsRunning { get; internal set; }

@@ -6,7 +6,8 @@ namespace Caravan.Platform.Tweening;
 /// <summary>
 /// The scene's tween library: moves a world position to a point and scales an object to a size
 /// over a duration of scaled time, each with a completion action that runs once when the motion
-/// ends. Tweens end with their object or their scene without running their completion action.
+/// ends. A tween counts time from the frame after the one it was started in, like a timer: a
+/// 2-second walk started in a frame step arrives 2 seconds of frames later, not one frame early. Tweens end with their object or their scene without running their completion action.
 /// The curve is a gentle ease in and out (a half cosine), which reads well for walks and growths.
 /// </summary>
 public sealed class Tweens
@@ -53,6 +54,7 @@ public sealed class Tweens
         t.To = to;
         t.Duration = duration;
         t.Elapsed = 0f;
+        t.StartFrame = world.Engine.Time.FrameCount;
         t.OnComplete = onComplete;
         t.IsRunning = true;
         running.Add(t);
@@ -63,10 +65,11 @@ public sealed class Tweens
     internal void Advance(float deltaTime)
     {
         int n = running.Count;
+        long frame = world.Engine.Time.FrameCount;
         for (int i = 0; i < n && world.IsLoaded; i++)
         {
             var t = running[i];
-            if (!t.IsRunning)
+            if (!t.IsRunning || t.StartFrame == frame)
             {
                 continue;
             }

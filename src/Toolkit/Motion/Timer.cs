@@ -9,7 +9,8 @@ namespace Caravan.Toolkit.Motion;
 /// otherwise it asks for its own destruction. Then it calls every set callback slot: the
 /// parameter callback, the plain callback, the timer callback, in that order. It expires at most
 /// once per frame step, so after a long frame it catches up one period per frame.
-/// Every static start adds a new timer; several may run on one object at once.
+/// Every static start adds a new timer; several may run on one object at once. A timer started or
+/// restarted during a frame counts from the next frame.
 /// </summary>
 public sealed class Timer : Behaviour
 {
@@ -26,6 +27,8 @@ public sealed class Timer : Behaviour
     public TimerCallback? timerAction;
 
     public int parameter;
+
+    private long startFrame;
 
     /// <summary>Adds a new timer to <paramref name="obj"/> that calls a plain callback.</summary>
     public static Timer startTimer(SceneObject obj, float timerValue, float interval, Action action)
@@ -59,6 +62,7 @@ public sealed class Timer : Behaviour
         reloadValue = interval;
         delegateAction = action;
         this.parameter = parameter;
+        startFrame = Time.FrameCount;
         return this;
     }
 
@@ -77,6 +81,11 @@ public sealed class Timer : Behaviour
 
     protected override void OnFrame()
     {
+        if (Time.FrameCount == startFrame)
+        {
+            return;
+        }
+
         if (timerValue > 0f)
         {
             timerValue -= Time.DeltaTime;

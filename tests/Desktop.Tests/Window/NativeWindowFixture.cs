@@ -1,5 +1,10 @@
+using System.Numerics;
 using Caravan.Desktop.Rendering;
+using Caravan.Desktop.Tests.Rendering;
 using Caravan.Desktop.Window;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Resources;
+using Raylib_cs;
 
 namespace Caravan.Desktop.Tests.Window;
 
@@ -11,7 +16,8 @@ public sealed class NativeWindowFixture : IDisposable
 
     public NativeWindowFixture()
     {
-        if (DisplayFactAttribute.MissingDisplay() is not null)
+        Error = DisplayFactAttribute.MissingDisplay();
+        if (Error is not null)
         {
             return;
         }
@@ -20,18 +26,57 @@ public sealed class NativeWindowFixture : IDisposable
         Error = error;
         if (Window is not null)
         {
-            Fonts = new FontLibrary();
-            Renderer = new SceneRenderer(Fonts, new SpriteLibrary(null));
+            var resources = new ResourceLibrary(TestScene.ResourceRoot);
+            Fonts = new FontLibrary(resources.LoadAll<FontAsset>(ResourceFolders.Fonts));
+            Renderer = new SceneRenderer(Fonts, new SpriteLibrary(resources.LoadAll<SpriteAsset>(ResourceFolders.Textures)));
         }
     }
 
     public RaylibWindow? Window { get; }
+
+    /// <summary>The open window; a test whose display went away fails with the reason instead of a null dereference.</summary>
+    public RaylibWindow OpenWindow => Window ?? throw new InvalidOperationException($"the window could not be opened: {Error}");
 
     public string? Error { get; }
 
     public FontLibrary? Fonts { get; }
 
     public SceneRenderer? Renderer { get; }
+
+    /// <summary>Draws <paramref name="engine"/>'s scene and reads the picture back (origin top-left, pixel size); the caller unloads it.</summary>
+    public Image Render(Engine engine, HostOverlay overlay = default)
+    {
+        var window = OpenWindow;
+        var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
+
+        // Two frames: the first after opening may still be settling the window's size.
+        Image frame = default;
+        for (int i = 0; i < 2; i++)
+        {
+            window.BeginFrame();
+            Renderer!.Draw(engine, view, overlay);
+            Rlgl.DrawRenderBatchActive();
+            if (i == 1)
+            {
+                frame = Raylib.LoadImageFromScreen();
+            }
+
+            window.EndFrame();
+        }
+
+        return frame;
+    }
+
+    /// <summary>The colour at a platform screen point (origin bottom-left) of a frame read back.</summary>
+    public Color At(Image frame, Vector2 screen)
+    {
+        var window = OpenWindow;
+        float sx = (float)frame.Width / window.Width;
+        float sy = (float)frame.Height / window.Height;
+        int x = Math.Clamp((int)(screen.X * sx), 0, frame.Width - 1);
+        int y = Math.Clamp((int)((window.Height - screen.Y) * sy), 0, frame.Height - 1);
+        return Raylib.GetImageColor(frame, x, y);
+    }
 
     public void Dispose()
     {

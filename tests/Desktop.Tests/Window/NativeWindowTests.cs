@@ -10,9 +10,10 @@ namespace Caravan.Desktop.Tests.Window;
 
 /// <summary>
 /// Tests that open a real window and read back what the renderer drew. All of them share one
-/// window and run one after another (one class).
+/// window and run one after another (one collection).
 /// </summary>
-public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
+[Collection(NativeWindowCollection.Name)]
+public sealed class NativeWindowTests
 {
     private readonly NativeWindowFixture fixture;
 
@@ -20,42 +21,14 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
 
     private (Engine Engine, Image Frame) RenderTestScene(HostOverlay overlay = default)
     {
-        var window = fixture.Window ?? throw new InvalidOperationException($"the window could not be opened: {fixture.Error}");
-        var renderer = fixture.Renderer!;
+        var window = fixture.OpenWindow;
         window.Refresh();
         var engine = TestScene.Create(window.Width, window.Height);
-        engine.TextMeasurer = new FontTextMeasurer(fixture.Fonts!);
         engine.RunFrame(1f / 60f);
-        var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
-
-        // Two frames: the first after opening may still be settling the window's size.
-        Image frame = default;
-        for (int i = 0; i < 2; i++)
-        {
-            window.BeginFrame();
-            renderer.Draw(engine, view, overlay);
-            Rlgl.DrawRenderBatchActive();
-            if (i == 1)
-            {
-                frame = Raylib.LoadImageFromScreen();
-            }
-
-            window.EndFrame();
-        }
-
-        return (engine, frame);
+        return (engine, fixture.Render(engine, overlay));
     }
 
-    /// <summary>The colour at a platform screen point (origin bottom-left) of a frame read back (origin top-left, pixel size).</summary>
-    private Color At(Image frame, Vector2 screen)
-    {
-        var window = fixture.Window!;
-        float sx = (float)frame.Width / window.Width;
-        float sy = (float)frame.Height / window.Height;
-        int x = Math.Clamp((int)(screen.X * sx), 0, frame.Width - 1);
-        int y = Math.Clamp((int)((window.Height - screen.Y) * sy), 0, frame.Height - 1);
-        return Raylib.GetImageColor(frame, x, y);
-    }
+    private Color At(Image frame, Vector2 screen) => fixture.At(frame, screen);
 
     [DisplayFact]
     public void A_frame_is_not_blank_and_projected_points_land_where_they_are_drawn()
@@ -82,7 +55,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
             Assert.True(onGround.R < 60, $"ground pixel is {onGround}");
 
             // Not blank: the sky at the top is neither the ground nor the cube.
-            var sky = At(frame, new Vector2(fixture.Window!.Width * 0.5f, fixture.Window.Height - 2f));
+            var sky = At(frame, new Vector2(fixture.OpenWindow.Width * 0.5f, fixture.OpenWindow.Height - 2f));
             Assert.True(sky.B > 150 && sky.B > sky.R, $"sky pixel is {sky}");
         }
         finally
@@ -118,8 +91,8 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
     [DisplayFact]
     public void Label_sizes_come_from_the_drawing_font_and_best_fit_shrinks_to_the_rectangle()
     {
-        Assert.NotNull(fixture.Window);
-        var measurer = new FontTextMeasurer(fixture.Fonts!);
+        _ = fixture.OpenWindow;
+        var measurer = TestScene.Create(NativeWindowFixture.Width, NativeWindowFixture.Height).TextMeasurer;
         var one = measurer.Measure("MMMM", null, 40f);
         var two = measurer.Measure("MMMMMMMM", null, 40f);
         var twoLines = measurer.Measure("MMMM\nMMMM", null, 40f);
@@ -129,13 +102,33 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
         Assert.InRange(measurer.Measure("MMMM", null, 20f).X / one.X, 0.49f, 0.51f);
 
         var engine = TestScene.Create(NativeWindowFixture.Width, NativeWindowFixture.Height);
-        engine.TextMeasurer = measurer;
         var label = engine.World.Find("Label")!.GetComponent<UILabel>()!;
         label.bestFit = true;
         label.text = "a rather long line of label text";
         float size = label.EffectiveFontSize(new Vector2(300f, 60f));
         Assert.True(size < label.fontSize);
         Assert.True(measurer.Measure(label.text, label.font, size).X <= 300f);
+    }
+
+    [DisplayFact]
+    public unsafe void The_window_draws_the_shipped_font_with_the_advances_the_headless_measure_uses()
+    {
+        _ = fixture.OpenWindow;
+        var face = fixture.Fonts!.Get("DejaVuSans");
+        Assert.StartsWith(TestScene.ResourceRoot, face.Source, StringComparison.Ordinal);
+        Assert.NotSame(face, fixture.Fonts.Get("DejaVuSans-Bold"));
+
+        // The atlas's own (whole-pixel) advances agree with the font metrics to within a pixel a glyph.
+        const string text = "Caravan of 12 critters!";
+        var headless = new Caravan.Platform.UI.FontTextMeasurer(new Caravan.Platform.Resources.ResourceLibrary(TestScene.ResourceRoot).LoadAll<Caravan.Platform.Resources.FontAsset>("fonts"));
+        float measured = headless.Measure(text, "DejaVuSans", FontLibrary.AtlasSize).X;
+        float atlas = 0f;
+        foreach (char c in text)
+        {
+            atlas += face.Font.Glyphs[face.GlyphIndex(c)].AdvanceX;
+        }
+
+        Assert.InRange(measured - atlas, 0f, text.Length);
     }
 
     [DisplayFact]
@@ -149,7 +142,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
                 Raylib.ExportImage(frame, keep);
             }
 
-            var window = fixture.Window!;
+            var window = fixture.OpenWindow;
             foreach (var item in new[] { PauseMenu.Resume, PauseMenu.Quit })
             {
                 var r = PauseMenu.Button(item, window.Width, window.Height);
@@ -172,7 +165,7 @@ public sealed class NativeWindowTests : IClassFixture<NativeWindowFixture>
     [DisplayFact]
     public void After_a_resize_the_new_size_is_read_and_the_picture_still_agrees_with_the_camera()
     {
-        var window = fixture.Window!;
+        var window = fixture.OpenWindow;
         try
         {
             foreach (var (w, h) in new[] { (480, 300), (200, 420) })

@@ -87,7 +87,9 @@ public class FoodCourtTests
 
         Assert.True(sawDoorWalk);
         Assert.Equal(3, evolvedAt.Count);
-        Assert.All(evolvedAt.Values, t => Assert.InRange(t, 11.5 - 0.06, 13 + 0.11));
+        // Every link counts from the frame after it began, so the chain lasts 2 + (6.5 to 8) + 0.3 + 2 + 0.7
+        // seconds, rounded up to whole frames of 0.05 at most once (the eating time).
+        Assert.All(evolvedAt.Values, t => Assert.InRange(t, 11.5 - 1e-4, 13 + 0.05 + 1e-4));
         var byArrival = evolvedAt.OrderBy(kv => kv.Value).Select(kv => kv.Key.Position).ToList();
         for (int i = 0; i < 3; i++)
         {

@@ -43,6 +43,23 @@ public class RoutineAndTweenTests
     }
 
     [Fact]
+    public void A_routine_pauses_while_its_object_is_inactive_and_waits_only_the_time_it_was_active()
+    {
+        Spawner? s = null;
+        var t = new TestWorld(w => s = w.CreateObject("s").AddComponent<Spawner>(), frameTime: 0.25f);
+        t.Step(3); // started at 0.25, 0.5 s of its wait gone
+        s!.Owner.SetActive(false);
+        t.Step(8); // two seconds inactive: past its deadline on the clock, but paused
+        Assert.Single(s.times);
+        s.Owner.SetActive(true);
+        t.Step();
+        Assert.Single(s.times);
+        t.Step();
+        Assert.Equal(2, s.times.Count);
+        Assert.Equal(3.25, s.times[1], 6);
+    }
+
+    [Fact]
     public void A_tween_moves_over_its_duration_and_calls_its_completion_once()
     {
         var t = new TestWorld(_ => { }, frameTime: 0.25f);
@@ -72,5 +89,41 @@ public class RoutineAndTweenTests
         t.World.Destroy(o);
         t.Step(4);
         Assert.False(done);
+    }
+
+    private sealed class WalkStarter : Behaviour
+    {
+        public int done;
+        public long startFrame;
+        public long doneFrame;
+
+        protected override void OnFrame()
+        {
+            if (startFrame == 0)
+            {
+                startFrame = Time.FrameCount;
+                Tweens.MoveTo(Owner, new Vector3(2, 0, 0), 1f, () =>
+                {
+                    done++;
+                    doneFrame = Time.FrameCount;
+                });
+            }
+        }
+    }
+
+    [Fact]
+    public void A_tween_started_inside_a_frame_step_counts_from_the_next_frame_like_a_timer()
+    {
+        WalkStarter? s = null;
+        var t = new TestWorld(w => s = w.CreateObject("walker").AddComponent<WalkStarter>(), frameTime: 0.25f);
+        t.Step();
+        Assert.Equal(Vector3.Zero, s!.Owner.Position); // the starting frame's time does not count
+        t.Step(2);
+        Assert.Equal(1f, s.Owner.Position.X, 3);
+        t.Step();
+        Assert.Equal(0, s.done);
+        t.Step();
+        Assert.Equal(new Vector3(2, 0, 0), s.Owner.Position);
+        Assert.Equal((1, 4L), (s.done, s.doneFrame - s.startFrame));
     }
 }

@@ -6,39 +6,25 @@ namespace Caravan.Toolkit.Tests.Motion;
 
 public class TimerTests
 {
-    /// <summary>An empty scene run at a fixed frame time; frames are counted from 1.</summary>
+    /// <summary>An empty scene run at a fixed frame time, with one object to hang timers on.</summary>
     private sealed class Fixture
     {
+        private readonly MotionScene scene;
+
         public Fixture(float frameTime)
         {
-            Engine = new Engine(new EngineOptions { Catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("empty", _ => { })) });
-            Engine.Start(0);
-            Host = new HeadlessHost(Engine, frameTime);
-            Obj = Engine.World.CreateObject("holder");
+            scene = new MotionScene(frameTime);
+            Obj = scene.Object("holder");
         }
 
-        public Engine Engine { get; }
+        public Engine Engine => scene.Engine;
 
-        public HeadlessHost Host { get; }
+        public HeadlessHost Host => scene.Host;
 
         public SceneObject Obj { get; }
 
         /// <summary>Runs frames and returns the frame numbers (1-based, since the start) in which <paramref name="fired"/> grew.</summary>
-        public List<int> FramesWhereFired(Func<int> fired, int frames)
-        {
-            var result = new List<int>();
-            for (int i = 1; i <= frames; i++)
-            {
-                int before = fired();
-                Host.Step();
-                if (fired() > before)
-                {
-                    result.Add(i);
-                }
-            }
-
-            return result;
-        }
+        public List<int> FramesWhereFired(Func<int> fired, int frames) => scene.FramesWhere(fired, frames);
     }
 
     // A timer added between frames takes its first-frame step and its first frame step in the next frame.
@@ -194,5 +180,33 @@ public class TimerTests
         f.Obj.SetActive(true);
         f.Host.Run(2);
         Assert.Equal(1, fired);
+    }
+
+    private sealed class Restarter : Behaviour
+    {
+        public Timer? timer;
+        public long restartFrame;
+
+        protected override void OnFrame()
+        {
+            if (timer is not null && Time.FrameCount == restartFrame)
+            {
+                timer.startTimer(0.5f, 0f, (_, _) => { }, 0);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_restart_from_an_earlier_frame_step_counts_from_the_next_frame()
+    {
+        var f = new Fixture(0.25f);
+        var script = f.Engine.World.CreateObject("script").AddComponent<Restarter>();
+        int fired = 0;
+        var t = Timer.startTimer(f.Obj, 5f, 0f, () => fired++);
+        script.timer = t;
+        script.restartFrame = 2;
+        f.Host.Run(2);
+        Assert.Equal(0.5f, t.timerValue); // restarted in frame 2 before its own step: nothing counted yet
+        Assert.Equal(new[] { 2 }, f.FramesWhereFired(() => fired, 4));
     }
 }

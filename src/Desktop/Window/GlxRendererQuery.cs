@@ -1,0 +1,111 @@
+using System.Runtime.InteropServices;
+
+namespace Caravan.Desktop.Window;
+
+/// <summary>
+/// Reads the OpenGL renderer string of an X display through a throw-away 1 x 1 off-screen
+/// context, before the window library makes its own. X errors during the query are collected
+/// rather than left to the default handler, which would end the process.
+/// </summary>
+internal static unsafe class GlxRendererQuery
+{
+    private const int GlxDrawableType = 0x8010;
+    private const int GlxPbufferBit = 0x4;
+    private const int GlxRenderType = 0x8011;
+    private const int GlxRgbaBit = 0x1;
+    private const int GlxRgbaType = 0x8014;
+    private const int GlxPbufferWidth = 0x8041;
+    private const int GlxPbufferHeight = 0x8040;
+    private const uint GlRendererName = 0x1F01;
+
+    private static int xErrors;
+
+    public static GlRenderer Read(IntPtr x11, IntPtr display)
+    {
+        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl))
+        {
+            return new GlRenderer(null, "the OpenGL library (libGL.so.1) is not installed");
+        }
+
+        if (!TryGet(gl, "glXQueryExtension", out var queryExtension)
+            || !TryGet(gl, "glXChooseFBConfig", out var chooseConfig)
+            || !TryGet(gl, "glXCreateNewContext", out var createContext)
+            || !TryGet(gl, "glXCreatePbuffer", out var createPbuffer)
+            || !TryGet(gl, "glXMakeContextCurrent", out var makeCurrent)
+            || !TryGet(gl, "glXDestroyPbuffer", out var destroyPbuffer)
+            || !TryGet(gl, "glXDestroyContext", out var destroyContext)
+            || !TryGet(gl, "glGetString", out var getString)
+            || !TryGet(x11, "XDefaultScreen", out var defaultScreen)
+            || !TryGet(x11, "XFree", out var xFree)
+            || !TryGet(x11, "XSync", out var xSync)
+            || !TryGet(x11, "XSetErrorHandler", out var setErrorHandler))
+        {
+            return default;
+        }
+
+        int errorBase, eventBase;
+        if (((delegate* unmanaged<IntPtr, int*, int*, int>)queryExtension)(display, &errorBase, &eventBase) == 0)
+        {
+            return new GlRenderer(null, "the display offers no OpenGL (GLX is not available on it)");
+        }
+
+        xErrors = 0;
+        var previous = ((delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr>)setErrorHandler)(&OnXError);
+        IntPtr configs = IntPtr.Zero, context = IntPtr.Zero, pbuffer = IntPtr.Zero;
+        try
+        {
+            int screen = ((delegate* unmanaged<IntPtr, int>)defaultScreen)(display);
+            int* wanted = stackalloc int[] { GlxDrawableType, GlxPbufferBit, GlxRenderType, GlxRgbaBit, 0 };
+            int count = 0;
+            configs = ((delegate* unmanaged<IntPtr, int, int*, int*, IntPtr>)chooseConfig)(display, screen, wanted, &count);
+            if (configs == IntPtr.Zero || count < 1)
+            {
+                return default;
+            }
+
+            var config = *(IntPtr*)configs;
+            context = ((delegate* unmanaged<IntPtr, IntPtr, int, IntPtr, int, IntPtr>)createContext)(display, config, GlxRgbaType, IntPtr.Zero, 1);
+            int* size = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0 };
+            pbuffer = ((delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr>)createPbuffer)(display, config, size);
+            ((delegate* unmanaged<IntPtr, int, int>)xSync)(display, 0);
+            if (context == IntPtr.Zero || pbuffer == IntPtr.Zero || xErrors > 0
+                || ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int>)makeCurrent)(display, pbuffer, pbuffer, context) == 0)
+            {
+                return default;
+            }
+
+            var name = Marshal.PtrToStringUTF8(((delegate* unmanaged<uint, IntPtr>)getString)(GlRendererName));
+            ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, IntPtr, int>)makeCurrent)(display, IntPtr.Zero, IntPtr.Zero, IntPtr.Zero);
+            return new GlRenderer(name, null);
+        }
+        finally
+        {
+            if (pbuffer != IntPtr.Zero)
+            {
+                ((delegate* unmanaged<IntPtr, IntPtr, void>)destroyPbuffer)(display, pbuffer);
+            }
+
+            if (context != IntPtr.Zero)
+            {
+                ((delegate* unmanaged<IntPtr, IntPtr, void>)destroyContext)(display, context);
+            }
+
+            if (configs != IntPtr.Zero)
+            {
+                ((delegate* unmanaged<IntPtr, int>)xFree)(configs);
+            }
+
+            ((delegate* unmanaged<IntPtr, int, int>)xSync)(display, 0);
+            ((delegate* unmanaged<IntPtr, IntPtr>)setErrorHandler)(previous);
+        }
+    }
+
+    private static bool TryGet(IntPtr library, string name, out IntPtr export) => NativeLibrary.TryGetExport(library, name, out export);
+
+    [UnmanagedCallersOnly]
+    private static int OnXError(IntPtr display, IntPtr errorEvent)
+    {
+        xErrors++;
+        return 0;
+    }
+}

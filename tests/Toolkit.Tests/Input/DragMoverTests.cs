@@ -43,6 +43,18 @@ public class DragMoverTests
         Assert.Equal(z, thing.Position.Z, 4);
     }
 
+    [Fact]
+    public void A_finger_moves_the_object_by_its_own_movement_from_where_it_lands()
+    {
+        DragMover.DragObject(thing, 1f, 0f, 0f);
+        scene.Pointer.TouchDown(0, new Vector2(600, 100)); // far from the last pointer position
+        scene.Step();
+        Assert.Equal(0f, thing.Position.X);
+        scene.Pointer.TouchMove(0, new Vector2(600 + InputScene.Px(100f), 100));
+        scene.Step();
+        Assert.Equal(1f, thing.Position.X, 4);
+    }
+
     [Theory]
     [InlineData(4.9f, 5f, -5f, new[] { 5.3f, 5f, 5f })] // a step from inside may overshoot; the next one clamps
     [InlineData(6f, 5f, -5f, new[] { 5f, 5f, 5f })] // beyond the limit it never moves further out

@@ -88,6 +88,59 @@ public class GestureTests
         Assert.Equal(3, reports.Count);
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 300f, 400f)] // side by side, 300 thousandths of the width apart, spread to 400
+    [InlineData(0f, 1f, 300f, 400f)] // one above the other: the same distances, also on a portrait screen
+    [InlineData(1f, 0f, 400f, 250f)] // pinched together: negative changes
+    public void A_pinch_reports_the_change_of_the_finger_distance_in_thousandths_of_the_width(float alongX, float alongY, float from, float to)
+    {
+        var direction = new Vector2(alongX, alongY);
+        var centre = InputScene.Centre;
+        void Fingers(float apart)
+        {
+            scene.Pointer.TouchMove(0, centre - direction * InputScene.Px(apart / 2f));
+            scene.Pointer.TouchMove(1, centre + direction * InputScene.Px(apart / 2f));
+        }
+
+        scene.Pointer.TouchDown(0, centre - direction * InputScene.Px(from / 2f));
+        scene.Step();
+        scene.Pointer.TouchDown(1, centre + direction * InputScene.Px(from / 2f));
+        scene.Step();
+        Assert.True(scene.Logged("zoom started"));
+        for (int i = 1; i <= 5; i++)
+        {
+            Fingers(from + (to - from) * i / 5f);
+            scene.Step();
+        }
+
+        var zooms = reports.Where(r => r.What == "zoom").ToList();
+        Assert.Equal(("zoom", 0f, 0f), zooms[0]); // the frame of the zoom start reports no change
+        Assert.Equal(6, zooms.Count);
+        Assert.Equal(to - from, zooms[^1].A, 2);
+        Assert.Equal(to - from, zooms.Sum(z => z.B), 2);
+    }
+
+    [Fact]
+    public void Lifting_the_second_finger_ends_the_zoom_and_the_first_slides_only_after_a_new_press()
+    {
+        scene.Pointer.TouchDown(0, InputScene.Centre);
+        scene.Step();
+        scene.Pointer.TouchDown(1, InputScene.Centre + new Vector2(100, 0));
+        scene.Step();
+        scene.Pointer.TouchUp(1);
+        scene.Step(2);
+        reports.Clear();
+        scene.Pointer.TouchMove(0, InputScene.Centre + new Vector2(0, -100));
+        scene.Step(3);
+        scene.Pointer.TouchUp(0);
+        scene.Step();
+        Assert.Empty(reports);
+
+        scene.Pointer.TouchDown(0, InputScene.Centre);
+        scene.Step();
+        Assert.Equal(new[] { "slide" }, reports.Select(r => r.What));
+    }
+
     [Fact]
     public void A_second_gesture_on_the_same_object_reports_on_its_own()
     {

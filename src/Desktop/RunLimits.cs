@@ -9,14 +9,17 @@ public sealed class RunLimits
 
     public RunLimits(RunOptions options) => this.options = options;
 
-    /// <summary>True once the frame limit, the game-time limit or the wins goal is reached.</summary>
+    /// <summary>True once the frame limit, the game-time limit or the wins goal is reached, or a signal asked to stop.</summary>
     public bool ShouldStop(GameSession session) =>
-        (options.Frames is long f && session.Frames >= f)
+        options.Interrupt.Requested
+        || (options.Frames is long f && session.Frames >= f)
         || (options.Seconds is double s && session.GameSeconds >= s - 1e-9)
         || WinsReached(session);
 
     public bool WinsReached(GameSession session) => options.Wins is int w && session.Wins >= w;
 
-    /// <summary>The exit code at the end: 3 when a wins goal was set and not reached, else 0.</summary>
-    public int ExitCode(GameSession session) => options.Wins.HasValue && !WinsReached(session) ? 3 : 0;
+    /// <summary>The exit code at the end: the signal's code when one stopped the run, 3 when a wins goal was set and not reached, else 0.</summary>
+    public int ExitCode(GameSession session) =>
+        options.Interrupt.Requested ? options.Interrupt.ExitCode
+        : options.Wins.HasValue && !WinsReached(session) ? 3 : 0;
 }

@@ -26,10 +26,12 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         Log = new DebugLog(options.LogPath);
-        var catalogue = LoadCatalogue(options, Log);
+        ContentRoot = options.ContentRoot ?? GameContent.FindContentRoot()
+            ?? throw new ContentException("content/" + GameContent.CatalogueFile, string.Empty, 0, $"not found beside the program ({AppContext.BaseDirectory}) nor in any folder above {Directory.GetCurrentDirectory()}");
+        var catalogue = GameContent.LoadCatalogue(ContentRoot, Log);
         StoredPreferences prefs = options.InMemoryPrefs
             ? new MemoryPreferences()
-            : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log);
+            : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log, Progress.IntegerKeys);
         if (options.Reset)
         {
             prefs.DeleteAll();
@@ -68,6 +70,13 @@ public sealed class GameSession : IDisposable
 
     public SessionOptions Options { get; }
 
+    /// <summary>
+    /// The content folder the scenes came from. A missing or refused folder stops the start with a
+    /// <see cref="ContentException"/> whose message names the file and the place; stored
+    /// preferences are not touched by a start that fails.
+    /// </summary>
+    public string ContentRoot { get; }
+
     public Engine Engine { get; }
 
     public DebugLog Log { get; }
@@ -81,18 +90,6 @@ public sealed class GameSession : IDisposable
     public long Frames => Engine.Time.FrameCount;
 
     public double GameSeconds => Engine.Time.Time;
-
-    /// <summary>
-    /// The scenes from the content folder. A missing or refused folder stops the start with a
-    /// <see cref="ContentException"/> whose message names the file and the place; stored
-    /// preferences are not touched by a start that fails.
-    /// </summary>
-    private static SceneCatalogue LoadCatalogue(SessionOptions options, DebugLog log)
-    {
-        var root = options.ContentRoot ?? GameContent.FindContentRoot()
-            ?? throw new ContentException("content/" + GameContent.CatalogueFile, string.Empty, 0, $"not found beside the program ({AppContext.BaseDirectory}) nor in any folder above {Directory.GetCurrentDirectory()}");
-        return GameContent.LoadCatalogue(root, log);
-    }
 
     private void OnSceneLoaded(World world)
     {
@@ -114,8 +111,8 @@ public sealed class GameSession : IDisposable
     /// <summary>Runs one frame of <paramref name="seconds"/> unscaled seconds with the input already filled.</summary>
     public void RunFrame(float seconds) => Engine.RunFrame(seconds);
 
-    /// <summary>Saves stored preferences; true when they are durable.</summary>
-    public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.Save();
+    /// <summary>Saves stored preferences at once (at exit); true when they are durable.</summary>
+    public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.SaveNow();
 
     /// <summary>The run's state as one JSON object (the --summary line).</summary>
     public string SummaryJson()
@@ -159,6 +156,7 @@ public sealed class GameSession : IDisposable
             }
 
             json.WriteNumber("errors", Engine.ErrorCount);
+            json.WriteBoolean("progressKept", Engine.Prefs.ProgressKept);
             json.WriteEndObject();
         }
 

@@ -41,9 +41,8 @@ if (window is null)
 
 Raylib.SetTargetFPS(0);
 var engine = MonsterHerd.Create(monsters, width, height);
-using var fonts = new FontLibrary();
-using var renderer = new SceneRenderer(fonts, new SpriteLibrary(null));
-engine.TextMeasurer = new FontTextMeasurer(fonts);
+using var fonts = new FontLibrary(engine.Fonts);
+using var renderer = new SceneRenderer(fonts, SpriteLibrary.Of(engine));
 engine.RunFrame(1f / 60f);
 var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
 using var gpu = new GpuMeshes();

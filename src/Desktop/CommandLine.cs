@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: caravan [--headless] [--frames N | --seconds S] [--fixed-dt S] [--autoplay] [--wins N] [--seed N]\n" +
         "               [--prefs PATH] [--reset] [--level N] [--size WxH] [--fullscreen] [--screenshot PATH]\n" +
-        "               [--msaa 0|4] [--content DIR] [--summary] [--help] [--version]";
+        "               [--msaa 0|4] [--content DIR] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
 
     public const string Help = Usage + """
 
@@ -32,6 +32,9 @@ public static class CommandLine
           --msaa 0|4         multisampling (default 4 on a graphics card, 0 on a software renderer)
           --content DIR      run on another content folder (a copy with its own catalogue.json)
           --summary          print one JSON object at exit
+          --record FILE      write the run's seed, start and every frame's input and frame time
+          --replay FILE      play a recording back (headless or in the window); it brings its own
+                             seed, screen size, stored preferences and frames
           --help, --version
 
         Exit codes: 0 done; 1 crash, broken content, no window, or the screenshot not written;
@@ -111,6 +114,16 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(content)) { error = "--content needs a folder"; return null; }
                     o.ContentRoot = content;
                     break;
+                case "--record":
+                    var record = Value();
+                    if (string.IsNullOrWhiteSpace(record)) { error = "--record needs a file path"; return null; }
+                    o.RecordPath = record;
+                    break;
+                case "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay)) { error = "--replay needs a file path"; return null; }
+                    o.ReplayPath = replay;
+                    break;
                 case "--msaa":
                     var samples = Value();
                     if (samples is not ("0" or "4")) { error = "--msaa needs 0 or 4 (samples per pixel; the window offers no other counts)"; return null; }
@@ -128,6 +141,12 @@ public static class CommandLine
             return null;
         }
 
+        if (o.ReplayPath is not null && ReplayConflict(args) is string conflict)
+        {
+            error = $"--replay takes its seed, start, limits and input from the recording; drop {conflict}";
+            return null;
+        }
+
         if (o.Headless && o.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window to render the frame; it cannot be used with --headless";
@@ -135,6 +154,23 @@ public static class CommandLine
         }
 
         return o;
+    }
+
+    /// <summary>Options a replay cannot honour, because the recording decides them.</summary>
+    private static readonly string[] ReplayDecides =
+        { "--record", "--autoplay", "--seed", "--frames", "--seconds", "--wins", "--fixed-dt", "--level", "--reset", "--size" };
+
+    private static string? ReplayConflict(IReadOnlyList<string> args)
+    {
+        foreach (var arg in args)
+        {
+            if (Array.IndexOf(ReplayDecides, arg) >= 0)
+            {
+                return arg;
+            }
+        }
+
+        return null;
     }
 
     private static bool TryLong(string? text, long min, out long value) =>

@@ -1,5 +1,5 @@
 using Caravan.Game.Session;
-using Caravan.Platform.Hosting;
+using Caravan.Platform.Input;
 
 namespace Caravan.Desktop;
 
@@ -15,12 +15,15 @@ public static class HeadlessRun
     public static int Run(RunOptions options, GameSession session)
     {
         var limits = new RunLimits(options);
-        var host = new HeadlessHost(session.Engine, options.FixedDt ?? 1f / 60f, session.Autoplay);
-        double cap = options.Frames.HasValue || options.Seconds.HasValue ? double.PositiveInfinity
+        var engine = session.Engine;
+        float dt = options.FixedDt ?? 1f / 60f;
+        IInputDriver driver = session.Autoplay ?? new PointerDriver();
+        double cap = options.Frames.HasValue || options.Seconds.HasValue || session.Replay is not null ? double.PositiveInfinity
             : options.Wins.HasValue ? WinsSafetySeconds : DefaultSeconds;
-        while (!limits.ShouldStop(session) && session.Engine.Time.UnscaledTime < cap)
+        while (!limits.ShouldStop(session) && engine.Time.UnscaledTime < cap)
         {
-            host.Step();
+            driver.Fill(engine.Screen, engine.Input);
+            session.RunFrame(dt);
         }
 
         return limits.ExitCode(session);

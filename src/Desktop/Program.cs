@@ -1,5 +1,6 @@
 using System.Reflection;
 using Caravan.Desktop;
+using Caravan.Game.Replay;
 using Caravan.Game.Session;
 
 var options = CommandLine.Parse(args, out var error);
@@ -22,6 +23,25 @@ if (options.Version)
     return 0;
 }
 
+Recording? replay = null;
+if (options.ReplayPath is not null)
+{
+    try
+    {
+        replay = RecordingFile.Read(options.ReplayPath);
+    }
+    catch (RecordingException e)
+    {
+        Console.Error.WriteLine($"caravan: cannot replay {e.Message}");
+        return 2;
+    }
+
+    options.Seed = replay.Seed;
+    options.Wins = replay.Wins;
+    options.Width = replay.ScreenWidth;
+    options.Height = replay.ScreenHeight;
+}
+
 if (options.ContentRoot is string contentDir && !Directory.Exists(contentDir))
 {
     Console.Error.WriteLine($"caravan: --content: there is no folder {contentDir}");
@@ -38,6 +58,10 @@ try
     session = new GameSession(new SessionOptions
     {
         PrefsPath = options.PrefsPath,
+        // A replay without --prefs keeps its preferences in memory, so it never touches the player's progress.
+        InMemoryPrefs = replay is not null && options.PrefsPath is null,
+        StartPreferences = replay?.StartPreferences,
+        SocialInitFrames = replay?.SocialInitFrames ?? new SessionOptions().SocialInitFrames,
         Reset = options.Reset,
         Level = options.Level,
         Seed = options.Seed,
@@ -47,6 +71,16 @@ try
         LogPath = logPath,
         ContentRoot = options.ContentRoot is null ? null : Path.GetFullPath(options.ContentRoot),
     });
+    if (replay is not null)
+    {
+        session.Replay = new ReplayTape(replay);
+    }
+
+    if (options.RecordPath is not null && StartRecording(options, session, args) is int failed)
+    {
+        return failed;
+    }
+
     var run = session;
     int code = options.Headless ? HeadlessRun.Run(options, session) : WindowedHost.Run(options, session, reason =>
     {
@@ -71,6 +105,29 @@ catch (Exception e)
 finally
 {
     session?.Dispose();
+}
+
+static int? StartRecording(RunOptions options, GameSession session, string[] args)
+{
+    try
+    {
+        session.Recorder = SessionRecorder.Create(options.RecordPath!, new Recording
+        {
+            Seed = options.Seed,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+            SocialInitFrames = session.Options.SocialInitFrames,
+            Wins = options.Wins,
+            Arguments = args,
+            StartPreferences = session.StartPreferences,
+        });
+        return null;
+    }
+    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    {
+        Console.Error.WriteLine($"caravan: cannot write the recording {options.RecordPath}: {e.Message}");
+        return 2;
+    }
 }
 
 static string LogPath(RunOptions options)

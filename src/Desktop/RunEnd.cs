@@ -12,6 +12,7 @@ public static class RunEnd
     /// </summary>
     public static int Finish(RunOptions options, GameSession session, int code, TextWriter output, TextWriter errors)
     {
+        session.Recorder?.Dispose();
         if (!session.Save())
         {
             var problem = session.Engine.Prefs.SaveProblem ?? "the preferences could not be saved";

@@ -9,9 +9,10 @@ public sealed class RunLimits
 
     public RunLimits(RunOptions options) => this.options = options;
 
-    /// <summary>True once the frame limit, the game-time limit or the wins goal is reached, or a signal asked to stop.</summary>
+    /// <summary>True once the frame limit, the game-time limit or the wins goal is reached, a replay has played every frame, or a signal asked to stop.</summary>
     public bool ShouldStop(GameSession session) =>
         options.Interrupt.Requested
+        || session.Replay is { Finished: true }
         || (options.Frames is long f && session.Frames >= f)
         || (options.Seconds is double s && session.GameSeconds >= s - 1e-9)
         || WinsReached(session);

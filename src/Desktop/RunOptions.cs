@@ -42,6 +42,12 @@ public sealed class RunOptions
     /// <summary>Where a request to stop early comes from: the process's signals, unless a test gives its own.</summary>
     public Interrupt Interrupt { get; set; } = Interrupt.Process;
 
+    /// <summary>Write the run's start and every frame's input and frame time to this file.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>Play the recording in this file back instead of reading devices or the bot.</summary>
+    public string? ReplayPath { get; set; }
+
     public bool Help { get; set; }
 
     public bool Version { get; set; }

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using Caravan.Desktop.Audio;
 using Caravan.Desktop.Input;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Game.Session;
+using Caravan.Game.Steering;
 using Caravan.Platform.Input;
 using Caravan.Toolkit.Util;
 
@@ -40,8 +42,8 @@ public static class WindowedHost
         SceneRenderer renderer;
         try
         {
-            fonts = new FontLibrary();
-            renderer = new SceneRenderer(fonts, new SpriteLibrary(Path.Combine(session.ContentRoot, "resources", "textures")));
+            fonts = new FontLibrary(session.Engine.Fonts);
+            renderer = new SceneRenderer(fonts, SpriteLibrary.Of(session.Engine));
         }
         catch (InvalidOperationException e)
         {
@@ -49,12 +51,21 @@ public static class WindowedHost
             return 1;
         }
 
+        using var audio = RaylibAudio.TryOpen(out var audioError);
+        if (audio is null)
+        {
+            session.Log.Info($"audio: {audioError}");
+        }
+        else
+        {
+            session.Engine.Audio = audio;
+        }
+
         using (fonts)
         using (renderer)
         {
-            session.Engine.TextMeasurer = new FontTextMeasurer(fonts);
             Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
-            return Loop(options, session, window, renderer, new WindowInput(), Stopwatch.StartNew());
+            return Loop(options, session, window, renderer, new SteeringPointer(new WindowInput(), new KeyboardSteering(), session.Engine), Stopwatch.StartNew());
         }
     }
 
@@ -67,6 +78,7 @@ public static class WindowedHost
         var pause = new PauseMenu();
         IInputDriver driver = session.Autoplay ?? player;
         var hostInput = new InputSnapshot();
+        var cover = new CoveredPointer();
         bool rendered = false;
 
         bool shotFailed = false;
@@ -106,13 +118,14 @@ public static class WindowedHost
                 float dt = timer.Next(clock.Elapsed.TotalSeconds);
                 if (engine.Social.OverlayOpen)
                 {
-                    // The overlay covers the game: the pointer belongs to it.
+                    // The overlay covers the game: the pointer belongs to it, all but the releases the game is owed.
                     driver.Fill(engine.Screen, hostInput);
-                    ClearPointer(engine.Input);
+                    cover.Covered(hostInput, engine.Input);
                 }
                 else
                 {
                     driver.Fill(engine.Screen, engine.Input);
+                    cover.Uncovered(engine.Input);
                 }
 
                 session.RunFrame(dt);
@@ -178,14 +191,5 @@ public static class WindowedHost
             Console.Error.WriteLine($"caravan: error: the screenshot could not be written to {path}: {e.Message}");
             return false;
         }
-    }
-
-    private static void ClearPointer(InputSnapshot input)
-    {
-        input.Primary = default;
-        input.Secondary = default;
-        input.PointerDelta = default;
-        input.Scroll = 0f;
-        input.ClearTouches();
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Caravan.Platform.Animation;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
@@ -51,11 +52,32 @@ public sealed class Boss : Behaviour
     public int TotalLevelCount => totalLevelCount;
 
     /// <summary>The health bar image, or null for a boss without one (which then cannot die).</summary>
-    public UIImage? HealthImage => Owner.ChildCount > 3 && Owner.GetChild(3).ChildCount > 0 && Owner.GetChild(3).GetChild(0).ChildCount > 0
-        ? Owner.GetChild(3).GetChild(0).GetChild(0).GetComponent<UIImage>()
-        : null;
+    public UIImage? HealthImage => HealthBarImage(Owner);
 
     private AnimationPlayer? Animation => Owner.GetComponent<AnimationPlayer>();
+
+    /// <summary>The health bar holder of a boss object: its child 3; null when it has none.</summary>
+    public static SceneObject? HealthBarHolder(SceneObject boss) => boss.ChildCount > 3 ? boss.GetChild(3) : null;
+
+    /// <summary>The object of the health bar image: child 0 of child 0 of the holder; null when it has none.</summary>
+    public static SceneObject? HealthBarObject(SceneObject boss)
+    {
+        var holder = HealthBarHolder(boss);
+        return holder is { ChildCount: > 0 } && holder.GetChild(0).ChildCount > 0 ? holder.GetChild(0).GetChild(0) : null;
+    }
+
+    /// <summary>The health bar image of a boss object, or null when it has none.</summary>
+    public static UIImage? HealthBarImage(SceneObject boss) => HealthBarObject(boss)?.GetComponent<UIImage>();
+
+    /// <summary>Holds the health bar holder at world rotation (0, 0, 0), so the bar does not turn with the boss.</summary>
+    public static void LevelHealthBar(SceneObject boss)
+    {
+        var holder = HealthBarHolder(boss);
+        if (holder is not null)
+        {
+            holder.Rotation = Quaternion.Identity;
+        }
+    }
 
     protected override void OnCreate() => deactivate = () => Owner.SetActive(false);
 
@@ -135,6 +157,10 @@ public sealed class Boss : Behaviour
         }
 
         Owner.LookAt(fighter.Position);
+
+        // A strike is a timer that runs after the monsters' frame steps, which level the bar:
+        // level it again, or it would be drawn turned with the boss in this frame.
+        LevelHealthBar(Owner);
         Animation?.Play("Left Slash Attack");
         Monster.PlayModel(fighter, "Die");
         Timer.startTimer(fighter, RemovalDelay, 0f, () => Removal(fighter));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Caravan.Platform.Content;
 using Caravan.Platform.Scene;
+using Caravan.Toolkit.Motion;
 
 namespace Caravan.Game;
 
@@ -9,6 +10,9 @@ namespace Caravan.Game;
 /// toward +z (screen up is world +z), aimed at a point <see cref="lookAhead"/> units ahead of the
 /// character, from <see cref="height"/> units up, and glides there smoothly (the gap shrinks by
 /// the same fraction each second whatever the frame rate). The first frame puts it in place at once.
+/// While a toolkit mover or rotater drives the camera (a flight of the camera looker, or a
+/// script's own move) the follower yields and writes nothing; afterwards it takes over smoothly,
+/// its glide easing in over <see cref="TakeoverSeconds"/> from where the flight left the camera.
 /// </summary>
 public sealed class CameraFollow : Behaviour
 {
@@ -26,6 +30,11 @@ public sealed class CameraFollow : Behaviour
     /// <summary>Speed of the glide: the fraction 1 - e^(-smoothing * seconds) of the gap is closed.</summary>
     public float smoothing = 5f;
 
+    /// <summary>How long the glide takes to reach full speed after the camera was driven by something else.</summary>
+    private const float TakeoverSeconds = 0.5f;
+
+    private float takeover = 1f;
+
     protected override void OnFirstFrame()
     {
         target ??= World.FindWithTag("character");
@@ -38,6 +47,12 @@ public sealed class CameraFollow : Behaviour
 
     protected override void OnFrame()
     {
+        if (Driven())
+        {
+            takeover = 0f;
+            return;
+        }
+
         if (target is null || target.IsDestroyed)
         {
             target = World.FindWithTag("character");
@@ -47,9 +62,30 @@ public sealed class CameraFollow : Behaviour
             }
         }
 
-        float f = 1f - MathF.Exp(-MathF.Max(0f, smoothing) * Time.DeltaTime);
+        takeover = MathF.Min(1f, takeover + Time.DeltaTime / TakeoverSeconds);
+        float f = (1f - MathF.Exp(-MathF.Max(0f, smoothing) * Time.DeltaTime)) * takeover;
         Owner.Position = Vector3.Lerp(Owner.Position, Wanted(target.Position), f);
-        Owner.Rotation = Euler.ToQuaternion(pitch, 0f, 0f);
+        Owner.Rotation = Quaternion.Slerp(Owner.Rotation, Euler.ToQuaternion(pitch, 0f, 0f), f);
+    }
+
+    /// <summary>
+    /// Whether a mover or a rotater drives the camera in this frame. One that arrived in this frame
+    /// still counts until the frame ends, so a follower stepped after it does not pull the camera
+    /// off the flight's end point in the arrival frame.
+    /// </summary>
+    private bool Driven()
+    {
+        var components = Owner.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c is Mover or Rotater && c.State != BehaviourState.Destroyed)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>The camera position that centres the view on the point ahead of <paramref name="focus"/>.</summary>

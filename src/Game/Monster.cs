@@ -58,6 +58,12 @@ public sealed class Monster : Behaviour
     /// <summary>The model child now shown.</summary>
     public SceneObject Model => Owner.GetChild(currentMonster);
 
+    /// <summary>The label holder of a monster object: its child 3, kept at world rotation (40, 0, 0).</summary>
+    public static SceneObject LabelHolder(SceneObject monster) => monster.GetChild(3);
+
+    /// <summary>The damage label of a monster object: child 0 of its label holder, which plays the label's animation.</summary>
+    public static SceneObject Label(SceneObject monster) => LabelHolder(monster).GetChild(0);
+
     /// <summary>Plays a state on the model child now shown.</summary>
     public void PlayModel(string state) => Model.GetComponent<AnimationPlayer>()?.Play(state);
 
@@ -72,7 +78,7 @@ public sealed class Monster : Behaviour
         // A monster that appears after the boss has left (between its death and the next level)
         // finds no boss; it then simply takes no part in the fight.
         boss = World.FindWithTag("boss");
-        healthBar = boss?.GetChild(3).GetChild(0).GetChild(0);
+        healthBar = boss is null ? null : Boss.HealthBarObject(boss);
         healthImage = healthBar?.GetComponent<UIImage>();
     }
 
@@ -80,7 +86,7 @@ public sealed class Monster : Behaviour
     {
         if (boss is not null)
         {
-            boss.GetChild(3).Rotation = System.Numerics.Quaternion.Identity;
+            Boss.LevelHealthBar(boss);
         }
 
         RunAwayCharacter();
@@ -90,7 +96,7 @@ public sealed class Monster : Behaviour
             warStart = false;
         }
 
-        Owner.GetChild(3).Rotation = LabelRotation;
+        LabelHolder(Owner).Rotation = LabelRotation;
     }
 
     /// <summary>Flee or idle of a wild monster; monsters of the other stages are left alone.</summary>
@@ -154,7 +160,7 @@ public sealed class Monster : Behaviour
                 healthImage.fillAmount -= HitDamage;
             }
 
-            var label = Owner.GetChild(3).GetChild(0).GetComponent<AnimationPlayer>();
+            var label = Label(Owner).GetComponent<AnimationPlayer>();
             if (label is not null)
             {
                 label.Enabled = true;

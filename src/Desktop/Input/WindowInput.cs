@@ -11,9 +11,18 @@ namespace Caravan.Desktop.Input;
 /// fingers where the native library reports them (the first finger also drives the primary
 /// pointer). Positions are turned from the window's top-left origin into the platform's
 /// bottom-left origin with y up, in the window's logical size.
+/// <para>
+/// The secondary button is the right mouse button, or a second finger. Without a touch screen,
+/// holding Ctrl while the left button is down makes two fingers: one at the mouse and one mirrored
+/// through the window's centre, so moving the mouse pinches about the centre.
+/// </para>
 /// </summary>
 public sealed class WindowInput : IInputDriver
 {
+    /// <summary>The touch ids of the two fingers made with the mouse and Ctrl.</summary>
+    public const int MouseFinger = -1;
+    public const int MirroredFinger = -2;
+
     private readonly TouchTracker touches = new();
     private bool primaryWasHeld;
     private bool secondaryWasHeld;
@@ -35,33 +44,43 @@ public sealed class WindowInput : IInputDriver
             touches.Add(Raylib.GetTouchPointId(i), ToPlatform(Raylib.GetTouchPosition(i), height));
         }
 
+        if (first == count && leftHeld && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
+        {
+            touches.Add(MouseFinger, mouse);
+            touches.Add(MirroredFinger, Mirrored(mouse, screen.Width, height));
+        }
+
         touches.EndFrame(input);
-        bool fingerHeld = false;
+        int fingersHeld = 0;
         for (int i = 0; i < input.TouchCount; i++)
         {
             var t = input.GetTouch(i);
             if (t.Phase != TouchPhase.Ended)
             {
-                if (!fingerHeld)
+                if (fingersHeld == 0)
                 {
                     mouse = t.Position;
                 }
 
-                fingerHeld = true;
-                break;
+                fingersHeld++;
             }
         }
 
+        bool fingerHeld = fingersHeld > 0;
+
         bool primaryHeld = leftHeld || fingerHeld;
         input.Primary = ButtonState.From(primaryWasHeld, primaryHeld, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
-        bool rightHeld = Raylib.IsMouseButtonDown(MouseButton.Right);
-        input.Secondary = ButtonState.From(secondaryWasHeld, rightHeld, Raylib.IsMouseButtonPressed(MouseButton.Right), Raylib.IsMouseButtonReleased(MouseButton.Right));
+        bool secondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right) || fingersHeld >= 2;
+        input.Secondary = ButtonState.From(secondaryWasHeld, secondaryHeld, Raylib.IsMouseButtonPressed(MouseButton.Right), Raylib.IsMouseButtonReleased(MouseButton.Right) && !secondaryHeld);
         input.PointerPosition = mouse;
         input.PointerDelta = new Vector2(delta.X, -delta.Y);
         input.Scroll = Raylib.GetMouseWheelMove();
         primaryWasHeld = primaryHeld;
-        secondaryWasHeld = rightHeld;
+        secondaryWasHeld = secondaryHeld;
     }
+
+    /// <summary>The point mirrored through the centre of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>
+    public static Vector2 Mirrored(Vector2 point, int width, int height) => new(width - point.X, height - point.Y);
 
     /// <summary>A window point (origin top-left, y down) in platform screen pixels (origin bottom-left, y up).</summary>
     public static Vector2 ToPlatform(Vector2 window, int height) => new(window.X, height - window.Y);

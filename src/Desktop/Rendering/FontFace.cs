@@ -1,24 +1,23 @@
+using Caravan.Platform.Resources;
 using Raylib_cs;
 
 namespace Caravan.Desktop.Rendering;
 
 /// <summary>
-/// One loaded font: its glyph atlas on the graphics card and the glyph metrics that both the
-/// text painter and the text measurer read, so measured and drawn text agree exactly.
+/// One loaded font: its glyph atlas on the graphics card, and the resource font's metrics that
+/// place the glyphs, the same metrics the engine measures text with.
 /// </summary>
 public sealed unsafe class FontFace
 {
-    /// <summary>Height of a line in ems.</summary>
-    public const float LineHeight = 1.2f;
-
     private const int DirectCount = 512;
     private readonly int[] direct = new int[DirectCount];
     private readonly Dictionary<int, int> others = new();
     private readonly int fallback;
 
-    public FontFace(Font font, string source, bool owned)
+    public FontFace(Font font, FontMetrics? metrics, string source, bool owned)
     {
         Font = font;
+        Metrics = metrics;
         Source = source;
         Owned = owned;
         Array.Fill(direct, -1);
@@ -47,6 +46,9 @@ public sealed unsafe class FontFace
 
     public Font Font { get; }
 
+    /// <summary>The pen advances; null for the built-in font, which lays out at 0.55 em a character.</summary>
+    public FontMetrics? Metrics { get; }
+
     /// <summary>The file the font came from, or "built-in".</summary>
     public string Source { get; }
 
@@ -68,24 +70,5 @@ public sealed unsafe class FontFace
         }
 
         return others.TryGetValue(cp, out var i) ? i : -1;
-    }
-
-    /// <summary>The pen advance of a glyph at the atlas size.</summary>
-    public float Advance(int glyph)
-    {
-        var g = Font.Glyphs[glyph];
-        return g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[glyph].Width;
-    }
-
-    /// <summary>Width at the atlas size of text[start..start+length], without line breaks.</summary>
-    public float LineWidth(string text, int start, int length)
-    {
-        float w = 0f;
-        for (int i = start; i < start + length; i++)
-        {
-            w += Advance(GlyphIndex(text[i]));
-        }
-
-        return w;
     }
 }

@@ -1,39 +1,34 @@
+using Caravan.Platform.Resources;
+using Caravan.Platform.UI;
 using Raylib_cs;
 
 namespace Caravan.Desktop.Rendering;
 
 /// <summary>
-/// The fonts of the renderer by name. A name is matched against the fonts installed on the
-/// system; a name that matches none, and the empty name, get the default face (a common sans
-/// found at run time), and without any system font the native library's built-in font.
-/// Loads each font once, at a large atlas size with mipmaps so small and large text stay clean.
+/// The fonts of the renderer by name: the fonts of the content's resources, the very files the
+/// engine measures text with. The empty name and a name that matches no font get the first
+/// font; without any font, the native library's built-in one. Loads each font once, at a large
+/// atlas size with mipmaps so small and large text stay clean.
 /// </summary>
 public sealed class FontLibrary : IDisposable
 {
     /// <summary>Pixel size of the glyph atlases.</summary>
     public const int AtlasSize = 64;
 
-    private readonly Dictionary<string, FontFace> byName = new(StringComparer.OrdinalIgnoreCase);
-    private readonly Dictionary<string, FontFace> byFile = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, string> installed;
-    private readonly int[] codepoints;
+    private readonly FontAsset[] assets;
+    private readonly Dictionary<string, FontFace> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<FontAsset, FontFace> byAsset = new();
+    private FontFace? builtIn;
 
-    public FontLibrary(IEnumerable<string>? directories = null)
+    public FontLibrary(FontAsset[] assets)
     {
-        installed = FontFinder.Index(directories ?? FontFinder.SearchDirectories());
-        var list = new List<int>();
-        for (int c = 32; c < 256; c++)
-        {
-            if (c < 127 || c > 160)
-            {
-                list.Add(c);
-            }
-        }
-
-        list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605 });
-        codepoints = list.ToArray();
-        Default = Load(null);
+        this.assets = assets;
+        Codepoints = MakeCodepoints();
+        Default = Load(FontTextMeasurer.Pick(assets, null));
     }
+
+    /// <summary>The characters every atlas holds.</summary>
+    public int[] Codepoints { get; }
 
     public FontFace Default { get; }
 
@@ -47,48 +42,65 @@ public sealed class FontLibrary : IDisposable
 
         if (!byName.TryGetValue(name, out var face))
         {
-            face = Load(name);
+            face = Load(FontTextMeasurer.Pick(assets, name));
             byName.Add(name, face);
         }
 
         return face;
     }
 
-    private FontFace Load(string? name)
+    /// <summary>The resource font a name draws with (the default for an unknown name), or null without fonts.</summary>
+    public FontAsset? AssetFor(string? name) => FontTextMeasurer.Pick(assets, name);
+
+    private FontFace Load(FontAsset? asset)
     {
-        var path = FontFinder.Pick(installed, name);
-        if (path is null)
+        if (asset is null)
         {
-            return byFile.TryGetValue(string.Empty, out var builtIn) ? builtIn : Remember(string.Empty, new FontFace(Raylib.GetFontDefault(), "built-in", owned: false));
+            return builtIn ??= new FontFace(Raylib.GetFontDefault(), null, "built-in", owned: false);
         }
 
-        if (byFile.TryGetValue(path, out var known))
+        if (byAsset.TryGetValue(asset, out var known))
         {
             return known;
         }
 
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(asset.Path, AtlasSize, Codepoints, Codepoints.Length);
+        FontFace face;
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            return Remember(path, new FontFace(Raylib.GetFontDefault(), "built-in", owned: false));
+            face = builtIn ??= new FontFace(Raylib.GetFontDefault(), null, "built-in", owned: false);
+        }
+        else
+        {
+            var texture = font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            font.Texture = texture;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            face = new FontFace(font, asset.Metrics, asset.Path, owned: true);
         }
 
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return Remember(path, new FontFace(font, path, owned: true));
+        byAsset.Add(asset, face);
+        return face;
     }
 
-    private FontFace Remember(string key, FontFace face)
+    private static int[] MakeCodepoints()
     {
-        byFile[key] = face;
-        return face;
+        var list = new List<int>();
+        for (int c = 32; c < 256; c++)
+        {
+            if (c < 127 || c > 160)
+            {
+                list.Add(c);
+            }
+        }
+
+        list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605 });
+        return list.ToArray();
     }
 
     public void Dispose()
     {
-        foreach (var face in byFile.Values)
+        foreach (var face in byAsset.Values)
         {
             if (face.Owned)
             {
@@ -96,7 +108,7 @@ public sealed class FontLibrary : IDisposable
             }
         }
 
-        byFile.Clear();
+        byAsset.Clear();
         byName.Clear();
     }
 }

@@ -1,23 +1,34 @@
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Resources;
 using Raylib_cs;
 
 namespace Caravan.Desktop.Rendering;
 
 /// <summary>
-/// Sprite textures by name from the content's textures folder (NAME.png). A name without a
-/// file draws as a plain rectangle in the image's colour; missing names are looked up once.
-/// Names that would reach outside the folder are treated as having no file.
+/// Sprite textures by name: the sprites of the content's resources (the same assets the
+/// engine's catalogue lists), the first of a name winning. A name without a sprite draws as a
+/// plain rectangle in the image's colour. Each texture is loaded on first use.
 /// </summary>
 public sealed class SpriteLibrary : IDisposable
 {
-    private readonly string? folder;
+    private readonly Dictionary<string, SpriteAsset> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> byName = new(StringComparer.Ordinal);
 
-    public SpriteLibrary(string? folder) => this.folder = folder is not null && Directory.Exists(folder) ? folder : null;
+    public SpriteLibrary(SpriteAsset[] sprites)
+    {
+        foreach (var sprite in sprites)
+        {
+            assets.TryAdd(sprite.Name, sprite);
+        }
+    }
 
-    /// <summary>The texture of a sprite, or null when the name is empty or has no file.</summary>
+    /// <summary>The sprites of an engine's resources.</summary>
+    public static SpriteLibrary Of(Engine engine) => new(engine.Resources.LoadAll<SpriteAsset>(ResourceFolders.Textures));
+
+    /// <summary>The texture of a sprite, or null when the name is empty or names no sprite.</summary>
     public Texture2D? Get(string name)
     {
-        if (folder is null || !IsPlainName(name))
+        if (name.Length == 0)
         {
             return null;
         }
@@ -25,10 +36,9 @@ public sealed class SpriteLibrary : IDisposable
         if (!byName.TryGetValue(name, out var texture))
         {
             texture = null;
-            var path = Path.Combine(folder, name + ".png");
-            if (File.Exists(path))
+            if (assets.TryGetValue(name, out var asset))
             {
-                var loaded = Raylib.LoadTexture(path);
+                var loaded = Raylib.LoadTexture(asset.Path);
                 if (loaded.Id != 0)
                 {
                     Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
@@ -41,10 +51,6 @@ public sealed class SpriteLibrary : IDisposable
 
         return texture;
     }
-
-    /// <summary>A sprite name is a file name inside the textures folder: no separators, no "..".</summary>
-    internal static bool IsPlainName(string name) =>
-        name.Length > 0 && name.IndexOfAny(['/', '\\', ':']) < 0 && !name.Contains("..", StringComparison.Ordinal);
 
     public void Dispose()
     {

@@ -21,7 +21,7 @@ public sealed unsafe class TextPainter
             return;
         }
 
-        layout.Layout(face, text, size, wrapWidth);
+        layout.Layout(face.Metrics, text, size, wrapWidth);
         if (outline)
         {
             float o = MathF.Max(1f, size * 0.07f);
@@ -61,7 +61,7 @@ public sealed unsafe class TextPainter
                 _ => (x0 + x1 - line.Width) * 0.5f,
             };
             pen += dx;
-            float lineTop = top - l * layout.LineHeight + dy - (FontFace.LineHeight - 1f) * 0.5f * size;
+            float lineTop = top - l * layout.LinePixels + dy - (TextLayout.LineHeight - 1f) * 0.5f * size;
             for (int i = line.Start; i < line.Start + line.Length; i++)
             {
                 int g = face.GlyphIndex(text[i]);
@@ -77,7 +77,7 @@ public sealed unsafe class TextPainter
                         (rec.X - pad) / texW, (rec.Y + rec.Height + pad) / texH, (rec.X + rec.Width + pad) / texW, (rec.Y - pad) / texH);
                 }
 
-                pen += face.Advance(g) * scale;
+                pen += layout.Advance(text[i]);
             }
         }
     }

@@ -29,7 +29,7 @@ public sealed class WorldTextPainter
         {
             var placed = texts[i];
             var t = placed.Text;
-            float unit = t.characterSize / (LayoutSize * FontFace.LineHeight);
+            float unit = t.characterSize / (LayoutSize * TextLayout.LineHeight);
             if (!(unit > 0f))
             {
                 continue;

@@ -115,7 +115,8 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
     public bool WasPressed(HostKey key) => key switch
     {
-        HostKey.Pause => Raylib.IsKeyPressed(KeyboardKey.Escape),
+        HostKey.Pause => Raylib.IsKeyPressed(KeyboardKey.Escape)
+            || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)),
         HostKey.SocialOverlay => Raylib.IsKeyPressed(KeyboardKey.Tab),
         HostKey.FullScreen => Raylib.IsKeyPressed(KeyboardKey.F11),
         _ => false,

@@ -1,10 +1,7 @@
-using System.Numerics;
-using System.Reflection;
 using Caravan.Platform.Animation;
 using Caravan.Platform.Content;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
-using Caravan.Platform.UI;
 
 namespace Caravan.Game.Content;
 
@@ -13,8 +10,7 @@ namespace Caravan.Game.Content;
 /// level controller, the one character with its model and train places, the boss with its
 /// states, health bar and confetti, twelve or more food objects, the food court's and arena's
 /// markers, a main camera, and the monster template. A scene that breaks it is refused with the
-/// place of the offending object. Components are looked up by type name and their fields read by
-/// name, the way the scene file names them.
+/// place of the offending object.
 /// </summary>
 public static class LevelSceneContract
 {
@@ -31,8 +27,8 @@ public static class LevelSceneContract
         var active = scene.AllObjects().Where(o => o.ActiveInHierarchy).ToList();
 
         var gamerObject = active.FirstOrDefault(o => o.Name == "Gamer") ?? throw scene.Error(null, "no active object is named \"Gamer\"");
-        var gamer = Component(scene, gamerObject, "Gamer");
-        var gamerPrefab = Required<Template>(scene, gamerObject, gamer, "monsterPrefab");
+        var gamer = Component<Gamer>(scene, gamerObject);
+        var gamerPrefab = Required(scene, gamerObject, gamer.monsterPrefab, $"{nameof(Gamer)}.{nameof(Gamer.monsterPrefab)}");
 
         var characters = active.Where(o => o.CompareTag("character")).ToList();
         if (characters.Count != 1)
@@ -41,38 +37,37 @@ public static class LevelSceneContract
         }
 
         var characterObject = characters[0];
-        var character = Component(scene, characterObject, "Character");
+        var character = Component<Character>(scene, characterObject);
         if (characterObject.ChildCount != 1)
         {
             throw scene.Error(characterObject, $"the character must have exactly one child, its model (later children are train monsters), found {characterObject.ChildCount}");
         }
 
         States(scene, characterObject.GetChild(0), CharacterStates, "the character's model (child 0)");
-        var trainPlaces = Required<Vector3[]>(scene, characterObject, character, "monsterPositions");
+        var trainPlaces = Required(scene, characterObject, character.monsterPositions, CharacterField(nameof(Character.monsterPositions)));
         if (trainPlaces.Length != TrainPlaces)
         {
             throw scene.Error(characterObject, $"Character.monsterPositions needs {TrainPlaces} train places, found {trainPlaces.Length}");
         }
 
-        var fightPlaces = Required<Vector3[]>(scene, characterObject, character, "fightPositions");
+        var fightPlaces = Required(scene, characterObject, character.fightPositions, CharacterField(nameof(Character.fightPositions)));
         if (fightPlaces.Length < TrainPlaces)
         {
             throw scene.Error(characterObject, $"Character.fightPositions needs at least {TrainPlaces} fight places, found {fightPlaces.Length}");
         }
 
-        var characterPrefab = Required<Template>(scene, characterObject, character, "monsterPrefab");
-        foreach (var marker in new[] { "foodCourtEntrance", "foodCourtExit", "foodCortExitDoor", "arenaEnter" })
-        {
-            Required<SceneObject>(scene, characterObject, character, marker);
-        }
-
-        if (Field(scene, characterObject, character, "monsterCatched") is not 0)
+        var characterPrefab = Required(scene, characterObject, character.monsterPrefab, CharacterField(nameof(Character.monsterPrefab)));
+        Required(scene, characterObject, character.foodCourtEntrance, CharacterField(nameof(Character.foodCourtEntrance)));
+        Required(scene, characterObject, character.foodCourtExit, CharacterField(nameof(Character.foodCourtExit)));
+        Required(scene, characterObject, character.foodCortExitDoor, CharacterField(nameof(Character.foodCortExitDoor)));
+        Required(scene, characterObject, character.arenaEnter, CharacterField(nameof(Character.arenaEnter)));
+        if (character.monsterCatched != 0)
         {
             throw scene.Error(characterObject, "Character.monsterCatched must start at 0: the train starts empty");
         }
 
         var bossObject = active.FirstOrDefault(o => o.CompareTag("boss")) ?? throw scene.Error(null, "no active object is tagged \"boss\"");
-        if (!ReferenceEquals(Required<SceneObject>(scene, characterObject, character, "boss"), bossObject))
+        if (!ReferenceEquals(Required(scene, characterObject, character.boss, CharacterField(nameof(Character.boss))), bossObject))
         {
             throw scene.Error(characterObject, $"Character.boss must be the object tagged \"boss\" (\"{bossObject.Name}\")");
         }
@@ -100,17 +95,15 @@ public static class LevelSceneContract
 
     private static void CheckBoss(BuiltScene scene, SceneObject bossObject)
     {
-        var boss = Component(scene, bossObject, "Boss");
+        var boss = Component<Boss>(scene, bossObject);
         States(scene, bossObject, BossStates, "the boss");
-        Required<ParticleEffect>(scene, bossObject, boss, "confetti");
-        if (Field(scene, bossObject, boss, "fightStartedBoss") is not false)
+        Required(scene, bossObject, boss.confetti, $"{nameof(Boss)}.{nameof(Boss.confetti)}");
+        if (boss.fightStartedBoss)
         {
             throw scene.Error(bossObject, "Boss.fightStartedBoss must start false");
         }
 
-        var image = bossObject.ChildCount > 3 && bossObject.GetChild(3).ChildCount > 0 && bossObject.GetChild(3).GetChild(0).ChildCount > 0
-            ? bossObject.GetChild(3).GetChild(0).GetChild(0).GetComponent<UIImage>()
-            : null;
+        var image = Boss.HealthBarImage(bossObject);
         if (image is null)
         {
             throw scene.Error(bossObject, "the boss's health bar is missing: child 0 of child 0 of its child 3 must carry a UIImage");
@@ -130,8 +123,8 @@ public static class LevelSceneContract
             throw scene.Error(root, $"the monster template \"{template.Name}\" must be tagged \"monsterFree\", not \"{root.Tag}\"");
         }
 
-        var monster = Component(scene, root, "Monster");
-        if (Field(scene, root, monster, "currentMonster") is not 0 || Field(scene, root, monster, "warStart") is not false)
+        var monster = Component<Monster>(scene, root);
+        if (monster.currentMonster != 0 || monster.warStart)
         {
             throw scene.Error(root, "the monster template must start with currentMonster 0 and warStart false");
         }
@@ -155,7 +148,7 @@ public static class LevelSceneContract
             throw scene.Error(root.GetChild(2), "the monster template's child 2 must carry the evolution's ParticleEffect");
         }
 
-        var holder = root.GetChild(3);
+        var holder = Monster.LabelHolder(root);
         var label = holder.ChildCount > 0 ? holder.GetChild(0).GetComponent<AnimationPlayer>() : null;
         if (label is null || !label.HasState(LabelState))
         {
@@ -187,22 +180,13 @@ public static class LevelSceneContract
         }
     }
 
-    private static Behaviour Component(BuiltScene scene, SceneObject o, string typeName) =>
-        o.Components.FirstOrDefault(c => c.GetType().Name == typeName)
-        ?? throw scene.Error(o, $"\"{o.Name}\" must carry a {typeName} component");
+    private static T Component<T>(BuiltScene scene, SceneObject o)
+        where T : Behaviour =>
+        o.GetComponent<T>() ?? throw scene.Error(o, $"\"{o.Name}\" must carry a {typeof(T).Name} component");
 
-    private static object? Field(BuiltScene scene, SceneObject o, Behaviour component, string name)
-    {
-        var member = (MemberInfo?)component.GetType().GetField(name) ?? component.GetType().GetProperty(name);
-        return member switch
-        {
-            FieldInfo f => f.GetValue(component),
-            PropertyInfo p => p.GetValue(component),
-            _ => throw scene.Error(o, $"{component.GetType().Name} has no field \"{name}\""),
-        };
-    }
+    private static string CharacterField(string field) => $"{nameof(Character)}.{field}";
 
-    private static T Required<T>(BuiltScene scene, SceneObject o, Behaviour component, string name)
+    private static T Required<T>(BuiltScene scene, SceneObject o, T? value, string field)
         where T : class =>
-        Field(scene, o, component, name) as T ?? throw scene.Error(o, $"{component.GetType().Name}.{name} must be set");
+        value ?? throw scene.Error(o, $"{field} must be set");
 }

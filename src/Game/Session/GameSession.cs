@@ -1,13 +1,14 @@
 using System.Text;
 using System.Text.Json;
 using Caravan.Game.Autoplay;
+using Caravan.Game.Replay;
 using Caravan.Platform.Content;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Input;
 using Caravan.Platform.Prefs;
+using Caravan.Platform.Resources;
 using Caravan.Platform.Scene;
-using Caravan.Platform.UI;
 using Caravan.Toolkit.Util;
 
 namespace Caravan.Game.Session;
@@ -26,9 +27,8 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         Log = new DebugLog(options.LogPath);
-        ContentRoot = options.ContentRoot ?? GameContent.FindContentRoot()
-            ?? throw new ContentException("content/" + GameContent.CatalogueFile, string.Empty, 0, $"not found beside the program ({AppContext.BaseDirectory}) nor in any folder above {Directory.GetCurrentDirectory()}");
-        var catalogue = GameContent.LoadCatalogue(ContentRoot, Log);
+        var contentRoot = ContentRoot(options);
+        var catalogue = GameContent.LoadCatalogue(contentRoot, Log);
         StoredPreferences prefs = options.InMemoryPrefs
             ? new MemoryPreferences()
             : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log, Progress.IntegerKeys);
@@ -44,12 +44,33 @@ public sealed class GameSession : IDisposable
             prefs.Save();
         }
 
+        if (options.StartPreferences is { } start)
+        {
+            prefs.DeleteAll();
+            foreach (var (key, value) in start)
+            {
+                if (value.IsText)
+                {
+                    prefs.SetString(key, value.Text!);
+                }
+                else
+                {
+                    prefs.SetInt(key, value.Int);
+                }
+            }
+
+            prefs.Save();
+        }
+
+        StartPreferences = Snapshot(prefs);
+
         Engine = new Engine(new EngineOptions
         {
             Catalogue = catalogue,
             Prefs = prefs,
             Log = Log,
             Seed = options.Seed,
+            ResourceRoot = ResourceFolders.Of(contentRoot),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });
@@ -70,12 +91,14 @@ public sealed class GameSession : IDisposable
 
     public SessionOptions Options { get; }
 
-    /// <summary>
-    /// The content folder the scenes came from. A missing or refused folder stops the start with a
-    /// <see cref="ContentException"/> whose message names the file and the place; stored
-    /// preferences are not touched by a start that fails.
-    /// </summary>
-    public string ContentRoot { get; }
+    /// <summary>The stored preferences as they were when the start-up scene loaded (what a recording starts from).</summary>
+    public IReadOnlyList<KeyValuePair<string, PrefValue>> StartPreferences { get; }
+
+    /// <summary>When set, every frame is written to this recording before it runs.</summary>
+    public SessionRecorder? Recorder { get; set; }
+
+    /// <summary>When set, every frame takes its frame time, screen and input from this recording.</summary>
+    public ReplayTape? Replay { get; set; }
 
     public Engine Engine { get; }
 
@@ -90,6 +113,15 @@ public sealed class GameSession : IDisposable
     public long Frames => Engine.Time.FrameCount;
 
     public double GameSeconds => Engine.Time.Time;
+
+    /// <summary>
+    /// The content folder. A missing folder, like a refused one, stops the start with a
+    /// <see cref="ContentException"/> whose message names the file and the place; stored
+    /// preferences are not touched by a start that fails.
+    /// </summary>
+    private static string ContentRoot(SessionOptions options) =>
+        options.ContentRoot ?? GameContent.FindContentRoot()
+            ?? throw new ContentException("content/" + GameContent.CatalogueFile, string.Empty, 0, $"not found beside the program ({AppContext.BaseDirectory}) nor in any folder above {Directory.GetCurrentDirectory()}");
 
     private void OnSceneLoaded(World world)
     {
@@ -108,8 +140,35 @@ public sealed class GameSession : IDisposable
         lastScene = world.BuildIndex;
     }
 
-    /// <summary>Runs one frame of <paramref name="seconds"/> unscaled seconds with the input already filled.</summary>
-    public void RunFrame(float seconds) => Engine.RunFrame(seconds);
+    /// <summary>
+    /// Runs one frame of <paramref name="seconds"/> unscaled seconds with the input already
+    /// filled; a replay puts the recorded frame time, screen and input in their place first.
+    /// </summary>
+    public void RunFrame(float seconds)
+    {
+        if (Replay is { Finished: false } tape)
+        {
+            seconds = tape.Apply(Engine);
+        }
+
+        Recorder?.Capture(Engine, seconds);
+        Engine.RunFrame(seconds);
+    }
+
+    private static KeyValuePair<string, PrefValue>[] Snapshot(StoredPreferences prefs)
+    {
+        var all = new List<KeyValuePair<string, PrefValue>>(prefs.Count);
+        foreach (var key in prefs.Keys)
+        {
+            if (prefs.TryGetValue(key, out var value))
+            {
+                all.Add(new(key, value));
+            }
+        }
+
+        all.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all.ToArray();
+    }
 
     /// <summary>Saves stored preferences at once (at exit); true when they are durable.</summary>
     public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.SaveNow();
@@ -163,19 +222,12 @@ public sealed class GameSession : IDisposable
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    /// <summary>The fill amount of a boss's health bar (child 0 of child 0 of its child 3), or null when it has none.</summary>
-    public static float? BossHealth(SceneObject boss)
-    {
-        if (boss.ChildCount > 3 && boss.GetChild(3).ChildCount > 0 && boss.GetChild(3).GetChild(0).ChildCount > 0)
-        {
-            return boss.GetChild(3).GetChild(0).GetChild(0).GetComponent<UIImage>()?.fillAmount;
-        }
-
-        return null;
-    }
+    /// <summary>The fill amount of a boss's health bar, or null when it has none.</summary>
+    public static float? BossHealth(SceneObject boss) => Boss.HealthBarImage(boss)?.fillAmount;
 
     public void Dispose()
     {
+        Recorder?.Dispose();
         Save();
         Log.Dispose();
     }

@@ -1,3 +1,5 @@
+using Caravan.Platform.Prefs;
+
 namespace Caravan.Game.Session;
 
 /// <summary>What a run of the game is set up with, whichever host drives it.</summary>
@@ -14,6 +16,9 @@ public sealed class SessionOptions
 
     /// <summary>Write "currentLevel" = this before start-up.</summary>
     public int? Level { get; init; }
+
+    /// <summary>When set, the store holds exactly these values at start-up (a replay starts where its recording did).</summary>
+    public IReadOnlyList<KeyValuePair<string, PrefValue>>? StartPreferences { get; init; }
 
     public ulong Seed { get; init; } = 1;
 

@@ -37,7 +37,16 @@ public sealed class ContentRangeAttribute : Attribute
         && (MinExclusive ? value > Min : value >= Min)
         && (MaxExclusive ? value < Max : value <= Max);
 
-    /// <summary>For messages: "from 0 to 10000", "above 0 and below 180".</summary>
-    public string Describe() =>
-        $"{(MinExclusive ? "above" : "from")} {Min.ToString(CultureInfo.InvariantCulture)} {(MaxExclusive ? "and below" : "to")} {Max.ToString(CultureInfo.InvariantCulture)}";
+    /// <summary>For messages: "from 0 to 10000", "above 0 and below 180", "above 0 and at most 10".</summary>
+    public string Describe()
+    {
+        var min = Min.ToString(CultureInfo.InvariantCulture);
+        var max = Max.ToString(CultureInfo.InvariantCulture);
+        if (!MinExclusive && !MaxExclusive)
+        {
+            return $"from {min} to {max}";
+        }
+
+        return $"{(MinExclusive ? "above" : "at least")} {min} and {(MaxExclusive ? "below" : "at most")} {max}";
+    }
 }

@@ -1,8 +1,10 @@
+using Caravan.Platform.Audio;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Input;
 using Caravan.Platform.Prefs;
 using Caravan.Platform.Random;
 using Caravan.Platform.Rendering;
+using Caravan.Platform.Resources;
 using Caravan.Platform.Scene;
 using Caravan.Platform.Social;
 using Caravan.Platform.Time;
@@ -18,8 +20,10 @@ namespace Caravan.Platform.Hosting;
 /// are for the host that holds the engine. <see cref="Start"/> makes it the
 /// <see cref="Ambient.Platform"/> of the calling flow.
 /// A frame (<see cref="RunFrame"/>): the clock advances and due social callbacks arrive; then
+/// UI pointer events (press and release of the primary pointer, <see cref="UIPointerEvents"/>),
 /// first-frame steps, frame steps, routines, tweens and deferred destructions of the current
-/// scene; then a requested scene load; then dirty preferences are saved.
+/// scene; then a requested scene load; then the audio output catches up (looping voices go on,
+/// finished ones are freed); then dirty preferences are saved.
 /// An exception from any step or callback is logged with the object's and component's names,
 /// counted, and the frame goes on.
 /// </summary>
@@ -39,6 +43,9 @@ public sealed class Engine : IPlatform
         Social = new SocialService(Log);
         ResizeScreen(options.ScreenWidth, options.ScreenHeight);
         SaveEachFrame = options.SaveEachFrame;
+        Resources = new ResourceLibrary(options.ResourceRoot, Log);
+        Fonts = Resources.LoadAll<FontAsset>(ResourceFolders.Fonts);
+        TextMeasurer = new FontTextMeasurer(Fonts);
         invokeNamed = (what, action) => InvokeCallback(null, what, action);
     }
 
@@ -67,8 +74,17 @@ public sealed class Engine : IPlatform
     /// <summary>The main camera of the current scene, or null.</summary>
     public Camera? MainCamera => world?.MainCamera;
 
-    /// <summary>Measures label text; hosts with fonts replace the default estimate.</summary>
-    public ITextMeasurer TextMeasurer { get; set; } = new FixedWidthTextMeasurer();
+    /// <summary>The content's resource folders (sprites, fonts, sounds).</summary>
+    public ResourceLibrary Resources { get; }
+
+    /// <summary>The fonts of the resources, in their folder's order; the first is the default face.</summary>
+    public FontAsset[] Fonts { get; }
+
+    /// <summary>Measures text with the resource fonts, the same with and without a window.</summary>
+    public ITextMeasurer TextMeasurer { get; set; }
+
+    /// <summary>Where audio sources play; silent until a host with a sound device replaces it.</summary>
+    public IAudioOutput Audio { get; set; } = new SilentAudio();
 
     public bool SaveEachFrame { get; set; }
 
@@ -113,6 +129,7 @@ public sealed class Engine : IPlatform
         var w = world;
         if (w is not null)
         {
+            w.DeliverPointerEvents();
             w.RunFirstFrameSteps();
             w.RunFrameSteps();
             w.RunRoutines();
@@ -121,6 +138,7 @@ public sealed class Engine : IPlatform
         }
 
         ApplySceneLoad();
+        Audio.Update();
         if (SaveEachFrame && Prefs.IsDirty)
         {
             Prefs.Save();

@@ -13,6 +13,9 @@ public sealed class EngineOptions
 
     public ulong Seed { get; init; } = 1;
 
+    /// <summary>The content's resources folder (textures/, fonts/, sounds/); null for none.</summary>
+    public string? ResourceRoot { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

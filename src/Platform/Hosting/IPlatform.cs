@@ -1,8 +1,10 @@
+using Caravan.Platform.Audio;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Input;
 using Caravan.Platform.Prefs;
 using Caravan.Platform.Random;
 using Caravan.Platform.Rendering;
+using Caravan.Platform.Resources;
 using Caravan.Platform.Scene;
 using Caravan.Platform.Social;
 using Caravan.Platform.Time;
@@ -42,6 +44,15 @@ public interface IPlatform
 
     /// <summary>Measures label text as the host's fonts draw it.</summary>
     ITextMeasurer TextMeasurer { get; }
+
+    /// <summary>The content's resource folders: sprites, fonts and sounds by type and folder name.</summary>
+    ResourceLibrary Resources { get; }
+
+    /// <summary>The resource fonts that labels and world texts are drawn and measured with; the first is the default.</summary>
+    FontAsset[] Fonts { get; }
+
+    /// <summary>Where audio sources play.</summary>
+    IAudioOutput Audio { get; }
 
     /// <summary>The current scene. Throws before the first scene has loaded.</summary>
     World World { get; }

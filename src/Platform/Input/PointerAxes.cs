@@ -1,3 +1,4 @@
+using System.Numerics;
 using Caravan.Platform.Hosting;
 
 namespace Caravan.Platform.Input;
@@ -7,6 +8,8 @@ namespace Caravan.Platform.Input;
 /// in this frame (the mouse, or the first finger) in thousandths of the screen width on both
 /// axes, positive to the right and upward. One unit is as long on screen in either direction,
 /// and a swipe reads the same on every screen size: across the whole width it adds up to 1000.
+/// While a finger is down the axes follow the first finger's own movement, so a finger that lands
+/// reads 0 in that frame rather than the jump of the pointer to where it landed.
 /// </summary>
 public static class PointerAxes
 {
@@ -19,11 +22,26 @@ public static class PointerAxes
     public static float Read(IInputView input, ScreenInfo screen, string name)
     {
         float perPixel = 1000f / screen.Width;
+        var delta = Movement(input);
         return name switch
         {
-            MouseX => input.PointerDelta.X * perPixel,
-            MouseY => input.PointerDelta.Y * perPixel,
+            MouseX => delta.X * perPixel,
+            MouseY => delta.Y * perPixel,
             _ => throw new ArgumentException($"there is no pointer axis \"{name}\"; the axes are \"{MouseX}\" and \"{MouseY}\"", nameof(name)),
         };
+    }
+
+    private static Vector2 Movement(IInputView input)
+    {
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.Phase != TouchPhase.Ended)
+            {
+                return touch.Delta;
+            }
+        }
+
+        return input.PointerDelta;
     }
 }

@@ -30,6 +30,9 @@ public abstract class StoredPreferences
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>The stored value under <paramref name="key"/>, integer or text.</summary>
+    public bool TryGetValue(string key, out PrefValue value) => values.TryGetValue(key, out value);
+
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && !v.IsText ? v.Int : defaultValue;
 

@@ -5,14 +5,15 @@ using Caravan.Platform.Physics;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Time;
 using Caravan.Platform.Tweening;
+using Caravan.Platform.UI;
 
 namespace Caravan.Platform.Scene;
 
 /// <summary>
 /// One loaded scene: its objects, behaviour components, resumable routines and tweens, and the
 /// indexes by name and tag. A scene ends whole when another one loads: nothing of it runs after.
-/// Steps of one frame, as driven by <see cref="Engine"/>: first-frame steps, frame steps,
-/// routines, tweens, then the deferred destructions.
+/// Steps of one frame, as driven by <see cref="Engine"/>: UI pointer events, first-frame steps,
+/// frame steps, routines, tweens, then the deferred destructions.
 /// </summary>
 public sealed class World
 {
@@ -46,6 +47,11 @@ public sealed class World
 
     /// <summary>The platform this scene runs on, as components may see it.</summary>
     public IPlatform Engine => engine;
+
+    /// <summary>The UI pointer events of this scene.</summary>
+    public UIPointerEvents PointerEvents { get; } = new();
+
+    internal void DeliverPointerEvents() => PointerEvents.Deliver(engine, engine.Input);
 
     public int BuildIndex { get; }
 

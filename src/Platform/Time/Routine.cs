@@ -6,13 +6,16 @@ namespace Caravan.Platform.Time;
 
 /// <summary>
 /// A resumable routine owned by a behaviour component. The body yields <see cref="WaitSeconds"/>
-/// to wait scaled time or null to wait one frame. It resumes after the frame steps; it pauses
-/// while its owner's object is inactive and ends with its owner or its scene.
+/// to wait scaled time or null to wait one frame. It resumes after the frame steps, at the
+/// earliest in the frame after the one in which it yielded. It pauses while its owner's object is
+/// inactive: a wait counts down only the scaled time of frames in which the object is active, so
+/// a routine never resumes the moment its object comes back because time ran on meanwhile. It
+/// ends with its owner or its scene.
 /// </summary>
 public sealed class Routine
 {
     private readonly IEnumerator body;
-    private double resumeAt;
+    private double remaining;
     private long resumeFrame;
 
     internal Routine(Behaviour owner, IEnumerator body)
@@ -35,7 +38,13 @@ public sealed class Routine
             return false;
         }
 
-        return Owner.Owner.ActiveInHierarchy && clock.FrameCount >= resumeFrame && clock.Time >= resumeAt - 1e-6;
+        if (!Owner.Owner.ActiveInHierarchy || clock.FrameCount < resumeFrame)
+        {
+            return false;
+        }
+
+        remaining -= clock.DeltaTime;
+        return remaining <= 1e-6;
     }
 
     /// <summary>Runs the body to its next wait. Returns whether the routine goes on.</summary>
@@ -60,7 +69,7 @@ public sealed class Routine
 
         var clock = engine.Time;
         resumeFrame = clock.FrameCount + 1;
-        resumeAt = body.Current is WaitSeconds w ? clock.Time + w.Seconds : clock.Time;
+        remaining = body.Current is WaitSeconds w ? w.Seconds : 0.0;
         return true;
     }
 }

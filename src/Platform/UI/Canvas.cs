@@ -1,3 +1,4 @@
+using Caravan.Platform.Content;
 using Caravan.Platform.Scene;
 
 namespace Caravan.Platform.UI;
@@ -8,6 +9,7 @@ public sealed class Canvas : Behaviour
     public CanvasSpace space = CanvasSpace.Screen;
 
     /// <summary>For world-space canvases: world units per canvas unit.</summary>
+    [ContentRange(0, 10, MinExclusive = true)]
     public float worldUnitsPerPixel = 0.01f;
 
     /// <summary>Higher orders draw over lower ones.</summary>

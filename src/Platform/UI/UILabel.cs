@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Platform.Content;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 
@@ -16,6 +17,7 @@ public sealed class UILabel : Behaviour
 
     public string font = string.Empty;
 
+    [ContentRange(0, 1000, MinExclusive = true)]
     public float fontSize = 32f;
 
     public TextAnchor alignment = TextAnchor.MiddleCenter;
@@ -24,6 +26,7 @@ public sealed class UILabel : Behaviour
 
     public bool bestFit;
 
+    [ContentRange(0, 1000)]
     public float minSize = 8f;
 
     /// <summary>Draw a dark outline around the glyphs for readability over the 3D picture.</summary>

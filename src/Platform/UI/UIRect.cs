@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Platform.Content;
 using Caravan.Platform.Scene;
 
 namespace Caravan.Platform.UI;
@@ -12,6 +13,7 @@ namespace Caravan.Platform.UI;
 /// </summary>
 public sealed class UIRect : Behaviour
 {
+    [ContentRange(0, 100000)]
     public Vector2 size = new(100f, 100f);
 
     public Vector2 anchor = new(0.5f, 0.5f);

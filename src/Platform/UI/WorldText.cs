@@ -1,3 +1,4 @@
+using Caravan.Platform.Content;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 
@@ -12,6 +13,7 @@ public sealed class WorldText : Behaviour
 {
     public string text = string.Empty;
 
+    [ContentRange(0, 100)]
     public float characterSize = 0.5f;
 
     public Colour colour = Colour.White;

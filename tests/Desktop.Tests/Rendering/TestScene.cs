@@ -1,6 +1,7 @@
 using System.Numerics;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Rendering;
+using Caravan.Platform.Resources;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
 
@@ -19,10 +20,13 @@ public static class TestScene
     public const float BarUnit = 0.01f;
     public static readonly Vector2 SquareCentre = new(70f, 70f);
 
+    /// <summary>The game's own resources folder, copied beside the tests.</summary>
+    public static readonly string ResourceRoot = ResourceFolders.Of(Game.GameContent.FindContentRoot() ?? "content");
+
     public static Engine Create(int width, int height)
     {
         var catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("render-test", Build));
-        var engine = new Engine(new EngineOptions { Catalogue = catalogue, ScreenWidth = width, ScreenHeight = height, SaveEachFrame = false });
+        var engine = new Engine(new EngineOptions { Catalogue = catalogue, ScreenWidth = width, ScreenHeight = height, SaveEachFrame = false, ResourceRoot = ResourceRoot });
         engine.Start(0);
         return engine;
     }

@@ -80,7 +80,6 @@ public sealed class HorizonRenderTests
         Assert.InRange(Vector3.Distance(start, character.Position), 590f, 610f);
         var camera = engine.World.MainCamera!;
         camera.background = new Colour(1f, 0f, 1f);
-        engine.TextMeasurer = new FontTextMeasurer(fixture.Fonts!);
 
         // Sample the ground under a ring around the character, to learn its lit colour here.
         var samples = new List<Color>();

@@ -1,5 +1,7 @@
 using Caravan.Desktop.Rendering;
+using Caravan.Desktop.Tests.Rendering;
 using Caravan.Desktop.Window;
+using Caravan.Platform.Resources;
 
 namespace Caravan.Desktop.Tests.Window;
 
@@ -21,8 +23,9 @@ public sealed class NativeWindowFixture : IDisposable
         Error = error;
         if (Window is not null)
         {
-            Fonts = new FontLibrary();
-            Renderer = new SceneRenderer(Fonts, new SpriteLibrary(null));
+            var resources = new ResourceLibrary(TestScene.ResourceRoot);
+            Fonts = new FontLibrary(resources.LoadAll<FontAsset>(ResourceFolders.Fonts));
+            Renderer = new SceneRenderer(Fonts, new SpriteLibrary(resources.LoadAll<SpriteAsset>(ResourceFolders.Textures)));
         }
     }
 

@@ -25,7 +25,6 @@ public sealed class NativeWindowTests
         var renderer = fixture.Renderer!;
         window.Refresh();
         var engine = TestScene.Create(window.Width, window.Height);
-        engine.TextMeasurer = new FontTextMeasurer(fixture.Fonts!);
         engine.RunFrame(1f / 60f);
         var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
 
@@ -120,7 +119,7 @@ public sealed class NativeWindowTests
     public void Label_sizes_come_from_the_drawing_font_and_best_fit_shrinks_to_the_rectangle()
     {
         _ = fixture.OpenWindow;
-        var measurer = new FontTextMeasurer(fixture.Fonts!);
+        var measurer = TestScene.Create(NativeWindowFixture.Width, NativeWindowFixture.Height).TextMeasurer;
         var one = measurer.Measure("MMMM", null, 40f);
         var two = measurer.Measure("MMMMMMMM", null, 40f);
         var twoLines = measurer.Measure("MMMM\nMMMM", null, 40f);
@@ -130,13 +129,33 @@ public sealed class NativeWindowTests
         Assert.InRange(measurer.Measure("MMMM", null, 20f).X / one.X, 0.49f, 0.51f);
 
         var engine = TestScene.Create(NativeWindowFixture.Width, NativeWindowFixture.Height);
-        engine.TextMeasurer = measurer;
         var label = engine.World.Find("Label")!.GetComponent<UILabel>()!;
         label.bestFit = true;
         label.text = "a rather long line of label text";
         float size = label.EffectiveFontSize(new Vector2(300f, 60f));
         Assert.True(size < label.fontSize);
         Assert.True(measurer.Measure(label.text, label.font, size).X <= 300f);
+    }
+
+    [DisplayFact]
+    public unsafe void The_window_draws_the_shipped_font_with_the_advances_the_headless_measure_uses()
+    {
+        _ = fixture.OpenWindow;
+        var face = fixture.Fonts!.Get("DejaVuSans");
+        Assert.StartsWith(TestScene.ResourceRoot, face.Source, StringComparison.Ordinal);
+        Assert.NotSame(face, fixture.Fonts.Get("DejaVuSans-Bold"));
+
+        // The atlas's own (whole-pixel) advances agree with the font metrics to within a pixel a glyph.
+        const string text = "Caravan of 12 critters!";
+        var headless = new Caravan.Platform.UI.FontTextMeasurer(new Caravan.Platform.Resources.ResourceLibrary(TestScene.ResourceRoot).LoadAll<Caravan.Platform.Resources.FontAsset>("fonts"));
+        float measured = headless.Measure(text, "DejaVuSans", FontLibrary.AtlasSize).X;
+        float atlas = 0f;
+        foreach (char c in text)
+        {
+            atlas += face.Font.Glyphs[face.GlyphIndex(c)].AdvanceX;
+        }
+
+        Assert.InRange(measured - atlas, 0f, text.Length);
     }
 
     [DisplayFact]

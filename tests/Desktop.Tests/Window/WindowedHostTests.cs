@@ -4,6 +4,7 @@ using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Tests.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Game.Session;
+using Caravan.Platform.Animation;
 using Caravan.Platform.Input;
 
 namespace Caravan.Desktop.Tests.Window;
@@ -103,6 +104,44 @@ public sealed class WindowedHostTests
         Assert.True(renderer.Draws[^1].Overlay.SocialOpen);
         Assert.False(gameSawPress);
         Assert.Equal(0f, session.Engine.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(HostKey.SocialOverlay)]
+    [InlineData(HostKey.Pause)]
+    public void A_release_while_the_game_is_covered_still_reaches_the_game_and_the_character_stops(HostKey cover)
+    {
+        using var session = Session();
+        var window = new StandInWindow { CloseAtPass = 14 };
+        var pointer = new PointerDriver();
+        window.Press(7, cover);
+        window.Press(11, cover);
+        bool walked = false;
+        int releasedAt = -1;
+        window.BeforePass = pass =>
+        {
+            if (pass == 5)
+            {
+                pointer.Press(new Vector2(400f, 700f));
+            }
+
+            if (pass == 9)
+            {
+                pointer.Release();
+            }
+
+            var model = session.Engine.World.FindWithTag("character")?.GetChild(0).GetComponent<AnimationPlayer>();
+            walked |= model?.CurrentState == "BFA_walking";
+            if (releasedAt < 0 && session.Engine.Input.Primary.Up)
+            {
+                releasedAt = pass - 1; // the input of the pass before
+            }
+        };
+
+        Run(new RunOptions { FixedDt = 0.05f }, session, window, new RecordingRenderer(), pointer);
+        Assert.True(walked);
+        Assert.Equal(cover == HostKey.Pause ? 11 : 9, releasedAt);
+        Assert.Equal("BFA_idle", session.Engine.World.FindWithTag("character")!.GetChild(0).GetComponent<AnimationPlayer>()!.CurrentState);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public class ContentRefusalTests
         { "scenes/level1.json", "\"count\": [-0-9.e]+", "\"count\": 2147483647", "fields.count", "expected a value from 0 to 10000" },
         { "templates/monster.json", "\"lifetime\": [-0-9.e]+", "\"lifetime\": -0.5", "fields.lifetime", "out of range" },
         { "scenes/level1.json", "\"fightPositions\": \\[\\s*\\[[^\\]]*\\]", "\"fightPositions\": [[1e30, 0, 0]", "fields.fightPositions[0][0]", "out of range" },
+        { "scenes/level1.json", "\"worldUnitsPerPixel\": [-0-9.e]+", "\"worldUnitsPerPixel\": 0", "fields.worldUnitsPerPixel", "expected a value above 0 and at most 10" },
         { "scenes/level1.json", "\"instantiateTime\": [-0-9.e]+", "\"instantiateTime\": 1e400", "fields.instantiateTime", "the number Infinity is out of range" },
     };
 

@@ -43,12 +43,11 @@ public class GameContentTests
         var built = ((ContentSceneSource)catalogue.Get(level)!).Document.Checked;
         var objects = built.AllObjects().ToList();
         var owner = objects.Single(o => o.CompareTag("character"));
-        var character = owner.Components.Single(c => c.GetType().Name == "Character");
-        T Field<T>(string name) => (T)character.GetType().GetField(name)!.GetValue(character)!;
-        var entrance = Field<SceneObject>("foodCourtEntrance");
-        var arena = Field<SceneObject>("arenaEnter");
-        var markers = new[] { entrance, Field<SceneObject>("foodCourtExit"), Field<SceneObject>("foodCortExitDoor"), arena };
-        var fightPositions = Field<Vector3[]>("fightPositions");
+        var character = owner.GetComponent<Character>()!;
+        var entrance = character.foodCourtEntrance!;
+        var arena = character.arenaEnter!;
+        var markers = new[] { entrance, character.foodCourtExit!, character.foodCortExitDoor!, arena };
+        var fightPositions = character.fightPositions;
         var start = owner.Position;
 
         Assert.False(InRunawayZone(start), $"the character starts inside the monster zone at {start}");
@@ -70,7 +69,7 @@ public class GameContentTests
 
         Assert.Equal(24, fightPositions.Length);
         Assert.Equal(24, fightPositions.Distinct().Count());
-        var boss = Field<SceneObject>("boss").Position;
+        var boss = character.boss!.Position;
         Assert.All(fightPositions, p => Assert.InRange(Vector3.Distance(p, boss), 3f, 6f));
     }
 
@@ -109,6 +108,8 @@ public class GameContentTests
         { "templates/monster.json", "\"scale\": 0.3", "\"scale\": 1.5", "must lie above 0 and at most 1" },
         { "templates/monster.json", "\"tag\": \"monsterFree\"", "\"tag\": \"monster\"", "must be tagged \"monsterFree\"" },
         { "templates/monster.json", "\"active\": false,\n        \"scale\": 1.25", "\"scale\": 1.25", "child 1 (evolved model) inactive" },
+        // The caught mark belongs after the label holder: put before it, the label holder is no longer child 3.
+        { "templates/monster.json", "{\n        \"name\": \"LabelHolder\"", "{ \"name\": \"CaughtMark\" },\n      {\n        \"name\": \"LabelHolder\"", "label holder (child 3) must carry" },
     };
 
     [Theory]

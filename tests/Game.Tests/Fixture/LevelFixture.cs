@@ -77,7 +77,7 @@ internal sealed class LevelFixture
 
     public Boss Boss => BossObject.GetComponent<Boss>()!;
 
-    public UIImage HealthBar => BossObject.GetChild(3).GetChild(0).GetChild(0).GetComponent<UIImage>()!;
+    public UIImage HealthBar => Boss.HealthBarImage(BossObject)!;
 
     public Gamer Gamer => World.Find("Gamer")!.GetComponent<Gamer>()!;
 
@@ -148,11 +148,20 @@ internal sealed class LevelFixture
         root.AddComponent<Monster>();
         Player(Template.NewPrototypeObject("Model0", parent: root), MonsterStates);
         var evolved = Template.NewPrototypeObject("Model1", parent: root);
+        evolved.LocalScale = new Vector3(1.25f);
         evolved.SetActive(false);
         Player(evolved, MonsterStates);
         Template.NewPrototypeObject("Effect", parent: root).AddComponent<ParticleEffect>().count = 8;
         var labelHolder = Template.NewPrototypeObject("LabelHolder", parent: root);
         Player(Template.NewPrototypeObject("Label", parent: labelHolder), "floatingtextani_1").Enabled = false;
+
+        // After the four children the game finds by index, the caught mark, as in the real template.
+        var mark = Template.NewPrototypeObject("CaughtMark", parent: root);
+        mark.AddComponent<CaughtMark>();
+        Template.NewPrototypeObject("Ring", parent: mark).SetActive(false);
+        var collar = Template.NewPrototypeObject("Collar", parent: mark);
+        collar.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        collar.SetActive(false);
         return t;
     }
 

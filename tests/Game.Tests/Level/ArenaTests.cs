@@ -107,7 +107,7 @@ public class ArenaTests
         {
             Assert.InRange(hits[i] - hits[0], 1.6 * i - 0.051, 1.6 * i + 0.051);
         }
-        var label = f.GetChild(3).GetChild(0).GetComponent<AnimationPlayer>()!;
+        var label = Monster.Label(f).GetComponent<AnimationPlayer>()!;
         Assert.True(label.Enabled);
         Assert.Equal("floatingtextani_1", label.CurrentState);
     }
@@ -274,5 +274,23 @@ public class ArenaTests
         level.Step(3);
         Assert.Null(after.GetComponent<Timer>());
         Assert.Equal(0, level.Engine.ErrorCount);
+    }
+
+    [Fact]
+    public void The_health_bar_holder_stays_level_in_every_frame_of_an_assault_while_the_boss_turns_to_strike()
+    {
+        var level = new LevelFixture(spawning: false, frameTime: 0.05f);
+        level.Step();
+        Fighters(level, 3);
+        var holder = Boss.HealthBarHolder(level.BossObject)!;
+        var turns = new HashSet<Quaternion>();
+        for (int i = 0; i < 80; i++)
+        {
+            level.Step();
+            turns.Add(level.BossObject.Rotation);
+            Assert.True(Quaternion.Dot(holder.Rotation, Quaternion.Identity) > 0.99999f, $"the bar turned with the boss at frame {i}: {holder.EulerAngles}");
+        }
+
+        Assert.True(turns.Count >= 3, "the boss turned to strike each fighter");
     }
 }

@@ -83,11 +83,11 @@ public class MonsterTests
         var m = level.PlaceMonster(new Vector3(0f, 0f, 40f), yaw: 70f);
         level.BossObject.EulerAngles = new Vector3(0f, 45f, 0f);
         level.Step();
-        Assert.Equal(Vector3.Zero, level.BossObject.GetChild(3).EulerAngles);
-        Assert.Equal(new Vector3(40f, 0f, 0f), m.GetChild(3).EulerAngles);
+        Assert.Equal(Vector3.Zero, Boss.HealthBarHolder(level.BossObject)!.EulerAngles);
+        Assert.Equal(new Vector3(40f, 0f, 0f), Monster.LabelHolder(m).EulerAngles);
         var monster = m.GetComponent<Monster>()!;
         Assert.Same(level.BossObject, monster.boss);
-        Assert.Same(level.BossObject.GetChild(3).GetChild(0).GetChild(0), monster.healthBar);
+        Assert.Same(Boss.HealthBarObject(level.BossObject), monster.healthBar);
     }
 
     [Fact]

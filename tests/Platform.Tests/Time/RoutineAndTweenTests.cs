@@ -43,6 +43,23 @@ public class RoutineAndTweenTests
     }
 
     [Fact]
+    public void A_routine_pauses_while_its_object_is_inactive_and_waits_only_the_time_it_was_active()
+    {
+        Spawner? s = null;
+        var t = new TestWorld(w => s = w.CreateObject("s").AddComponent<Spawner>(), frameTime: 0.25f);
+        t.Step(3); // started at 0.25, 0.5 s of its wait gone
+        s!.Owner.SetActive(false);
+        t.Step(8); // two seconds inactive: past its deadline on the clock, but paused
+        Assert.Single(s.times);
+        s.Owner.SetActive(true);
+        t.Step();
+        Assert.Single(s.times);
+        t.Step();
+        Assert.Equal(2, s.times.Count);
+        Assert.Equal(3.25, s.times[1], 6);
+    }
+
+    [Fact]
     public void A_tween_moves_over_its_duration_and_calls_its_completion_once()
     {
         var t = new TestWorld(_ => { }, frameTime: 0.25f);

@@ -170,6 +170,33 @@ public class ClickerTests
     }
 
     [Fact]
+    public void A_second_finger_cancels_a_press_and_silences_a_drag_that_still_ends_at_the_release()
+    {
+        scene.Pointer.TouchDown(0, onTarget);
+        scene.Step();
+        Assert.True(Clicker.anyItemSelected);
+        scene.Pointer.TouchDown(1, new Vector2(50, 50));
+        scene.Step();
+        Assert.False(Clicker.anyItemSelected);
+        scene.Pointer.TouchUp(1);
+        scene.Pointer.TouchUp(0);
+        scene.Step(2);
+        Assert.Empty(calls); // no click after a cancelled press
+
+        WithDrag();
+        scene.Pointer.TouchDown(0, onTarget);
+        scene.Step(25);
+        scene.Pointer.TouchDown(1, new Vector2(50, 50));
+        scene.Pointer.TouchMove(0, onTarget + new Vector2(100, 0));
+        scene.Step(3);
+        Assert.Equal(0f, draggedX);
+        scene.Pointer.TouchUp(1);
+        scene.Pointer.TouchUp(0);
+        scene.Step(2);
+        Assert.Equal(new[] { "start", "end" }, calls);
+    }
+
+    [Fact]
     public void Switched_off_clickers_see_nothing_not_even_the_release_of_a_drag()
     {
         WithDrag();

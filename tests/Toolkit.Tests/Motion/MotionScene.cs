@@ -1,6 +1,8 @@
 using System.Numerics;
+using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Prefs;
+using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 using Caravan.Toolkit.Motion;
 
@@ -12,7 +14,7 @@ internal sealed class MotionScene
     public MotionScene(float frameTime = 0.25f)
     {
         var catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("empty", _ => { }));
-        Engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new MemoryPreferences(), SaveEachFrame = false });
+        Engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new MemoryPreferences(), SaveEachFrame = false, Log = new DebugLog(echoWarningsToStderr: false) });
         Engine.Start(0);
         Host = new HeadlessHost(Engine, frameTime);
     }
@@ -26,6 +28,15 @@ internal sealed class MotionScene
     public SceneObject Object(string name = "obj", Vector3 position = default, SceneObject? parent = null)
     {
         var o = World.CreateObject(name, parent);
+        o.Position = position;
+        return o;
+    }
+
+    /// <summary>A main camera: an object tagged "MainCamera" with a camera on it.</summary>
+    public SceneObject MainCamera(Vector3 position = default)
+    {
+        var o = World.CreateObject("MainCamera", tag: "MainCamera");
+        o.AddComponent<Camera>();
         o.Position = position;
         return o;
     }

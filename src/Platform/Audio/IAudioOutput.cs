@@ -1,0 +1,25 @@
+using Caravan.Platform.Resources;
+
+namespace Caravan.Platform.Audio;
+
+/// <summary>
+/// Where audio sources play: the window's sound device, or the silent output of a run without
+/// one. A voice is a number handed out by <see cref="Play"/>; numbers are never reused.
+/// </summary>
+public interface IAudioOutput
+{
+    /// <summary>Loads a clip's sound data now, so that its first play does not wait for the file.</summary>
+    void Preload(AudioClip clip);
+
+    /// <summary>Starts a clip at a volume from 0 to 1, once or looping; the voice's number.</summary>
+    int Play(AudioClip clip, float volume, bool loop);
+
+    void Stop(int voice);
+
+    bool IsPlaying(int voice);
+
+    void SetVolume(int voice, float volume);
+
+    /// <summary>Called once a frame by the host: keeps looping voices going and frees finished ones.</summary>
+    void Update();
+}

@@ -1,0 +1,23 @@
+namespace Caravan.Platform.Resources;
+
+/// <summary>A sound of the resources: a PCM WAV file, known by its header until the audio output loads its data.</summary>
+public sealed class AudioClip : ResourceAsset
+{
+    public AudioClip(string name, string path, int sampleRate, int channels, int frames)
+        : base(name, path)
+    {
+        SampleRate = sampleRate;
+        Channels = channels;
+        Frames = frames;
+    }
+
+    public int SampleRate { get; }
+
+    public int Channels { get; }
+
+    /// <summary>Sample frames (one sample per channel each).</summary>
+    public int Frames { get; }
+
+    /// <summary>Seconds of sound.</summary>
+    public float Length => SampleRate > 0 ? Frames / (float)SampleRate : 0f;
+}

@@ -1,0 +1,27 @@
+namespace Caravan.Platform.Resources;
+
+/// <summary>
+/// A sprite: a PNG image whose size and pixels per world unit come from the file's header, so
+/// a run without a window knows them. The drawing host loads the pixels from <see cref="ResourceAsset.Path"/>.
+/// </summary>
+public sealed class SpriteAsset : ResourceAsset
+{
+    /// <summary>Pixels per world unit when the file does not say.</summary>
+    public const float DefaultPixelsPerUnit = 100f;
+
+    public SpriteAsset(string name, string path, int width, int height, float pixelsPerUnit = DefaultPixelsPerUnit)
+        : base(name, path)
+    {
+        Width = width;
+        Height = height;
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    /// <summary>Width of the sprite's rectangle in pixels of its image.</summary>
+    public int Width { get; }
+
+    /// <summary>Height of the sprite's rectangle in pixels of its image.</summary>
+    public int Height { get; }
+
+    public float PixelsPerUnit { get; }
+}

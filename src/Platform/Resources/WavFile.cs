@@ -1,0 +1,86 @@
+using System.Buffers.Binary;
+
+namespace Caravan.Platform.Resources;
+
+/// <summary>Reads 16-bit PCM WAV files: the format for a clip's header, the samples for playing and measuring.</summary>
+public static class WavFile
+{
+    public readonly record struct Format(int SampleRate, int Channels, int Frames, long DataOffset, int DataBytes);
+
+    /// <summary>The format of a WAV file, or null with <paramref name="error"/> saying what is wrong.</summary>
+    public static Format? ReadFormat(Stream s, out string error)
+    {
+        error = string.Empty;
+        var head = new byte[12];
+        if (s.Read(head, 0, 12) != 12 || head[0] != 'R' || head[1] != 'I' || head[2] != 'F' || head[3] != 'F' || head[8] != 'W' || head[9] != 'A' || head[10] != 'V' || head[11] != 'E')
+        {
+            error = "not a WAV file";
+            return null;
+        }
+
+        int rate = 0, channels = 0, bits = 0, encoding = 0;
+        var chunk = new byte[8];
+        while (s.Read(chunk, 0, 8) == 8)
+        {
+            int size = BinaryPrimitives.ReadInt32LittleEndian(chunk.AsSpan(4));
+            if (size < 0)
+            {
+                break;
+            }
+
+            if (chunk[0] == 'f' && chunk[1] == 'm' && chunk[2] == 't' && size >= 16)
+            {
+                var fmt = new byte[size];
+                if (s.Read(fmt, 0, size) != size)
+                {
+                    break;
+                }
+
+                encoding = BinaryPrimitives.ReadInt16LittleEndian(fmt);
+                channels = BinaryPrimitives.ReadInt16LittleEndian(fmt.AsSpan(2));
+                rate = BinaryPrimitives.ReadInt32LittleEndian(fmt.AsSpan(4));
+                bits = BinaryPrimitives.ReadInt16LittleEndian(fmt.AsSpan(14));
+            }
+            else if (chunk[0] == 'd' && chunk[1] == 'a' && chunk[2] == 't' && chunk[3] == 'a')
+            {
+                if (encoding != 1 || bits != 16 || channels < 1 || rate <= 0)
+                {
+                    error = $"only 16-bit PCM is played (this file: encoding {encoding}, {bits} bits, {channels} channels, {rate} Hz)";
+                    return null;
+                }
+
+                long available = s.CanSeek ? s.Length - s.Position : size;
+                int bytes = (int)Math.Min(size, available);
+                return new Format(rate, channels, bytes / (2 * channels), s.CanSeek ? s.Position : 0, bytes);
+            }
+            else if (s.CanSeek)
+            {
+                s.Seek(size + (size & 1), SeekOrigin.Current);
+            }
+            else
+            {
+                break;
+            }
+        }
+
+        error = "the WAV file has no sound data";
+        return null;
+    }
+
+    /// <summary>The samples of a WAV file as floats from -1 to 1, channels interleaved.</summary>
+    public static float[] ReadSamples(string path, out Format format)
+    {
+        using var s = File.OpenRead(path);
+        format = ReadFormat(s, out var error) ?? throw new InvalidDataException($"{path}: {error}");
+        var bytes = new byte[format.DataBytes];
+        s.Seek(format.DataOffset, SeekOrigin.Begin);
+        s.ReadExactly(bytes);
+        var samples = new float[bytes.Length / 2];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(i * 2)) / 32768f;
+        }
+
+        return samples;
+    }
+}

@@ -1,0 +1,65 @@
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Resources;
+
+namespace Caravan.Toolkit.UI;
+
+/// <summary>
+/// The catalogue of the sprites, fonts and sounds that UI elements are built from: every asset
+/// of the resource folders "textures", "fonts" and "sounds", loaded once by
+/// <see cref="loadResources"/> and kept for the life of the process, in the platform's order.
+/// Lookups compare whole names exactly and case-sensitively; the first match wins; a missing
+/// name gives nothing (0 for a sprite ratio). A lookup before loading is a caller error.
+/// </summary>
+public static class UIResources
+{
+    public static SpriteAsset[]? sprites;
+
+    public static FontAsset[]? fonts;
+
+    public static AudioClip[]? sounds;
+
+    /// <summary>Loads each folder whose array is still missing; the sounds' data is loaded into memory with them.</summary>
+    public static void loadResources()
+    {
+        var platform = Ambient.Platform;
+        sprites ??= platform.Resources.LoadAll<SpriteAsset>(ResourceFolders.Textures);
+        fonts ??= platform.Resources.LoadAll<FontAsset>(ResourceFolders.Fonts);
+        if (sounds is not null)
+        {
+            return;
+        }
+
+        sounds = platform.Resources.LoadAll<AudioClip>(ResourceFolders.Sounds);
+        foreach (var clip in sounds)
+        {
+            platform.Audio.Preload(clip);
+        }
+    }
+
+    public static SpriteAsset? getSprite(string name) => First(Loaded(sprites), name);
+
+    public static FontAsset? getFont(string name) => First(Loaded(fonts), name);
+
+    public static AudioClip? getClip(string name) => First(Loaded(sounds), name);
+
+    /// <summary>Width over height of the named sprite's rectangle; 0 when there is no such sprite.</summary>
+    public static float getSpriteRatio(string name) =>
+        getSprite(name) is SpriteAsset s && s.Height > 0 ? s.Width / (float)s.Height : 0f;
+
+    private static T[] Loaded<T>(T[]? assets) =>
+        assets ?? throw new InvalidOperationException("UIResources: the catalogue is not loaded; call loadResources first");
+
+    private static T? First<T>(T[] assets, string name)
+        where T : ResourceAsset
+    {
+        for (int i = 0; i < assets.Length; i++)
+        {
+            if (string.Equals(assets[i].Name, name, StringComparison.Ordinal))
+            {
+                return assets[i];
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,36 @@
+using Caravan.Tools.AssetMaker;
+
+// Writes the game's own sprites and sounds into a resources folder (default: the repository's
+// content/resources). The output is checked in; run this again after changing a drawing.
+var root = args.Length > 0 ? args[0] : Path.Combine(FindRepository(), "content", "resources");
+var textures = Path.Combine(root, "textures");
+var sounds = Path.Combine(root, "sounds");
+Directory.CreateDirectory(textures);
+Directory.CreateDirectory(sounds);
+
+foreach (var (name, image) in SpriteSet.All())
+{
+    PngWriter.Write(Path.Combine(textures, name + ".png"), image, SpriteSet.PixelsPerUnit);
+    Console.WriteLine($"textures/{name}.png {image.Width}x{image.Height}");
+}
+
+foreach (var (name, samples) in SoundSet.All())
+{
+    WavWriter.Write(Path.Combine(sounds, name + ".wav"), samples, Synth.SampleRate);
+    Console.WriteLine($"sounds/{name}.wav {samples.Length / (float)Synth.SampleRate:0.000} s");
+}
+
+return 0;
+
+static string FindRepository()
+{
+    for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+    {
+        if (File.Exists(Path.Combine(dir.FullName, "CritterCaravan.slnx")))
+        {
+            return dir.FullName;
+        }
+    }
+
+    return Directory.GetCurrentDirectory();
+}

@@ -6,12 +6,14 @@ namespace Caravan.Bench;
 /// <summary>
 /// What the bot's play allocates, frame by frame over a whole run of two level wins. Level frames
 /// are those that begin and end in a level without a scene load; scene loads are counted apart.
+/// A quiet frame is a level frame that made no scene object, component or tween.
 /// </summary>
 internal sealed class BotRun
 {
     public int LevelFrames;
     public long LevelBytes;
     public int QuietFrames;
+    public long QuietBytes;
     public int QuietFramesThatAllocated;
     public long QuietMaxBytes;
     public int SceneLoads;
@@ -30,7 +32,7 @@ internal sealed class BotRun
         {
             int loads = engine.LoadCount;
             bool inLevel = engine.SceneIndex >= 1;
-            long made = engine.World.MadeCount;
+            long made = Made(engine);
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -48,9 +50,10 @@ internal sealed class BotRun
 
             run.LevelFrames++;
             run.LevelBytes += bytes;
-            if (engine.World.MadeCount == made)
+            if (Made(engine) == made)
             {
                 run.QuietFrames++;
+                run.QuietBytes += bytes;
                 if (bytes > 0)
                 {
                     run.QuietFramesThatAllocated++;
@@ -62,4 +65,6 @@ internal sealed class BotRun
         run.GameSeconds = session.GameSeconds;
         return run;
     }
+
+    private static long Made(Engine engine) => engine.World.MadeCount + engine.World.Tweens.StartedCount;
 }

@@ -74,14 +74,15 @@ Console.WriteLine();
 Console.WriteLine("| measure | value | goal |");
 Console.WriteLine("|---|---:|---:|");
 Console.WriteLine(string.Create(inv, $"| bytes per level frame, averaged over {bot.LevelFrames} level frames | {bot.BytesPerLevelFrame:F1} | at most 100 |"));
-Console.WriteLine(string.Create(inv, $"| level frames that made nothing yet allocated, of {bot.QuietFrames} | {bot.QuietFramesThatAllocated} | 0 |"));
+Console.WriteLine(string.Create(inv, $"| bytes per level frame that made something ({bot.LevelFrames - bot.QuietFrames} frames) | {(double)(bot.LevelBytes - bot.QuietBytes) / Math.Max(1, bot.LevelFrames - bot.QuietFrames):F0} | - |"));
+Console.WriteLine(string.Create(inv, $"| quiet level frames (made no object, component or tween) that allocated, of {bot.QuietFrames} | {bot.QuietFramesThatAllocated} | 0 |"));
 Console.WriteLine(string.Create(inv, $"| most bytes in one such frame | {bot.QuietMaxBytes} | 0 |"));
 Console.WriteLine(string.Create(inv, $"| bytes per scene load ({bot.SceneLoads} loads, apart from the level frames) | {(bot.SceneLoads == 0 ? 0 : bot.SceneLoadBytes / bot.SceneLoads)} | - |"));
 Console.WriteLine();
 Console.WriteLine(string.Create(inv, $"start-up: content loaded and checked, start-up scene built in {startupMs:F0} ms; level 1 running after {toLevelMs:F0} ms"));
 Console.WriteLine("framecost " + string.Join(' ', synthetic.Select(r => string.Create(inv, $"n={r.Count}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}")))
     + " " + string.Join(' ', idle.Select(r => string.Create(inv, $"idle{r.Count}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}")))
-    + string.Create(inv, $" bot_bytes_per_level_frame={bot.BytesPerLevelFrame:F1} bot_quiet_frames_allocating={bot.QuietFramesThatAllocated} startup_ms={startupMs:F1} level1_ms={toLevelMs:F1}"));
+    + string.Create(inv, $" bot_bytes_per_level_frame={bot.BytesPerLevelFrame:F1} bot_quiet_frames_allocating={bot.QuietFramesThatAllocated} bot_quiet_bytes={bot.QuietBytes} startup_ms={startupMs:F1} level1_ms={toLevelMs:F1}"));
 
 void PrintScaling(string title, string what, List<(int Count, double MedianUs, double BytesPerFrame)> rows)
 {

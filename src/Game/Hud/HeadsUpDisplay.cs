@@ -9,7 +9,8 @@ namespace Caravan.Game.Hud;
 /// The heads-up display of a level: the level number, the train's length out of 12 and the
 /// boss's health, on a screen-space canvas: level and train at the top corners, the boss at the bottom. It builds its own canvas and
 /// labels as a root object of the scene when it is created, so it can be added to any object
-/// (it never adds children to the object it sits on). Texts change only when their numbers do.
+/// (it never adds children to the object it sits on). Texts change only when their numbers do,
+/// and the train's and the boss's texts are made once, at creation, so frames allocate nothing.
 /// </summary>
 public sealed class HeadsUpDisplay : Behaviour
 {
@@ -19,6 +20,8 @@ public sealed class HeadsUpDisplay : Behaviour
     private int shownLevel = int.MinValue;
     private int shownTrain = int.MinValue;
     private int shownHealth = int.MinValue;
+    private string[] trainTexts = Array.Empty<string>();
+    private string[] bossTexts = Array.Empty<string>();
 
     /// <summary>The canvas object the display built.</summary>
     public SceneObject? CanvasObject { get; private set; }
@@ -34,6 +37,19 @@ public sealed class HeadsUpDisplay : Behaviour
 
     protected override void OnCreate()
     {
+        trainTexts = new string[Character.TrainCapacity + 1];
+        for (int i = 0; i < trainTexts.Length; i++)
+        {
+            trainTexts[i] = $"Train {i}/{Character.TrainCapacity}";
+        }
+
+        bossTexts = new string[101];
+        bossTexts[0] = "Boss defeated!";
+        for (int i = 1; i < bossTexts.Length; i++)
+        {
+            bossTexts[i] = $"Boss {i}%";
+        }
+
         var canvasObject = World.CreateObject("HudCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.space = CanvasSpace.Screen;
@@ -72,7 +88,7 @@ public sealed class HeadsUpDisplay : Behaviour
         if (train != shownTrain)
         {
             shownTrain = train;
-            TrainLabel!.text = $"Train {train}/{Character.TrainCapacity}";
+            TrainLabel!.text = train < trainTexts.Length ? trainTexts[train] : $"Train {train}/{Character.TrainCapacity}";
         }
 
         var boss = character?.GetComponent<Character>()?.boss ?? w.FindWithTag("boss");
@@ -82,7 +98,7 @@ public sealed class HeadsUpDisplay : Behaviour
         if (health != shownHealth)
         {
             shownHealth = health;
-            BossLabel!.text = health > 0 ? $"Boss {health}%" : "Boss defeated!";
+            BossLabel!.text = health <= 0 ? bossTexts[0] : health < bossTexts.Length ? bossTexts[health] : $"Boss {health}%";
         }
     }
 

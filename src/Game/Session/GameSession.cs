@@ -31,7 +31,7 @@ public sealed class GameSession : IDisposable
         var catalogue = GameContent.LoadCatalogue(contentRoot, Log);
         StoredPreferences prefs = options.InMemoryPrefs
             ? new MemoryPreferences()
-            : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log);
+            : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log, Progress.IntegerKeys);
         if (options.Reset)
         {
             prefs.DeleteAll();
@@ -170,8 +170,8 @@ public sealed class GameSession : IDisposable
         return all.ToArray();
     }
 
-    /// <summary>Saves stored preferences; true when they are durable.</summary>
-    public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.Save();
+    /// <summary>Saves stored preferences at once (at exit); true when they are durable.</summary>
+    public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.SaveNow();
 
     /// <summary>The run's state as one JSON object (the --summary line).</summary>
     public string SummaryJson()
@@ -215,6 +215,7 @@ public sealed class GameSession : IDisposable
             }
 
             json.WriteNumber("errors", Engine.ErrorCount);
+            json.WriteBoolean("progressKept", Engine.Prefs.ProgressKept);
             json.WriteEndObject();
         }
 

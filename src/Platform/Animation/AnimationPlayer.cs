@@ -11,7 +11,8 @@ namespace Caravan.Platform.Animation;
 /// </summary>
 public sealed class AnimationPlayer : Behaviour
 {
-    private readonly Dictionary<string, AnimationClip> states = new(StringComparer.Ordinal);
+    // Shared with the template this player was copied from until a state is added to it.
+    private StateTable states;
 
     /// <summary>The state played at the first frame step when nothing was played before; may be empty.</summary>
     public string defaultState = string.Empty;
@@ -29,11 +30,24 @@ public sealed class AnimationPlayer : Behaviour
 
     public int PlayCount { get; private set; }
 
-    public IReadOnlyDictionary<string, AnimationClip> States => states;
+    public AnimationPlayer()
+    {
+        states = new StateTable(this);
+    }
 
-    public void AddState(string name, AnimationClip clip) => states[name] = clip;
+    public IReadOnlyDictionary<string, AnimationClip> States => states.States;
 
-    public bool HasState(string name) => states.ContainsKey(name);
+    public void AddState(string name, AnimationClip clip)
+    {
+        if (states.Owner != this)
+        {
+            states = states.CopyFor(this);
+        }
+
+        states.Set(name, clip);
+    }
+
+    public bool HasState(string name) => states.Contains(name);
 
     /// <summary>True while the current state is <paramref name="name"/>.</summary>
     public bool IsPlaying(string name) => CurrentState == name;
@@ -41,7 +55,7 @@ public sealed class AnimationPlayer : Behaviour
     /// <summary>Starts the named state from its beginning. An unknown state is logged and ignored.</summary>
     public void Play(string name)
     {
-        if (!states.TryGetValue(name, out var clip))
+        if (!states.TryGet(name, out var clip))
         {
             if (Owner?.World is not null)
             {
@@ -60,23 +74,17 @@ public sealed class AnimationPlayer : Behaviour
 
     protected override void OnCreate()
     {
-        int longest = 0;
-        foreach (var clip in states.Values)
+        if (targets.Length < states.LongestTrackCount)
         {
-            longest = Math.Max(longest, clip.Tracks.Count);
+            targets = new SceneObject?[states.LongestTrackCount];
         }
 
-        if (targets.Length < longest)
-        {
-            targets = new SceneObject?[longest];
-        }
-
-        if (CurrentState.Length == 0 && defaultState.Length > 0 && states.ContainsKey(defaultState))
+        if (CurrentState.Length == 0 && defaultState.Length > 0 && states.Contains(defaultState))
         {
             CurrentState = defaultState;
         }
 
-        if (states.TryGetValue(CurrentState, out var current))
+        if (states.TryGet(CurrentState, out var current))
         {
             Bind(current);
         }

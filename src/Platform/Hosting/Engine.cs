@@ -64,6 +64,9 @@ public sealed class Engine : IPlatform
 
     public FrameClock Time { get; } = new();
 
+    /// <summary>Particle buffers lent to playing effects, kept across scene loads.</summary>
+    internal Rendering.ParticleBufferPool ParticleBuffers { get; } = new();
+
     /// <summary>This frame's input; the host fills it before <see cref="RunFrame"/>.</summary>
     public InputSnapshot Input { get; } = new();
 

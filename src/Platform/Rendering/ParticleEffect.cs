@@ -8,7 +8,9 @@ namespace Caravan.Platform.Rendering;
 /// <summary>
 /// A particle effect player: idle until played, then emits <see cref="count"/> particles at its
 /// object's position and simulates them (gravity, drag) in scaled time until all have died.
-/// The particle buffer is made once, at creation, so playing allocates nothing.
+/// An idle effect holds no particle buffer: playing borrows one from the engine's pool and the
+/// effect gives it back when its last particle dies or the effect ends, so effects that come with
+/// every template copy cost nothing until they play, and playing allocates nothing once warm.
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
@@ -43,24 +45,21 @@ public sealed class ParticleEffect : Behaviour
 
     public ReadOnlySpan<Particle> Particles => particles;
 
-    protected override void OnCreate()
-    {
-        particles = new Particle[Math.Max(0, count)];
-        random = new SharedRandom(Engine.Seed ^ (0x9E3779B97F4A7C15UL * (ulong)(Owner.Sequence + 1)));
-    }
-
     /// <summary>Emits a new round of particles, replacing any still flying.</summary>
     public void Play()
     {
-        if (particles.Length != Math.Max(0, count))
+        int wanted = Math.Max(0, count);
+        if (particles.Length != wanted)
         {
-            particles = new Particle[Math.Max(0, count)];
+            GiveBack();
+            particles = wanted == 0 ? Array.Empty<Particle>() : Owner.World?.ParticleBuffers.Rent(wanted) ?? new Particle[wanted];
         }
 
         PlayCount++;
         IsPlaying = particles.Length > 0;
         var origin = Owner.Position;
-        var rng = random ??= new SharedRandom(Engine.Seed);
+        // Made at the first play, seeded by the object's place in the scene's creation order.
+        var rng = random ??= new SharedRandom(Engine.Seed ^ (0x9E3779B97F4A7C15UL * (ulong)(Owner.Sequence + 1)));
         for (int i = 0; i < particles.Length; i++)
         {
             ref var p = ref particles[i];
@@ -90,7 +89,22 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
-    public void Stop() => IsPlaying = false;
+    public void Stop()
+    {
+        IsPlaying = false;
+        GiveBack();
+    }
+
+    protected override void OnEnd() => GiveBack();
+
+    private void GiveBack()
+    {
+        if (particles.Length > 0)
+        {
+            Owner.World?.ParticleBuffers.Return(particles);
+            particles = Array.Empty<Particle>();
+        }
+    }
 
     protected override void OnFrame()
     {
@@ -119,6 +133,10 @@ public sealed class ParticleEffect : Behaviour
         }
 
         IsPlaying = any;
+        if (!any)
+        {
+            GiveBack();
+        }
     }
 
     private static Colour ConfettiColour(int i) => (i % 6) switch

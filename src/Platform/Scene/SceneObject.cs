@@ -11,8 +11,8 @@ namespace Caravan.Platform.Scene;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<SceneObject> children = new();
-    private readonly List<Behaviour> components = new();
+    private readonly List<SceneObject> children;
+    private readonly List<Behaviour> components;
     private string name;
     private string tag;
     private bool activeSelf = true;
@@ -20,8 +20,12 @@ public sealed class SceneObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
-    internal SceneObject(World? world, string name, string tag, long sequence)
+    /// <param name="childCapacity">Children it will hold, when known (a template copy knows them).</param>
+    /// <param name="componentCapacity">Components it will hold, when known.</param>
+    internal SceneObject(World? world, string name, string tag, long sequence, int childCapacity = 4, int componentCapacity = 4)
     {
+        children = new List<SceneObject>(childCapacity);
+        components = new List<Behaviour>(componentCapacity);
         World = world;
         this.name = name;
         this.tag = tag;

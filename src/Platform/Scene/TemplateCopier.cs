@@ -55,7 +55,7 @@ internal sealed class TemplateCopier
 
     private SceneObject CopyTree(SceneObject original, SceneObject? parent)
     {
-        var o = world.CreateObject(original.Name, parent, original.Tag);
+        var o = world.CreateObject(original.Name, parent, original.Tag, original.ChildCount, original.Components.Count);
         o.LocalPosition = original.LocalPosition;
         o.LocalRotation = original.LocalRotation;
         o.LocalScale = original.LocalScale;
@@ -72,8 +72,10 @@ internal sealed class TemplateCopier
     private void AttachInTreeOrder(SceneObject original)
     {
         var made = objects[original];
-        foreach (var c in original.Components)
+        var comps = original.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             var copy = c.CopyForTemplate();
             made.Attach(copy);
             components[c] = copy;
@@ -111,6 +113,9 @@ internal sealed class TemplateCopier
                 return objects.TryGetValue(o, out var mapped) ? mapped : o;
             case Behaviour b:
                 return components.TryGetValue(b, out var counterpart) ? counterpart : b;
+            case Array { Length: 0 }:
+                // Nothing in it to own: the copy may share it.
+                return value;
             case Array array:
                 var cloned = (Array)array.Clone();
                 if (!array.GetType().GetElementType()!.IsValueType)

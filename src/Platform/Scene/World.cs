@@ -48,6 +48,8 @@ public sealed class World
     /// <summary>The platform this scene runs on, as components may see it.</summary>
     public IPlatform Engine => engine;
 
+    internal ParticleBufferPool ParticleBuffers => engine.ParticleBuffers;
+
     /// <summary>The UI pointer events of this scene.</summary>
     public UIPointerEvents PointerEvents { get; } = new();
 
@@ -84,9 +86,12 @@ public sealed class World
     public Camera? MainCamera => FindWithTag("MainCamera")?.GetComponent<Camera>();
 
     /// <summary>Makes a new, active, untagged scene object.</summary>
-    public SceneObject CreateObject(string name, SceneObject? parent = null, string tag = "Untagged")
+    public SceneObject CreateObject(string name, SceneObject? parent = null, string tag = "Untagged") => CreateObject(name, parent, tag, 4, 4);
+
+    /// <summary>Makes a new object whose lists are sized for the children and components it will get.</summary>
+    internal SceneObject CreateObject(string name, SceneObject? parent, string tag, int childCapacity, int componentCapacity)
     {
-        var o = new SceneObject(this, name, tag, nextSequence++);
+        var o = new SceneObject(this, name, tag, nextSequence++, childCapacity, componentCapacity);
         if (!IsLoaded)
         {
             // Made by an end step of a scene that has ended: it never joins the scene.
@@ -142,8 +147,10 @@ public sealed class World
 
     private static void MarkPending(SceneObject o)
     {
-        foreach (var c in o.Components)
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
         {
+            var c = comps[i];
             if (c.State < BehaviourState.DestroyPending)
             {
                 c.State = BehaviourState.DestroyPending;

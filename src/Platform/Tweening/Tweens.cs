@@ -19,6 +19,9 @@ public sealed class Tweens
 
     public int Count => running.Count;
 
+    /// <summary>Tweens started in this scene so far.</summary>
+    public long StartedCount { get; private set; }
+
     /// <summary>The library's curve: 0 at 0, 1 at 1, slow at both ends.</summary>
     public static float Ease(float t) => t <= 0f ? 0f : t >= 1f ? 1f : 0.5f - 0.5f * MathF.Cos(MathF.PI * t);
 
@@ -44,6 +47,7 @@ public sealed class Tweens
     {
         ArgumentNullException.ThrowIfNull(target);
         var t = new Tween();
+        StartedCount++;
         t.Target = target;
         t.Kind = kind;
         t.From = from;

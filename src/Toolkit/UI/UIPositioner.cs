@@ -65,7 +65,7 @@ public static partial class UIPositioner
     public static float getScreenPixelToY(float y) => y * 1000f / H;
 
     /// <summary>The element's UI rectangle; a clear error when the object has none.</summary>
-    private static UIRect RectOf(SceneObject element) =>
+    internal static UIRect RectOf(SceneObject element) =>
         element.GetComponent<UIRect>() ?? throw new InvalidOperationException($"\"{element.Name}\" has no UIRect, so it is not a UI element");
 
     private static Vector3 Flat(float x, float y) => new(x, y, 0f);

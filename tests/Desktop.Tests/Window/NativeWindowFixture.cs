@@ -1,7 +1,10 @@
+using System.Numerics;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Tests.Rendering;
 using Caravan.Desktop.Window;
+using Caravan.Platform.Hosting;
 using Caravan.Platform.Resources;
+using Raylib_cs;
 
 namespace Caravan.Desktop.Tests.Window;
 
@@ -39,6 +42,41 @@ public sealed class NativeWindowFixture : IDisposable
     public FontLibrary? Fonts { get; }
 
     public SceneRenderer? Renderer { get; }
+
+    /// <summary>Draws <paramref name="engine"/>'s scene and reads the picture back (origin top-left, pixel size); the caller unloads it.</summary>
+    public Image Render(Engine engine, HostOverlay overlay = default)
+    {
+        var window = OpenWindow;
+        var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
+
+        // Two frames: the first after opening may still be settling the window's size.
+        Image frame = default;
+        for (int i = 0; i < 2; i++)
+        {
+            window.BeginFrame();
+            Renderer!.Draw(engine, view, overlay);
+            Rlgl.DrawRenderBatchActive();
+            if (i == 1)
+            {
+                frame = Raylib.LoadImageFromScreen();
+            }
+
+            window.EndFrame();
+        }
+
+        return frame;
+    }
+
+    /// <summary>The colour at a platform screen point (origin bottom-left) of a frame read back.</summary>
+    public Color At(Image frame, Vector2 screen)
+    {
+        var window = OpenWindow;
+        float sx = (float)frame.Width / window.Width;
+        float sy = (float)frame.Height / window.Height;
+        int x = Math.Clamp((int)(screen.X * sx), 0, frame.Width - 1);
+        int y = Math.Clamp((int)((window.Height - screen.Y) * sy), 0, frame.Height - 1);
+        return Raylib.GetImageColor(frame, x, y);
+    }
 
     public void Dispose()
     {

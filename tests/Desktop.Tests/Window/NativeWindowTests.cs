@@ -22,40 +22,13 @@ public sealed class NativeWindowTests
     private (Engine Engine, Image Frame) RenderTestScene(HostOverlay overlay = default)
     {
         var window = fixture.OpenWindow;
-        var renderer = fixture.Renderer!;
         window.Refresh();
         var engine = TestScene.Create(window.Width, window.Height);
         engine.RunFrame(1f / 60f);
-        var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
-
-        // Two frames: the first after opening may still be settling the window's size.
-        Image frame = default;
-        for (int i = 0; i < 2; i++)
-        {
-            window.BeginFrame();
-            renderer.Draw(engine, view, overlay);
-            Rlgl.DrawRenderBatchActive();
-            if (i == 1)
-            {
-                frame = Raylib.LoadImageFromScreen();
-            }
-
-            window.EndFrame();
-        }
-
-        return (engine, frame);
+        return (engine, fixture.Render(engine, overlay));
     }
 
-    /// <summary>The colour at a platform screen point (origin bottom-left) of a frame read back (origin top-left, pixel size).</summary>
-    private Color At(Image frame, Vector2 screen)
-    {
-        var window = fixture.OpenWindow;
-        float sx = (float)frame.Width / window.Width;
-        float sy = (float)frame.Height / window.Height;
-        int x = Math.Clamp((int)(screen.X * sx), 0, frame.Width - 1);
-        int y = Math.Clamp((int)((window.Height - screen.Y) * sy), 0, frame.Height - 1);
-        return Raylib.GetImageColor(frame, x, y);
-    }
+    private Color At(Image frame, Vector2 screen) => fixture.At(frame, screen);
 
     [DisplayFact]
     public void A_frame_is_not_blank_and_projected_points_land_where_they_are_drawn()

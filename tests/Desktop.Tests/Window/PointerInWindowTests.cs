@@ -2,6 +2,7 @@ using System.Numerics;
 using Caravan.Desktop.Input;
 using Caravan.Desktop.Rendering;
 using Caravan.Platform.Hosting;
+using Caravan.Platform.Input;
 using Caravan.Platform.Physics;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
@@ -82,6 +83,8 @@ public sealed class PointerInWindowTests
         using var mouse = new SyntheticMouse();
         void MoveTo(Vector2 screen) => mouse.MoveTo((int)(origin.X + screen.X), (int)(origin.Y + window.Height - screen.Y));
 
+        Clicker.setEnabled(true);
+        Clicker.UIClicked = false;
         var world = engine.World;
         var cube = world.Find("Cube")!;
         int clicks = 0;
@@ -113,6 +116,10 @@ public sealed class PointerInWindowTests
         {
             MoveTo(grab + by * (i / 3f));
             Frame();
+
+            // The pointer axes read the mouse's movement of the frame in thousandths of the width, y up.
+            Assert.Equal(by.X / 3f * 1000f / window.Width, PointerAxes.Read(engine.Input, engine.Screen, PointerAxes.MouseX), 1);
+            Assert.Equal(by.Y / 3f * 1000f / window.Width, PointerAxes.Read(engine.Input, engine.Screen, PointerAxes.MouseY), 1);
         }
 
         Frame();

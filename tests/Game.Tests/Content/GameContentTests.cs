@@ -71,6 +71,16 @@ public class GameContentTests
         Assert.Equal(24, fightPositions.Distinct().Count());
         var boss = character.boss!.Position;
         Assert.All(fightPositions, p => Assert.InRange(Vector3.Distance(p, boss), 3f, 6f));
+
+        // A full train's twelve fighters stand apart, in front of the boss as the camera sees it.
+        for (int i = 0; i < 12; i++)
+        {
+            Assert.True(fightPositions[i].Z < boss.Z - 1f, $"fight place {i} at {fightPositions[i]} is not in front of the boss");
+            for (int j = i + 1; j < 12; j++)
+            {
+                Assert.True(Vector3.Distance(fightPositions[i], fightPositions[j]) >= 1.5f, $"fight places {i} and {j} are closer than 1.5 units");
+            }
+        }
     }
 
     [Theory]

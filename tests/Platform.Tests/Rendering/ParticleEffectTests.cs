@@ -7,7 +7,7 @@ public class ParticleEffectTests
     [Fact]
     public void Playing_an_effect_leaves_the_shared_random_draws_alone_and_its_particles_die_out()
     {
-        uint DrawAfterPlaying(int count, out ParticleEffect effect)
+        uint DrawAfterPlaying(int count, out ParticleEffect effect, out int flying)
         {
             ParticleEffect? made = null;
             var t = new TestWorld(w =>
@@ -17,14 +17,42 @@ public class ParticleEffectTests
                 made.lifetime = 1f;
             });
             made!.Play();
+            flying = made.Particles.Length;
             t.Step(8); // 2 seconds at 0.25 s frames
             effect = made;
             return t.Engine.Random.NextUInt();
         }
 
-        Assert.Equal(DrawAfterPlaying(10, out var small), DrawAfterPlaying(500, out var big));
-        Assert.Equal(500, big.Particles.Length);
+        Assert.Equal(DrawAfterPlaying(10, out var small, out _), DrawAfterPlaying(500, out var big, out int flying));
+        Assert.Equal(500, flying);
         Assert.False(big.IsPlaying);
+        Assert.Equal(0, big.Particles.Length);
         Assert.Equal(1, small.PlayCount);
+    }
+
+    [Fact]
+    public void An_idle_effect_holds_no_buffer_and_a_finished_one_lends_its_buffer_to_the_next_play()
+    {
+        ParticleEffect? first = null, second = null;
+        var t = new TestWorld(w =>
+        {
+            first = w.CreateObject("a").AddComponent<ParticleEffect>();
+            second = w.CreateObject("b").AddComponent<ParticleEffect>();
+            first.lifetime = second.lifetime = 0.5f;
+        });
+        var pool = t.World.ParticleBuffers;
+        Assert.Equal(0, first!.Particles.Length);
+
+        first.Play();
+        t.Step(4);
+        Assert.False(first.IsPlaying);
+        Assert.Equal(1, pool.IdleCount);
+
+        second!.Play();
+        Assert.Equal(0, pool.IdleCount);
+        Assert.Equal(second.count, second.Particles.Length);
+        t.Engine.LoadScene(0);
+        t.Step();
+        Assert.Equal(1, pool.IdleCount); // given back when its scene ended
     }
 }

@@ -1,14 +1,12 @@
 using System.Numerics;
 using Caravan.Platform.Scene;
 using Caravan.Toolkit.Motion;
+using static Caravan.Toolkit.Tests.Motion.MotionScene;
 
 namespace Caravan.Toolkit.Tests.Motion;
 
 public class CameraLookerTests
 {
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
-
     private static void Facing(Vector3 point, SceneObject camera) =>
         Near(Vector3.Normalize(point - camera.Position), camera.Forward);
 

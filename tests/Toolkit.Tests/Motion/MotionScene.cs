@@ -4,19 +4,32 @@ using Caravan.Platform.Hosting;
 using Caravan.Platform.Prefs;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
 using Caravan.Toolkit.Motion;
 
 namespace Caravan.Toolkit.Tests.Motion;
 
-/// <summary>A started engine with an empty scene, run headless at a fixed frame time; frames are counted from 1.</summary>
+/// <summary>
+/// A started engine with a scene that holds only a screen canvas, run headless at a fixed frame
+/// time on a screen of the given size; frames are counted from 1.
+/// </summary>
 internal sealed class MotionScene
 {
-    public MotionScene(float frameTime = 0.25f)
+    public MotionScene(float frameTime = 0.25f, int screenWidth = 540, int screenHeight = 960)
     {
-        var catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("empty", _ => { }));
-        Engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new MemoryPreferences(), SaveEachFrame = false, Log = new DebugLog(echoWarningsToStderr: false) });
+        var catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("canvas", w => w.CreateObject("Canvas").AddComponent<Canvas>()));
+        Engine = new Engine(new EngineOptions
+        {
+            Catalogue = catalogue,
+            Prefs = new MemoryPreferences(),
+            SaveEachFrame = false,
+            Log = new DebugLog(echoWarningsToStderr: false),
+            ScreenWidth = screenWidth,
+            ScreenHeight = screenHeight,
+        });
         Engine.Start(0);
         Host = new HeadlessHost(Engine, frameTime);
+        Canvas = World.Find("Canvas")!;
     }
 
     public Engine Engine { get; }
@@ -24,6 +37,17 @@ internal sealed class MotionScene
     public HeadlessHost Host { get; }
 
     public World World => Engine.World;
+
+    public SceneObject Canvas { get; }
+
+    /// <summary>A UI element of <paramref name="size"/> pixels centred at <paramref name="centre"/>, under <paramref name="parent"/> (the canvas when null).</summary>
+    public SceneObject Element(Vector2 size, Vector3 centre, SceneObject? parent = null)
+    {
+        var o = World.CreateObject("element", parent ?? Canvas);
+        o.AddComponent<UIRect>().size = size;
+        o.Position = centre;
+        return o;
+    }
 
     public SceneObject Object(string name = "obj", Vector3 position = default, SceneObject? parent = null)
     {
@@ -72,6 +96,10 @@ internal sealed class MotionScene
 
         return result;
     }
+
+    /// <summary>Asserts that two points lie within <paramref name="tolerance"/> of each other.</summary>
+    public static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     /// <summary>A curve by name for tables of cases: a shared one, "bounce4" (ends short of 1) or "none".</summary>
     public static InterpolationMain? Curve(string name) => name switch

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Caravan.Platform.Scene;
 using Caravan.Toolkit.Motion;
+using static Caravan.Toolkit.Tests.Motion.MotionScene;
 
 namespace Caravan.Toolkit.Tests.Motion;
 
 public class MoverTests
 {
     private const float O = Mover.OWN_POINT;
-
-    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
-        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     public static TheoryData<Vector3, Vector3, float, float, string, float[], int> Paths => new()
     {

@@ -18,5 +18,22 @@ public sealed class SceneCatalogue
 
     public int Count => scenes.Count;
 
+    /// <summary>The build index of the scene named <paramref name="name"/> (exactly, case-sensitively), or null when none is.</summary>
+    public int? IndexOf(string name)
+    {
+        foreach (var (index, source) in scenes)
+        {
+            if (string.Equals(source.Name, name, StringComparison.Ordinal))
+            {
+                return index;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The scenes' names in build-index order, for messages.</summary>
+    public string NameList() => string.Join(", ", scenes.Values.Select(s => s.Name));
+
     public IEnumerable<int> BuildIndices => scenes.Keys;
 }

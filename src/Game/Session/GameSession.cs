@@ -96,6 +96,9 @@ public sealed class GameSession : IDisposable
         Engine.Start(startScene);
     }
 
+    /// <summary>The name of the toolkit's gallery scene in the catalogue (the pause menu's "Gallery").</summary>
+    public const string GallerySceneName = "gallery";
+
     public SessionOptions Options { get; }
 
     /// <summary>The stored preferences as they were when the start-up scene loaded (what a recording starts from).</summary>

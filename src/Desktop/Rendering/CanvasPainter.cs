@@ -18,12 +18,14 @@ public sealed class CanvasPainter
     private readonly FontLibrary fonts;
     private readonly SpriteLibrary sprites;
     private readonly TextPainter text;
+    private readonly WorldSpritePainter spritePainter;
 
-    public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text)
+    public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text, WorldSpritePainter spritePainter)
     {
         this.fonts = fonts;
         this.sprites = sprites;
         this.text = text;
+        this.spritePainter = spritePainter;
     }
 
     /// <summary>A screen canvas: world coordinates are logical screen pixels; without a rectangle of its own, the canvas's is the screen.</summary>
@@ -52,6 +54,7 @@ public sealed class CanvasPainter
         UIImage? image = null;
         UILabel? label = null;
         UIRect? rect = null;
+        WorldSprite? sprite = null;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -77,7 +80,15 @@ public sealed class CanvasPainter
                 case UILabel lb when lb.Enabled:
                     label ??= lb;
                     break;
+                case WorldSprite ws when ws.Enabled:
+                    sprite ??= ws;
+                    break;
             }
+        }
+
+        if (sprite is not null && !isRoot && alpha > 0.002f && o.GetComponent<CanvasDrawing>() is not null)
+        {
+            spritePainter.Draw(sprite, frame, alpha);
         }
 
         if (!isRoot && rect is not null)

@@ -26,6 +26,8 @@ public sealed class DrawList
     private readonly List<ParticleEffect> particles = new();
     private readonly List<PlacedCanvas> canvases = new();
     private readonly List<PlacedText> texts = new();
+    private readonly List<PlacedTextBlock> textBlocks = new();
+    private readonly List<PlacedSprite> sprites = new();
     private readonly Comparison<TransparentDraw> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Comparison<PlacedCanvas> canvasOrder = (a, b) =>
         a.Canvas.sortOrder != b.Canvas.sortOrder ? a.Canvas.sortOrder.CompareTo(b.Canvas.sortOrder) : a.Order.CompareTo(b.Order);
@@ -44,6 +46,11 @@ public sealed class DrawList
     public List<PlacedCanvas> Canvases => canvases;
 
     public List<PlacedText> Texts => texts;
+
+    public List<PlacedTextBlock> TextBlocks => textBlocks;
+
+    /// <summary>World sprites of the 3D pass (those drawn with a canvas are not here).</summary>
+    public List<PlacedSprite> Sprites => sprites;
 
     public int OpaqueCount { get; private set; }
 
@@ -80,6 +87,8 @@ public sealed class DrawList
         particles.Clear();
         canvases.Clear();
         texts.Clear();
+        textBlocks.Clear();
+        sprites.Clear();
         OpaqueCount = 0;
     }
 
@@ -118,6 +127,16 @@ public sealed class DrawList
                     break;
                 case Canvas canvas:
                     canvases.Add(new PlacedCanvas { Canvas = canvas, World = world, Order = canvases.Count, Alpha = alpha });
+                    break;
+                case WorldTextBlock block:
+                    if (block.text.Length > 0)
+                    {
+                        textBlocks.Add(new PlacedTextBlock { Block = block, World = world, Alpha = alpha });
+                    }
+
+                    break;
+                case WorldSprite sprite when o.GetComponent<CanvasDrawing>() is null:
+                    sprites.Add(new PlacedSprite { Sprite = sprite, World = world, Alpha = alpha });
                     break;
                 case WorldText text:
                     if (text.text.Length > 0)

@@ -21,6 +21,9 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     private readonly TextPainter textPainter = new();
     private readonly CanvasPainter canvasPainter;
     private readonly WorldTextPainter worldTextPainter;
+    private readonly DistanceFieldFonts distanceFieldFonts;
+    private readonly WorldTextBlockPainter textBlockPainter;
+    private readonly WorldSpritePainter spritePainter;
     private readonly OverlayPainter overlayPainter;
     private readonly DrawList drawList = new();
 
@@ -30,7 +33,10 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         meshes = new GpuMeshes();
         meshPainter = new MeshPainter(meshes);
         disc = new SoftDiscTexture();
-        canvasPainter = new CanvasPainter(fonts, sprites, textPainter);
+        spritePainter = new WorldSpritePainter(sprites);
+        canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter);
+        distanceFieldFonts = new DistanceFieldFonts(fonts);
+        textBlockPainter = new WorldTextBlockPainter(distanceFieldFonts, textPainter);
         worldTextPainter = new WorldTextPainter(fonts, textPainter);
         overlayPainter = new OverlayPainter(fonts, textPainter);
         meshPainter.SetLight(Light);
@@ -158,6 +164,9 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         }
 
         worldTextPainter.Draw(drawList.Texts, eye);
+        spritePainter.Draw(drawList.Sprites);
+        Rlgl.DrawRenderBatchActive();
+        textBlockPainter.Draw(drawList.TextBlocks);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
@@ -165,6 +174,8 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
 
     public void Dispose()
     {
+        textBlockPainter.Dispose();
+        distanceFieldFonts.Dispose();
         meshPainter.Dispose();
         meshes.Dispose();
         disc.Dispose();

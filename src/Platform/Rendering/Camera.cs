@@ -5,7 +5,9 @@ using Caravan.Platform.Scene;
 namespace Caravan.Platform.Rendering;
 
 /// <summary>
-/// A perspective camera looking along its object's forward (+z rotated). Projection and
+/// A camera looking along its object's forward (+z rotated): perspective, or orthographic
+/// (showing <see cref="orthographicHeight"/> world units from the bottom to the top of the
+/// screen, as the toolkit's world sprites assume). Projection and
 /// screen-point rays use screen pixels with the origin at the bottom-left and y up, and the
 /// engine's current screen size; the renderer draws with the same matrices, so the picture and
 /// the input agree. The main camera is the one on the object tagged "MainCamera".
@@ -21,6 +23,12 @@ public sealed class Camera : Behaviour
 
     [ContentRange(0, 100000, MinExclusive = true)]
     public float farClip = 500f;
+
+    public bool orthographic;
+
+    /// <summary>World units from the bottom to the top of the screen, for an orthographic camera.</summary>
+    [ContentRange(0, 100000, MinExclusive = true)]
+    public float orthographicHeight = 20f;
 
     /// <summary>Background colour behind the sky gradient's horizon, for hosts without a sky.</summary>
     public Colour background = new(0.55f, 0.78f, 0.95f, 1f);
@@ -47,11 +55,21 @@ public sealed class Camera : Behaviour
     {
         var v = Vector3.Transform(world, ViewMatrix);
         float depth = v.Z;
-        float z = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
-        float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         float aspect = (float)Math.Max(1, screenWidth) / Math.Max(1, screenHeight);
-        float ndcX = v.X / (z * tanHalf * aspect);
-        float ndcY = v.Y / (z * tanHalf);
+        float ndcX, ndcY;
+        if (orthographic)
+        {
+            ndcX = v.X / (orthographicHeight * 0.5f * aspect);
+            ndcY = v.Y / (orthographicHeight * 0.5f);
+        }
+        else
+        {
+            float z = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
+            float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+            ndcX = v.X / (z * tanHalf * aspect);
+            ndcY = v.Y / (z * tanHalf);
+        }
+
         return new Vector3((ndcX + 1f) * 0.5f * screenWidth, (ndcY + 1f) * 0.5f * screenHeight, depth);
     }
 
@@ -62,9 +80,16 @@ public sealed class Camera : Behaviour
     {
         float w = Math.Max(1, screenWidth);
         float h = Math.Max(1, screenHeight);
-        float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         float ndcX = screen.X / w * 2f - 1f;
         float ndcY = screen.Y / h * 2f - 1f;
+        if (orthographic)
+        {
+            float half = orthographicHeight * 0.5f;
+            var offset = new Vector3(ndcX * half * (w / h), ndcY * half, 0f);
+            return new Ray(Owner.Position + Vector3.Transform(offset, Owner.Rotation), Owner.Forward);
+        }
+
+        float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         var local = new Vector3(ndcX * tanHalf * (w / h), ndcY * tanHalf, 1f);
         var dir = Vector3.Normalize(Vector3.Transform(local, Owner.Rotation));
         return new Ray(Owner.Position, dir);

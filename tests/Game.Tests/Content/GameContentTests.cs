@@ -17,6 +17,17 @@ public class GameContentTests
 
     private static DebugLog QuietLog() => new(echoWarningsToStderr: false);
 
+    /// <summary>An engine on the real content that has played <paramref name="frames"/> frames of a level at 60 frames a second.</summary>
+    private static Engine PlayLevel(int level, int frames)
+    {
+        var log = QuietLog();
+        var engine = new Engine(new EngineOptions { Catalogue = GameContent.LoadCatalogue(ContentRoot, log), Prefs = new MemoryPreferences(), Log = log });
+        var host = new HeadlessHost(engine, 1f / 60f);
+        engine.Start(level);
+        host.Run(frames);
+        return engine;
+    }
+
     [Fact]
     public void The_catalogue_loads_the_start_up_scene_and_two_levels_that_meet_the_contract()
     {
@@ -90,11 +101,7 @@ public class GameContentTests
     [InlineData(2)]
     public void A_level_plays_headless_with_monsters_spawned_and_the_camera_showing_the_character_and_the_boss(int level)
     {
-        var log = QuietLog();
-        var engine = new Engine(new EngineOptions { Catalogue = GameContent.LoadCatalogue(ContentRoot, log), Prefs = new MemoryPreferences(), Log = log });
-        var host = new HeadlessHost(engine, 1f / 60f);
-        engine.Start(level);
-        host.Run(120);
+        var engine = PlayLevel(level, 120);
 
         var w = engine.World;
         Assert.Equal(0, engine.ErrorCount);
@@ -112,11 +119,7 @@ public class GameContentTests
     [InlineData(2)]
     public void The_character_the_boss_the_food_and_the_monsters_are_found_by_a_ray_from_the_camera(int level)
     {
-        var log = QuietLog();
-        var engine = new Engine(new EngineOptions { Catalogue = GameContent.LoadCatalogue(ContentRoot, log), Prefs = new MemoryPreferences(), Log = log });
-        var host = new HeadlessHost(engine, 1f / 60f);
-        engine.Start(level);
-        host.Run(2);
+        var engine = PlayLevel(level, 2);
 
         var w = engine.World;
         var clickable = new List<SceneObject> { w.FindWithTag("character")!, w.FindWithTag("boss")! };

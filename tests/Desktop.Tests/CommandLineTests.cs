@@ -80,4 +80,37 @@ public class CommandLineTests
         using var session = new GameSession(new SessionOptions { InMemoryPrefs = true });
         Assert.Equal(3, HeadlessRun.Run(options, session));
     }
+
+    [Fact]
+    public void Content_DIR_runs_the_game_on_a_copy_of_the_content_folder()
+    {
+        var copy = Directory.CreateTempSubdirectory("caravan-content-").FullName;
+        try
+        {
+            var original = Caravan.Game.GameContent.FindContentRoot()!;
+            foreach (var file in Directory.EnumerateFiles(original, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(copy, Path.GetRelativePath(original, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+
+            var options = CommandLine.Parse(["--headless", "--frames", "30", "--content", copy], out _)!;
+            Assert.Equal(copy, options.ContentRoot);
+            using (var session = new GameSession(new SessionOptions { InMemoryPrefs = true, ContentRoot = options.ContentRoot, SocialInitFrames = 2 }))
+            {
+                Assert.Equal(0, HeadlessRun.Run(options, session));
+                Assert.Equal(1, session.Engine.SceneIndex);
+            }
+
+            // The designer breaks the copy's first level: the start refuses the copy's file.
+            File.WriteAllText(Path.Combine(copy, "scenes", "level1.json"), "{ broken");
+            var e = Assert.Throws<Caravan.Platform.Content.ContentException>(() => new GameSession(new SessionOptions { InMemoryPrefs = true, ContentRoot = copy }));
+            Assert.Contains("level1.json", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
+    }
 }

@@ -132,6 +132,7 @@ public sealed class GameSession : IDisposable
             var hud = world.CreateObject("HUD");
             hud.AddComponent<Hud.HeadsUpDisplay>();
             hud.AddComponent<Hud.BossBarClearance>();
+            hud.AddComponent<Hud.FirstTimeHint>();
         }
 
         if (lastScene >= 1 && world.BuildIndex >= 1)

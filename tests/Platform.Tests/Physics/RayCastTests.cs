@@ -100,6 +100,38 @@ public class RayCastTests
     }
 
     [Fact]
+    public void Casts_allocate_nothing_once_the_result_list_has_room()
+    {
+        var t = new TestWorld(w =>
+        {
+            var cam = w.CreateObject("Camera", tag: "MainCamera");
+            cam.AddComponent<Camera>();
+            cam.Position = new Vector3(0, 10, 0);
+            cam.EulerAngles = new Vector3(90, 0, 0);
+            for (int i = 0; i < 20; i++)
+            {
+                Stack(w, $"Box{i}", i * 0.1f - 5f).AddComponent<Body>();
+            }
+        });
+        var colliders = t.World.Colliders;
+        var hits = new List<RayHit>(32);
+        var centre = new Vector2(t.Engine.Screen.Width / 2f, t.Engine.Screen.Height / 2f);
+        colliders.RaycastAll(Down, hits);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            hits.Clear();
+            colliders.RaycastAll(Down, hits);
+            colliders.Raycast(Down, out _);
+            colliders.ScreenRaycast(centre, out _);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, hits.Count);
+    }
+
+    [Fact]
     public void Disabled_inactive_ignored_and_destroyed_colliders_let_the_ray_through()
     {
         SceneObject? disabled = null, inactive = null, ignored = null, destroyed = null, floor = null;

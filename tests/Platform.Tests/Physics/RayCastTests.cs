@@ -104,10 +104,7 @@ public class RayCastTests
     {
         var t = new TestWorld(w =>
         {
-            var cam = w.CreateObject("Camera", tag: "MainCamera");
-            cam.AddComponent<Camera>();
-            cam.Position = new Vector3(0, 10, 0);
-            cam.EulerAngles = new Vector3(90, 0, 0);
+            CameraAbove(w);
             for (int i = 0; i < 20; i++)
             {
                 Stack(w, $"Box{i}", i * 0.1f - 5f).AddComponent<Body>();
@@ -179,10 +176,7 @@ public class RayCastTests
     {
         var t = new TestWorld(w =>
         {
-            var cam = w.CreateObject("Camera", tag: "MainCamera");
-            cam.AddComponent<Camera>();
-            cam.Position = new Vector3(0, 10, 0);
-            cam.EulerAngles = new Vector3(90, 0, 0); // looking straight down, screen up is +z
+            CameraAbove(w);
             Stack(w, "Target", 0).Position = new Vector3(0, 0, 2);
         });
         var screen = t.Engine.Screen;
@@ -215,6 +209,15 @@ public class RayCastTests
         Assert.Equal((false, 1, new Vector3(0, 1, 0), new Vector3(2)), (box.Enabled, box.layer, box.center, box.size));
         Assert.True(engine.World.Colliders.Raycast(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out var hit));
         Assert.Equal((8.5f, (Collider)crate.GetComponent<CapsuleCollider>()!), (hit.Distance, hit.Collider));
+    }
+
+    /// <summary>A main camera 10 units above the origin looking straight down: screen up is +z.</summary>
+    private static void CameraAbove(World w)
+    {
+        var cam = w.CreateObject("Camera", tag: "MainCamera");
+        cam.AddComponent<Camera>();
+        cam.Position = new Vector3(0, 10, 0);
+        cam.EulerAngles = new Vector3(90, 0, 0);
     }
 
     private static SceneObject Stack(World w, string name, float y)

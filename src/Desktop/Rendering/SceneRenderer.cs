@@ -95,7 +95,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             }
         }
 
-        overlayPainter.Draw(overlay, w, h);
+        overlayPainter.Draw(overlay, engine.Prefs, w, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);

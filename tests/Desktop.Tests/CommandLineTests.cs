@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.Equal(0, o.Msaa);
         Assert.True(CommandLine.Parse(["--headless"], out _)!.Headless);
         Assert.Null(CommandLine.Parse([], out _)!.Msaa);
+        Assert.Equal(2, CommandLine.Parse(["--msaa", "2"], out _)!.Msaa);
         Assert.Equal(120, o.Frames);
         Assert.Equal(0.02f, o.FixedDt);
         Assert.Equal(2, o.Wins);

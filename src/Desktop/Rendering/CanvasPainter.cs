@@ -10,7 +10,8 @@ namespace Caravan.Desktop.Rendering;
 /// Draws the elements of one canvas in tree order (later siblings over earlier ones, children over
 /// their parent): for each active object with a UI rectangle, its image (sprite, colour,
 /// horizontal fill amount, enabled flag) and then its label (font, size or best fit, anchor,
-/// colour, outline), at the place <see cref="UILayout"/> gives it. Opacity groups multiply the
+/// colour, outline), at the place <see cref="UILayout"/> gives it, and the world sprites marked
+/// to be drawn with the canvas, centred on their objects. Opacity groups multiply the
 /// alpha of what lies below them. A canvas nested in another is drawn on its own.
 /// </summary>
 public sealed class CanvasPainter
@@ -18,9 +19,9 @@ public sealed class CanvasPainter
     private readonly FontLibrary fonts;
     private readonly SpriteLibrary sprites;
     private readonly TextPainter text;
-    private readonly WorldSpritePainter spritePainter;
+    private readonly SpritePainter spritePainter;
 
-    public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text, WorldSpritePainter spritePainter)
+    public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text, SpritePainter spritePainter)
     {
         this.fonts = fonts;
         this.sprites = sprites;
@@ -55,6 +56,7 @@ public sealed class CanvasPainter
         UILabel? label = null;
         UIRect? rect = null;
         WorldSprite? sprite = null;
+        bool withCanvas = false;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -83,12 +85,10 @@ public sealed class CanvasPainter
                 case WorldSprite ws when ws.Enabled:
                     sprite ??= ws;
                     break;
+                case CanvasDrawing:
+                    withCanvas = true;
+                    break;
             }
-        }
-
-        if (sprite is not null && !isRoot && alpha > 0.002f && o.GetComponent<CanvasDrawing>() is not null)
-        {
-            spritePainter.Draw(sprite, frame, alpha);
         }
 
         if (!isRoot && rect is not null)
@@ -108,6 +108,11 @@ public sealed class CanvasPainter
             {
                 DrawLabel(label, frame, min, size, alpha);
             }
+        }
+
+        if (withCanvas && sprite is not null && alpha > 0.002f)
+        {
+            spritePainter.Draw(sprite, frame, alpha);
         }
 
         for (int i = 0; i < o.ChildCount; i++)

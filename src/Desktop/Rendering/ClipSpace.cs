@@ -21,11 +21,12 @@ public static class ClipSpace
             : Projection(camera.fieldOfView, aspect, camera.nearClip, camera.farClip);
     }
 
-    /// <summary>View to clip for an orthographic camera showing <paramref name="height"/> world units top to bottom; depth into the screen as for the perspective one.</summary>
+    /// <summary>A parallel view <paramref name="height"/> world units high around the view axis, depth into the screen.</summary>
     public static Matrix4x4 Orthographic(float height, float aspect, float near, float far)
     {
-        far = MathF.Max(near + 1e-3f, far);
         float halfH = MathF.Max(1e-4f, height * 0.5f);
+        near = MathF.Max(1e-4f, near);
+        far = MathF.Max(near * 1.001f, far);
         return new Matrix4x4(
             1f / (halfH * aspect), 0f, 0f, 0f,
             0f, 1f / halfH, 0f, 0f,

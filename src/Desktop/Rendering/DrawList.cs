@@ -8,7 +8,7 @@ namespace Caravan.Desktop.Rendering;
 /// <summary>
 /// What one frame draws, gathered by walking the scene from its roots: opaque meshes batched by
 /// mesh and material, see-through meshes sorted farthest first, blob shadows, particle effects,
-/// canvases and world texts. Inactive objects and their children are skipped. Every list is
+/// canvases, world sprites and world texts. Inactive objects and their children are skipped. Every list is
 /// kept between frames, so a steady scene gathers without allocating.
 /// </summary>
 public sealed class DrawList
@@ -49,7 +49,7 @@ public sealed class DrawList
 
     public List<PlacedTextBlock> TextBlocks => textBlocks;
 
-    /// <summary>World sprites of the 3D pass (those drawn with a canvas are not here).</summary>
+    /// <summary>World sprites of the 3D pass; those drawn with a canvas are left to it.</summary>
     public List<PlacedSprite> Sprites => sprites;
 
     public int OpaqueCount { get; private set; }
@@ -135,13 +135,17 @@ public sealed class DrawList
                     }
 
                     break;
-                case WorldSprite sprite when o.GetComponent<CanvasDrawing>() is null:
-                    sprites.Add(new PlacedSprite { Sprite = sprite, World = world, Alpha = alpha });
-                    break;
                 case WorldText text:
                     if (text.text.Length > 0)
                     {
                         texts.Add(new PlacedText { Text = text, World = world, Alpha = alpha });
+                    }
+
+                    break;
+                case WorldSprite sprite:
+                    if (sprite.sprite is not null && o.GetComponent<CanvasDrawing>() is null)
+                    {
+                        sprites.Add(new PlacedSprite { Sprite = sprite, World = world, Alpha = alpha });
                     }
 
                     break;

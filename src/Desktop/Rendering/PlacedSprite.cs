@@ -3,7 +3,7 @@ using Caravan.Platform.UI;
 
 namespace Caravan.Desktop.Rendering;
 
-/// <summary>A world sprite found in this frame's walk (not one drawn with a canvas), with its object's world matrix and alpha.</summary>
+/// <summary>A world sprite found in this frame's walk, with its object's world matrix and alpha from opacity groups above it.</summary>
 public struct PlacedSprite
 {
     public WorldSprite Sprite;

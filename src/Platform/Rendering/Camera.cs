@@ -5,9 +5,9 @@ using Caravan.Platform.Scene;
 namespace Caravan.Platform.Rendering;
 
 /// <summary>
-/// A camera looking along its object's forward (+z rotated): perspective, or orthographic
-/// (showing <see cref="orthographicHeight"/> world units from the bottom to the top of the
-/// screen, as the toolkit's world sprites assume). Projection and
+/// A camera looking along its object's forward (+z rotated): a perspective one by default, or an
+/// orthographic one showing <see cref="orthographicHeight"/> world units from the bottom of the
+/// screen to the top (and as many as the screen's aspect gives across). Projection and
 /// screen-point rays use screen pixels with the origin at the bottom-left and y up, and the
 /// engine's current screen size; the renderer draws with the same matrices, so the picture and
 /// the input agree. The main camera is the one on the object tagged "MainCamera".
@@ -18,17 +18,18 @@ public sealed class Camera : Behaviour
     [ContentRange(0, 180, MinExclusive = true, MaxExclusive = true)]
     public float fieldOfView = 50f;
 
+    /// <summary>Parallel projection instead of perspective: sizes on screen do not shrink with distance.</summary>
+    public bool orthographic;
+
+    /// <summary>World units from the bottom of the screen to the top, for an <see cref="orthographic"/> camera.</summary>
+    [ContentRange(0, 100000, MinExclusive = true)]
+    public float orthographicHeight = 20f;
+
     [ContentRange(0, 1000, MinExclusive = true)]
     public float nearClip = 0.3f;
 
     [ContentRange(0, 100000, MinExclusive = true)]
     public float farClip = 500f;
-
-    public bool orthographic;
-
-    /// <summary>World units from the bottom to the top of the screen, for an orthographic camera.</summary>
-    [ContentRange(0, 100000, MinExclusive = true)]
-    public float orthographicHeight = 20f;
 
     /// <summary>Background colour behind the sky gradient's horizon, for hosts without a sky.</summary>
     public Colour background = new(0.55f, 0.78f, 0.95f, 1f);
@@ -56,20 +57,9 @@ public sealed class Camera : Behaviour
         var v = Vector3.Transform(world, ViewMatrix);
         float depth = v.Z;
         float aspect = (float)Math.Max(1, screenWidth) / Math.Max(1, screenHeight);
-        float ndcX, ndcY;
-        if (orthographic)
-        {
-            ndcX = v.X / (orthographicHeight * 0.5f * aspect);
-            ndcY = v.Y / (orthographicHeight * 0.5f);
-        }
-        else
-        {
-            float z = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
-            float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
-            ndcX = v.X / (z * tanHalf * aspect);
-            ndcY = v.Y / (z * tanHalf);
-        }
-
+        float halfHeight = orthographic ? orthographicHeight * 0.5f : (MathF.Abs(depth) < 1e-6f ? 1e-6f : depth) * MathF.Tan(fieldOfView * MathF.PI / 360f);
+        float ndcX = v.X / (halfHeight * aspect);
+        float ndcY = v.Y / halfHeight;
         return new Vector3((ndcX + 1f) * 0.5f * screenWidth, (ndcY + 1f) * 0.5f * screenHeight, depth);
     }
 
@@ -84,9 +74,10 @@ public sealed class Camera : Behaviour
         float ndcY = screen.Y / h * 2f - 1f;
         if (orthographic)
         {
+            // Parallel rays: each starts on the camera's plane under its pixel.
             float half = orthographicHeight * 0.5f;
-            var offset = new Vector3(ndcX * half * (w / h), ndcY * half, 0f);
-            return new Ray(Owner.Position + Vector3.Transform(offset, Owner.Rotation), Owner.Forward);
+            var offset = Vector3.Transform(new Vector3(ndcX * half * (w / h), ndcY * half, 0f), Owner.Rotation);
+            return new Ray(Owner.Position + offset, Vector3.Transform(Vector3.UnitZ, Owner.Rotation));
         }
 
         float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);

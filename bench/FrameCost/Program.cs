@@ -10,6 +10,7 @@ using Caravan.Platform.Hosting;
 // - a synthetic scene of N objects (a per-frame behaviour and a repeating timer each, a tenth
 //   searched by tag every frame);
 // - level 1 left idle with 100 and 1,000 wild monsters;
+// - 1,000 objects each with a running mover, rotater and scaler of the toolkit;
 // - the bot playing two levels, its allocations averaged over the whole run.
 // Every timed row is warmed up first (frames and wall time) and reports the median frame; the
 // rows of one table are measured side by side, taking turns in rounds.
@@ -63,12 +64,15 @@ for (int i = 0; i < herds.Length; i++)
     levels[i].Session.Dispose();
 }
 
+var motions = MotionLoad.Measure();
+
 // The first run warms the JIT up on the bot's whole play; the second is the one reported.
 BotRun.Play();
 var bot = BotRun.Play();
 
 PrintScaling("Synthetic scene (goal: 10,000 objects within 12x of 1,000; 0 bytes a frame)", "objects", synthetic);
 PrintScaling("Level 1, idle (goal: 1,000 monsters within 12x of 100; 0 bytes a frame)", "wild monsters", idle);
+string motionsLine = MotionLoad.Print(motions);
 Console.WriteLine(string.Create(inv, $"The bot playing two levels, warm ({bot.GameSeconds:F0} s of game time)"));
 Console.WriteLine();
 Console.WriteLine("| measure | value | goal |");
@@ -82,7 +86,7 @@ Console.WriteLine();
 Console.WriteLine(string.Create(inv, $"start-up: content loaded and checked, start-up scene built in {startupMs:F0} ms; level 1 running after {toLevelMs:F0} ms"));
 Console.WriteLine("framecost " + string.Join(' ', synthetic.Select(r => string.Create(inv, $"n={r.Count}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}")))
     + " " + string.Join(' ', idle.Select(r => string.Create(inv, $"idle{r.Count}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}")))
-    + string.Create(inv, $" bot_bytes_per_level_frame={bot.BytesPerLevelFrame:F1} bot_quiet_frames_allocating={bot.QuietFramesThatAllocated} bot_quiet_bytes={bot.QuietBytes} startup_ms={startupMs:F1} level1_ms={toLevelMs:F1}"));
+    + string.Create(inv, $" bot_bytes_per_level_frame={bot.BytesPerLevelFrame:F1} bot_quiet_frames_allocating={bot.QuietFramesThatAllocated} bot_quiet_bytes={bot.QuietBytes} startup_ms={startupMs:F1} level1_ms={toLevelMs:F1}") + motionsLine);
 
 void PrintScaling(string title, string what, List<(int Count, double MedianUs, double BytesPerFrame)> rows)
 {

@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: caravan [--headless] [--frames N | --seconds S] [--fixed-dt S] [--autoplay] [--wins N] [--seed N]\n" +
         "               [--prefs PATH] [--reset] [--level N] [--size WxH] [--fullscreen] [--screenshot PATH]\n" +
-        "               [--msaa 0|4] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
+        "               [--msaa 0|2|4] [--content DIR] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
 
     public const string Help = Usage + """
 
@@ -29,14 +29,17 @@ public static class CommandLine
           --size WxH         window size (default 540x960; resizable)
           --fullscreen       start in full screen (F11 toggles)
           --screenshot PATH  save the last rendered frame as PNG at exit (not with --headless)
-          --msaa 0|4         multisampling (default 4 on a graphics card, 0 on a software renderer)
+          --msaa 0|2|4       multisampling (default 4 on a graphics card, 0 on a software renderer)
+          --content DIR      run on another content folder (a copy with its own catalogue.json)
           --summary          print one JSON object at exit
           --record FILE      write the run's seed, start and every frame's input and frame time
           --replay FILE      play a recording back (headless or in the window); it brings its own
                              seed, screen size, stored preferences and frames
           --help, --version
 
-        Exit codes: 0 done, 1 crash, 2 bad arguments, 3 goal not reached.
+        Exit codes: 0 done; 1 crash, broken content, no window, or the screenshot not written;
+        2 bad arguments; 3 goal not reached; 4 progress could not be kept (preferences not saved);
+        130 stopped by Ctrl+C, 143 by SIGTERM (after saving and printing the summary).
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure returns null and sets <paramref name="error"/>.</summary>
@@ -106,6 +109,11 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(shot)) { error = "--screenshot needs a file path"; return null; }
                     o.ScreenshotPath = shot;
                     break;
+                case "--content":
+                    var content = Value();
+                    if (string.IsNullOrWhiteSpace(content)) { error = "--content needs a folder"; return null; }
+                    o.ContentRoot = content;
+                    break;
                 case "--record":
                     var record = Value();
                     if (string.IsNullOrWhiteSpace(record)) { error = "--record needs a file path"; return null; }
@@ -118,8 +126,8 @@ public static class CommandLine
                     break;
                 case "--msaa":
                     var samples = Value();
-                    if (samples is not ("0" or "4")) { error = "--msaa needs 0 or 4 (samples per pixel; the window offers no other counts)"; return null; }
-                    o.Msaa = samples == "4" ? 4 : 0;
+                    if (samples is not ("0" or "2" or "4")) { error = "--msaa needs 0, 2 or 4 samples per pixel"; return null; }
+                    o.Msaa = samples[0] - '0';
                     break;
                 default:
                     error = $"unknown option \"{arg}\"";

@@ -42,9 +42,19 @@ if (options.ReplayPath is not null)
     options.Height = replay.ScreenHeight;
 }
 
+if (options.ContentRoot is string contentDir && !Directory.Exists(contentDir))
+{
+    Console.Error.WriteLine($"caravan: --content: there is no folder {contentDir}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+Interrupt.ListenForSignals();
 GameSession? session = null;
 try
 {
+    var logPath = LogPath(options);
+    LogRotation.KeepPrevious(logPath);
     session = new GameSession(new SessionOptions
     {
         PrefsPath = options.PrefsPath,
@@ -58,7 +68,8 @@ try
         Autoplay = options.Autoplay,
         ScreenWidth = options.Width,
         ScreenHeight = options.Height,
-        LogPath = LogPath(options),
+        LogPath = logPath,
+        ContentRoot = options.ContentRoot is null ? null : Path.GetFullPath(options.ContentRoot),
     });
     if (replay is not null)
     {
@@ -75,10 +86,10 @@ try
     {
         // The window library failed where it cannot return: keep the progress, report, and let it end the process.
         Console.Error.WriteLine($"caravan: {reason}");
-        Finish(options, run, 1);
+        RunEnd.Finish(options, run, 1, Console.Out, Console.Error);
         run.Dispose();
     });
-    return Finish(options, session, code);
+    return RunEnd.Finish(options, session, code, Console.Out, Console.Error);
 }
 catch (Caravan.Platform.Content.ContentException e)
 {
@@ -117,23 +128,6 @@ static int? StartRecording(RunOptions options, GameSession session, string[] arg
         Console.Error.WriteLine($"caravan: cannot write the recording {options.RecordPath}: {e.Message}");
         return 2;
     }
-}
-
-// Keeps the progress and prints the summary when asked for; the exit code of the run.
-static int Finish(RunOptions options, GameSession session, int code)
-{
-    session.Recorder?.Dispose();
-    if (!session.Save())
-    {
-        Console.Error.WriteLine("caravan: warning: stored preferences could not be saved (see the log)");
-    }
-
-    if (options.Summary)
-    {
-        Console.WriteLine(session.SummaryJson());
-    }
-
-    return code;
 }
 
 static string LogPath(RunOptions options)

@@ -9,15 +9,18 @@ public sealed class RunLimits
 
     public RunLimits(RunOptions options) => this.options = options;
 
-    /// <summary>True once the frame limit, the game-time limit or the wins goal is reached, or a replay has played every frame.</summary>
+    /// <summary>True once the frame limit, the game-time limit or the wins goal is reached, a replay has played every frame, or a signal asked to stop.</summary>
     public bool ShouldStop(GameSession session) =>
-        session.Replay is { Finished: true }
+        options.Interrupt.Requested
+        || session.Replay is { Finished: true }
         || (options.Frames is long f && session.Frames >= f)
         || (options.Seconds is double s && session.GameSeconds >= s - 1e-9)
         || WinsReached(session);
 
     public bool WinsReached(GameSession session) => options.Wins is int w && session.Wins >= w;
 
-    /// <summary>The exit code at the end: 3 when a wins goal was set and not reached, else 0.</summary>
-    public int ExitCode(GameSession session) => options.Wins.HasValue && !WinsReached(session) ? 3 : 0;
+    /// <summary>The exit code at the end: the signal's code when one stopped the run, 3 when a wins goal was set and not reached, else 0.</summary>
+    public int ExitCode(GameSession session) =>
+        options.Interrupt.Requested ? options.Interrupt.ExitCode
+        : options.Wins.HasValue && !WinsReached(session) ? 3 : 0;
 }

@@ -36,6 +36,12 @@ public sealed class RunOptions
 
     public bool Summary { get; set; }
 
+    /// <summary>The content folder to run on; null for the one beside the program.</summary>
+    public string? ContentRoot { get; set; }
+
+    /// <summary>Where a request to stop early comes from: the process's signals, unless a test gives its own.</summary>
+    public Interrupt Interrupt { get; set; } = Interrupt.Process;
+
     /// <summary>Write the run's start and every frame's input and frame time to this file.</summary>
     public string? RecordPath { get; set; }
 

@@ -16,11 +16,14 @@ namespace Caravan.Desktop;
 /// snapshot (the bot's pointer when it plays, else the mouse and touch screen), run one game
 /// frame with the measured or fixed frame time, and render, unless the window is minimised.
 /// While paused no game frame runs. At exit the stored preferences are saved and, when asked
-/// for, the last frame is written as a PNG. Exit codes: 0 done, 1 no window could be had,
-/// 3 a wins goal was not reached.
+/// for, the last frame is written as a PNG. Exit codes: 0 done, 1 no window could be had or the
+/// screenshot could not be written, 3 a wins goal was not reached, 130 or 143 stopped by a signal.
 /// </summary>
 public static class WindowedHost
 {
+    /// <summary>The exit code of a run whose asked-for screenshot could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 1;
+
     /// <summary>
     /// Opens the window and runs the loop. Should the native library fail inside the opening, where
     /// it cannot return, <paramref name="giveUp"/> gets the reason before the process ends with exit code 1.
@@ -78,7 +81,8 @@ public static class WindowedHost
         var cover = new CoveredPointer();
         bool rendered = false;
 
-        while (!window.CloseRequested && !pause.QuitChosen)
+        bool shotFailed = false;
+        while (!window.CloseRequested && !pause.QuitChosen && !options.Interrupt.Requested)
         {
             window.Refresh();
             engine.ResizeScreen(window.Width, window.Height);
@@ -136,7 +140,7 @@ public static class WindowedHost
                 rendered = true;
                 if (stop && options.ScreenshotPath is not null)
                 {
-                    SaveScreenshot(window, options.ScreenshotPath);
+                    shotFailed = !SaveScreenshot(window, options.ScreenshotPath);
                 }
             }
 
@@ -150,11 +154,11 @@ public static class WindowedHost
             if (stop)
             {
                 session.Save();
-                return limits.ExitCode(session);
+                return shotFailed ? ScreenshotFailedExitCode : limits.ExitCode(session);
             }
         }
 
-        // Closed by the player: keep the progress, and picture the frame as it was last shown.
+        // Closed by the player or stopped by a signal: keep the progress, and picture the frame as it was last shown.
         session.Save();
         if (options.ScreenshotPath is not null)
         {
@@ -163,7 +167,7 @@ public static class WindowedHost
             {
                 window.BeginFrame();
                 renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), new HostOverlay(false, PauseMenu.None, engine.Social.OverlayOpen));
-                SaveScreenshot(window, options.ScreenshotPath);
+                shotFailed = !SaveScreenshot(window, options.ScreenshotPath);
                 window.EndFrame();
             }
             else
@@ -172,18 +176,20 @@ public static class WindowedHost
             }
         }
 
-        return limits.ExitCode(session);
+        return shotFailed && !options.Interrupt.Requested ? ScreenshotFailedExitCode : limits.ExitCode(session);
     }
 
-    private static void SaveScreenshot(IHostWindow window, string path)
+    private static bool SaveScreenshot(IHostWindow window, string path)
     {
         try
         {
             window.SaveFrame(path);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"caravan: the screenshot could not be written to {path}: {e.Message}");
+            Console.Error.WriteLine($"caravan: error: the screenshot could not be written to {path}: {e.Message}");
+            return false;
         }
     }
 }

@@ -8,6 +8,15 @@ public static class Progress
     public const string CurrentLevelKey = "currentLevel";
     public const string FirstCompletedKey = "firstCompleted";
 
+    /// <summary>Levels won over all runs, counted by the session (shown on the social overlay).</summary>
+    public const string LevelsWonKey = "levelsWon";
+
+    /// <summary>The name the social overlay shows, a text; absent unless the player writes one.</summary>
+    public const string PlayerNameKey = "playerName";
+
+    /// <summary>The game's keys that hold whole numbers: a stored file with a text under one of them is damaged.</summary>
+    public static readonly IReadOnlyCollection<string> IntegerKeys = [CurrentLevelKey, FirstCompletedKey, LevelsWonKey];
+
     /// <summary>
     /// Loads the scene whose build index is stored under "currentLevel". A missing key reads as 0
     /// and loads the start-up scene again, whose first-frame step has written level 1 by then.

@@ -44,28 +44,10 @@ public sealed class WindowInput : IInputDriver
             touches.Add(Raylib.GetTouchPointId(i), ToPlatform(Raylib.GetTouchPosition(i), height));
         }
 
-        if (first == count && leftHeld && (Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)))
-        {
-            touches.Add(MouseFinger, mouse);
-            touches.Add(MirroredFinger, Mirrored(mouse, screen.Width, height));
-        }
-
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        AddMouseFingers(touches, first < count, leftHeld && ctrl, mouse, screen.Width, height);
         touches.EndFrame(input);
-        int fingersHeld = 0;
-        for (int i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            if (t.Phase != TouchPhase.Ended)
-            {
-                if (fingersHeld == 0)
-                {
-                    mouse = t.Position;
-                }
-
-                fingersHeld++;
-            }
-        }
-
+        int fingersHeld = HeldFingers(input, ref mouse);
         bool fingerHeld = fingersHeld > 0;
 
         bool primaryHeld = leftHeld || fingerHeld;
@@ -77,6 +59,40 @@ public sealed class WindowInput : IInputDriver
         input.Scroll = Raylib.GetMouseWheelMove();
         primaryWasHeld = primaryHeld;
         secondaryWasHeld = secondaryHeld;
+    }
+
+    /// <summary>
+    /// Without real fingers on the screen, Ctrl with the left button held makes two fingers: one at
+    /// the mouse and one mirrored through the centre.
+    /// </summary>
+    internal static void AddMouseFingers(TouchTracker touches, bool realFingers, bool ctrlWithLeft, Vector2 mouse, int width, int height)
+    {
+        if (!realFingers && ctrlWithLeft)
+        {
+            touches.Add(MouseFinger, mouse);
+            touches.Add(MirroredFinger, Mirrored(mouse, width, height));
+        }
+    }
+
+    /// <summary>The fingers down this frame (those not ended); <paramref name="pointer"/> becomes the first one's position if there is one.</summary>
+    internal static int HeldFingers(InputSnapshot input, ref Vector2 pointer)
+    {
+        int held = 0;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            if (t.Phase != TouchPhase.Ended)
+            {
+                if (held == 0)
+                {
+                    pointer = t.Position;
+                }
+
+                held++;
+            }
+        }
+
+        return held;
     }
 
     /// <summary>The point mirrored through the centre of a <paramref name="width"/> by <paramref name="height"/> screen.</summary>

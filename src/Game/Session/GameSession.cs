@@ -31,7 +31,7 @@ public sealed class GameSession : IDisposable
         var catalogue = GameContent.LoadCatalogue(contentRoot, Log);
         StoredPreferences prefs = options.InMemoryPrefs
             ? new MemoryPreferences()
-            : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log);
+            : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log, Progress.IntegerKeys);
         if (options.Reset)
         {
             prefs.DeleteAll();
@@ -129,12 +129,17 @@ public sealed class GameSession : IDisposable
         if (world.BuildIndex >= 1 && world.Find("Gamer") is not null)
         {
             // Every level shows the heads-up display; the level files need not carry it.
-            world.CreateObject("HUD").AddComponent<Hud.HeadsUpDisplay>();
+            var hud = world.CreateObject("HUD");
+            hud.AddComponent<Hud.HeadsUpDisplay>();
+            hud.AddComponent<Hud.BossBarClearance>();
+            hud.AddComponent<Hud.FirstTimeHint>();
         }
 
         if (lastScene >= 1 && world.BuildIndex >= 1)
         {
             Wins++;
+            var prefs = Engine.Prefs;
+            prefs.SetInt(Progress.LevelsWonKey, Math.Max(0, prefs.GetInt(Progress.LevelsWonKey)) + 1);
         }
 
         lastScene = world.BuildIndex;
@@ -170,8 +175,8 @@ public sealed class GameSession : IDisposable
         return all.ToArray();
     }
 
-    /// <summary>Saves stored preferences; true when they are durable.</summary>
-    public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.Save();
+    /// <summary>Saves stored preferences at once (at exit); true when they are durable.</summary>
+    public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.SaveNow();
 
     /// <summary>The run's state as one JSON object (the --summary line).</summary>
     public string SummaryJson()
@@ -215,6 +220,7 @@ public sealed class GameSession : IDisposable
             }
 
             json.WriteNumber("errors", Engine.ErrorCount);
+            json.WriteBoolean("progressKept", Engine.Prefs.ProgressKept);
             json.WriteEndObject();
         }
 

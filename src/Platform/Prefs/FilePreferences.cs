@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Caravan.Platform.Diagnostics;
 
@@ -8,33 +7,69 @@ namespace Caravan.Platform.Prefs;
 /// Stored preferences kept in one JSON file: an object whose members are the keys, with numbers
 /// for integers and strings for texts. A save writes a temporary file beside the real one,
 /// flushes it to disk and renames it over the old one, so an interrupted save leaves either the
-/// old file or the new one. A file that cannot be read is moved aside with a timestamp in its
-/// name and the store starts empty; nothing is overwritten silently.
+/// old file or the new one; a temporary file left by an interrupted save is removed at the next load.
+/// <para>
+/// Nothing is overwritten that could not be read. A regular file that cannot be read or parsed
+/// (or is larger than <see cref="MaxFileBytes"/>) is moved aside with a timestamp in its name and
+/// the store starts empty. Anything else at the path that is not a regular file (a named pipe, a
+/// device, a dangling symbolic link) is left alone, and the store refuses to save over it for
+/// the life of this object. A symbolic link to a regular file is read and saved through, so the
+/// link stays. A save that fails (a folder at the path, a folder that cannot be written) is
+/// logged once, retried now and then, and logged once more when it works again.
+/// </para>
 /// </summary>
 public sealed class FilePreferences : StoredPreferences
 {
-    private readonly DebugLog? log;
+    /// <summary>The largest file read; a preferences file of the game is a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
-    public FilePreferences(string path, DebugLog? log = null)
+    private readonly DebugLog? log;
+    private readonly IReadOnlyCollection<string> integerKeys;
+    private readonly Func<string, Stream> openForReading;
+
+    /// <param name="path">The preferences file.</param>
+    /// <param name="log">Where damage and failed saves are reported.</param>
+    /// <param name="integerKeys">Keys that must hold whole numbers; a text under one of them is damage, like a malformed file.</param>
+    public FilePreferences(string path, DebugLog? log = null, IReadOnlyCollection<string>? integerKeys = null)
+        : this(path, log, integerKeys, OpenForReading)
+    {
+    }
+
+    /// <summary>With another way to open the file for reading (tests use it for files that cannot be read).</summary>
+    internal FilePreferences(string path, DebugLog? log, IReadOnlyCollection<string>? integerKeys, Func<string, Stream> openForReading)
     {
         Path = System.IO.Path.GetFullPath(path);
+        SavePath = Path;
         this.log = log;
+        this.integerKeys = integerKeys ?? [];
+        this.openForReading = openForReading;
         Load();
     }
 
     public string Path { get; }
 
+    /// <summary>The file saves replace: <see cref="Path"/>, or the regular file a symbolic link there points to.</summary>
+    public string SavePath { get; private set; }
+
     /// <summary>Where an unreadable file was moved at load, if one was.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>Why this store will not write its file (decided at load); null when it may.</summary>
+    public string? Refusal { get; private set; }
 
     /// <summary>Runs after the temporary file is written and before the rename; tests use it to interrupt a save.</summary>
     internal Action? BeforeRename { get; set; }
 
-    /// <summary>The default location: $XDG_DATA_HOME/critter-caravan/preferences.json, or ~/.local/share when unset.</summary>
+    private string TempPath => SavePath + ".tmp";
+
+    /// <summary>
+    /// The default location: $XDG_DATA_HOME/critter-caravan/preferences.json, or ~/.local/share
+    /// when it is unset or not an absolute path (a relative one is ignored, as the XDG rules say).
+    /// </summary>
     public static string DefaultPath()
     {
         var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(dataHome))
+        if (string.IsNullOrEmpty(dataHome) || !System.IO.Path.IsPathRooted(dataHome))
         {
             dataHome = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
@@ -42,115 +77,197 @@ public sealed class FilePreferences : StoredPreferences
         return System.IO.Path.Combine(dataHome, "critter-caravan", "preferences.json");
     }
 
+    private static Stream OpenForReading(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+
     private void Load()
     {
-        if (!File.Exists(Path))
+        var kind = FileKindProbe.Of(Path, followLinks: false);
+        switch (kind)
+        {
+            case FileKind.Regular:
+                Read();
+                break;
+            case FileKind.SymbolicLink:
+                FollowLink();
+                break;
+            case FileKind.Special:
+            case FileKind.Unknown:
+                Refuse($"{Path} is {FileKindProbe.Describe(kind)}, not a preferences file");
+                break;
+            default:
+                // Nothing there, or a folder: a save will make the file, or fail and say so.
+                break;
+        }
+
+        if (Refusal is null)
+        {
+            RemoveLeftoverTemp();
+        }
+    }
+
+    private void FollowLink()
+    {
+        string? target = null;
+        try
+        {
+            target = File.ResolveLinkTarget(Path, returnFinalTarget: true)?.FullName;
+        }
+        catch (IOException)
+        {
+            // A loop of links: nothing can be read or written through it.
+        }
+
+        var kind = target is null ? FileKind.Unknown : FileKindProbe.Of(target, followLinks: false);
+        if (kind == FileKind.Regular)
+        {
+            SavePath = target!;
+            Read();
+            return;
+        }
+
+        Refuse(kind == FileKind.Missing
+            ? $"{Path} is a symbolic link to {target}, which does not exist"
+            : $"{Path} is a symbolic link to {(target is null ? "nowhere that can be followed" : FileKindProbe.Describe(kind))}");
+    }
+
+    private void Read()
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = ReadAtMost(SavePath, MaxFileBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            SetAside(e.Message);
+            return;
+        }
+
+        if (bytes is null)
+        {
+            SetAside($"it is larger than {MaxFileBytes} bytes");
+            return;
+        }
+
+        try
+        {
+            LoadValues(PreferencesFormat.Parse(bytes, integerKeys));
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
+        {
+            SetAside(e.Message);
+        }
+    }
+
+    /// <summary>The file's bytes, or null when it holds more than <paramref name="limit"/>.</summary>
+    private byte[]? ReadAtMost(string path, int limit)
+    {
+        using var stream = openForReading(path);
+        var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int read;
+        while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > limit)
+            {
+                return null;
+            }
+        }
+
+        return buffer.ToArray();
+    }
+
+    private void SetAside(string reason)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
+        var aside = $"{SavePath}.corrupt-{stamp}";
+        for (int n = 1; FileKindProbe.Of(aside, followLinks: false) != FileKind.Missing; n++)
+        {
+            aside = $"{SavePath}.corrupt-{stamp}-{n}";
+        }
+
+        try
+        {
+            File.Move(SavePath, aside);
+            SetAsidePath = aside;
+            log?.Warning($"preferences: {SavePath} could not be read ({reason}); moved it to {aside} and started with empty preferences");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Refuse($"{SavePath} could not be read ({reason}) nor moved aside ({e.Message})");
+        }
+    }
+
+    private void Refuse(string reason)
+    {
+        Refusal = reason;
+        log?.Error($"preferences: {reason}; it is left as it is, this run starts with empty preferences and its progress will not be saved");
+    }
+
+    private void RemoveLeftoverTemp()
+    {
+        if (FileKindProbe.Of(TempPath, followLinks: false) is not (FileKind.Regular or FileKind.SymbolicLink))
         {
             return;
         }
 
         try
         {
-            var bytes = File.ReadAllBytes(Path);
-            LoadValues(Parse(bytes));
-        }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidDataException)
-        {
-            SetAside(e.Message);
+            File.Delete(TempPath);
+            log?.Info($"preferences: removed {TempPath}, left by a save that was interrupted");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Error($"preferences: cannot read {Path}: {e.Message}; starting with empty preferences and leaving the file alone");
+            log?.Warning($"preferences: cannot remove {TempPath}, left by a save that was interrupted: {e.Message}");
         }
     }
 
-    private static List<KeyValuePair<string, PrefValue>> Parse(byte[] bytes)
+    protected override string? Persist(IReadOnlyDictionary<string, PrefValue> all)
     {
-        var result = new List<KeyValuePair<string, PrefValue>>();
-        using var doc = JsonDocument.Parse(bytes);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object)
+        if (Refusal is not null)
         {
-            throw new InvalidDataException("the top level is not a JSON object");
+            return Refusal;
         }
 
-        foreach (var member in doc.RootElement.EnumerateObject())
-        {
-            switch (member.Value.ValueKind)
-            {
-                case JsonValueKind.Number when member.Value.TryGetInt32(out var i):
-                    result.Add(new(member.Name, PrefValue.OfInt(i)));
-                    break;
-                case JsonValueKind.String:
-                    result.Add(new(member.Name, PrefValue.OfText(member.Value.GetString()!)));
-                    break;
-                default:
-                    throw new InvalidDataException($"key \"{member.Name}\" holds neither a 32-bit integer nor a text");
-            }
-        }
-
-        return result;
-    }
-
-    private void SetAside(string reason)
-    {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture);
-        var aside = $"{Path}.corrupt-{stamp}";
-        for (int n = 1; File.Exists(aside); n++)
-        {
-            aside = $"{Path}.corrupt-{stamp}-{n}";
-        }
-
+        var temp = TempPath;
         try
         {
-            File.Move(Path, aside);
-            SetAsidePath = aside;
-            log?.Warning($"preferences: {Path} could not be read ({reason}); moved it to {aside} and started with empty preferences");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log?.Error($"preferences: {Path} could not be read ({reason}) nor moved aside ({e.Message}); starting with empty preferences");
-        }
-    }
-
-    protected override bool Persist(IReadOnlyDictionary<string, PrefValue> all)
-    {
-        var temp = Path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(SavePath)!);
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-                {
-                    writer.WriteStartObject();
-                    foreach (var key in all.Keys.Order(StringComparer.Ordinal))
-                    {
-                        var value = all[key];
-                        if (value.IsText)
-                        {
-                            writer.WriteString(key, value.Text);
-                        }
-                        else
-                        {
-                            writer.WriteNumber(key, value.Int);
-                        }
-                    }
-
-                    writer.WriteEndObject();
-                }
-
-                stream.Write(Encoding.UTF8.GetBytes("\n"));
+                PreferencesFormat.Write(stream, all);
                 stream.Flush(flushToDisk: true);
             }
 
             BeforeRename?.Invoke();
-            File.Move(temp, Path, overwrite: true);
-            return true;
+            File.Move(temp, SavePath, overwrite: true);
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            log?.Error($"preferences: cannot save {Path}: {e.Message}");
-            return false;
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // The folder itself is the problem; the message below says so.
+            }
+
+            return e.Message;
         }
     }
+
+    protected override void OnSavesFailing(string problem)
+    {
+        if (problem != Refusal)
+        {
+            log?.Error($"preferences: cannot save {SavePath}: {problem}; progress is not being kept (trying again now and then)");
+        }
+    }
+
+    protected override void OnSavesRecovered() =>
+        log?.Warning($"preferences: saved {SavePath} again; progress is kept");
 }

@@ -5,9 +5,9 @@ public sealed class MemoryPreferences : StoredPreferences
 {
     public int SaveCount { get; private set; }
 
-    protected override bool Persist(IReadOnlyDictionary<string, PrefValue> all)
+    protected override string? Persist(IReadOnlyDictionary<string, PrefValue> all)
     {
         SaveCount++;
-        return true;
+        return null;
     }
 }

@@ -4,10 +4,22 @@ namespace Caravan.Platform.Prefs;
 /// Integers and texts by key. A missing integer reads as 0 and a missing text as the given
 /// default. Writes mark the store dirty; <see cref="Save"/> makes them durable. Keys share one
 /// namespace: writing a text under a key that held an integer replaces it.
+/// <para>
+/// A save that fails keeps the store dirty and is not retried at every call: after each failure
+/// the next few calls of <see cref="Save"/> are skipped, twice as many each time (up to
+/// <see cref="MaxSkippedSaves"/>), so a medium that cannot be written costs one attempt now and
+/// then instead of one every frame. <see cref="SaveNow"/> tries at once. The first failure and
+/// the first success after failures are reported once each.
+/// </para>
 /// </summary>
 public abstract class StoredPreferences
 {
+    /// <summary>The longest run of save calls skipped between two attempts while saves fail.</summary>
+    public const int MaxSkippedSaves = 256;
+
     private readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    private int skipAfterFailure;
+    private int skipsLeft;
 
     /// <summary>True when a write happened since the last save.</summary>
     public bool IsDirty { get; private set; }
@@ -70,20 +82,69 @@ public abstract class StoredPreferences
         IsDirty = true;
     }
 
-    /// <summary>Makes every write so far durable. Returns false (and keeps the store dirty) when it could not.</summary>
+    /// <summary>Why the last save failed; null while saves succeed.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>True when every write so far is durable.</summary>
+    public bool ProgressKept => !IsDirty;
+
+    /// <summary>
+    /// Makes every write so far durable. Returns false (and keeps the store dirty) when it could
+    /// not, or when the attempt was skipped because saves have been failing.
+    /// </summary>
     public bool Save()
     {
-        if (!Persist(values))
+        if (SaveProblem is not null && skipsLeft > 0)
         {
+            skipsLeft--;
             return false;
         }
 
-        IsDirty = false;
-        return true;
+        return SaveNow();
     }
 
-    /// <summary>Writes the whole store to its backing medium.</summary>
-    protected abstract bool Persist(IReadOnlyDictionary<string, PrefValue> all);
+    /// <summary>Like <see cref="Save"/>, but tries at once even while saves have been failing (at exit).</summary>
+    public bool SaveNow()
+    {
+        var problem = Persist(values);
+        if (problem is null)
+        {
+            IsDirty = false;
+            skipAfterFailure = 0;
+            skipsLeft = 0;
+            if (SaveProblem is not null)
+            {
+                SaveProblem = null;
+                OnSavesRecovered();
+            }
+
+            return true;
+        }
+
+        bool first = SaveProblem is null;
+        SaveProblem = problem;
+        skipAfterFailure = Math.Clamp(skipAfterFailure * 2, 1, MaxSkippedSaves);
+        skipsLeft = skipAfterFailure;
+        if (first)
+        {
+            OnSavesFailing(problem);
+        }
+
+        return false;
+    }
+
+    /// <summary>Writes the whole store to its backing medium; null when it is durable, else why not in a few words.</summary>
+    protected abstract string? Persist(IReadOnlyDictionary<string, PrefValue> all);
+
+    /// <summary>Called once when a save fails after saves had worked (or at the first save).</summary>
+    protected virtual void OnSavesFailing(string problem)
+    {
+    }
+
+    /// <summary>Called once when a save succeeds after failures.</summary>
+    protected virtual void OnSavesRecovered()
+    {
+    }
 
     /// <summary>Replaces the content without marking it dirty (used when loading).</summary>
     protected void LoadValues(IEnumerable<KeyValuePair<string, PrefValue>> loaded)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
+using Caravan.Toolkit.Motion;
 
 namespace Caravan.Toolkit.Input;
 
@@ -75,6 +76,18 @@ public sealed class UIClick : Behaviour, IUIPointerReceiver
         if (obj.GetComponent<UIClick>() is { } c)
         {
             obj.Position = new Vector3(c.startX, c.startY, obj.Position.Z);
+        }
+    }
+
+    /// <summary>
+    /// Slides <paramref name="obj"/> back to where its last drag began in <paramref name="duration"/>
+    /// seconds along the linear curve (a UI mover in pixels); nothing without a UI click.
+    /// </summary>
+    public static void moveBackToPositionBeforeDragging(SceneObject obj, float duration)
+    {
+        if (obj.GetComponent<UIClick>() is { } c)
+        {
+            UIMover.startMoveNonScaled(obj, c.startX, c.startY, duration);
         }
     }
 

@@ -30,9 +30,11 @@ public sealed class SwingScaler : Behaviour
     /// <summary>Called when the swell of <see cref="once"/> mode is over.</summary>
     public Action? onOnceFinished;
 
-    private readonly ParameterCallback afterScale;
+    private ParameterCallback? afterScale;
 
-    public SwingScaler() => afterScale = onAfterScale;
+    // Made once per component and kept, so that chaining a leg allocates no callback; a copy of a
+    // template shares its prototype's fields, so the kept callback is checked to be this one's.
+    private ParameterCallback AfterScale => afterScale?.Target == this ? afterScale : afterScale = onAfterScale;
 
     public static SwingScaler swing(SceneObject obj, float minScale, float maxScale, float duration)
     {
@@ -116,5 +118,5 @@ public sealed class SwingScaler : Behaviour
     }
 
     private void Leg(float to, InterpolationMain curve) =>
-        uiScaler = Scaler.startScale(Owner, to, to, to, duration * 0.5f, afterScale, 0, curve);
+        uiScaler = Scaler.startScale(Owner, to, to, to, duration * 0.5f, AfterScale, 0, curve);
 }

@@ -36,9 +36,11 @@ public sealed class UIShaker : Behaviour
 
     public InterpolationMain? interpolation = Interpolation.linear;
 
-    private readonly ParameterCallback afterMove;
+    private ParameterCallback? afterMove;
 
-    public UIShaker() => afterMove = onAfterMove;
+    // Made once per component and kept, so that chaining a leg allocates no callback; a copy of a
+    // template shares its prototype's fields, so the kept callback is checked to be this one's.
+    private ParameterCallback AfterMove => afterMove?.Target == this ? afterMove : afterMove = onAfterMove;
 
     public static void shake(SceneObject obj, float shakeX, float shakeY, float duration, int times, ParameterCallback? action, int parameter) =>
         shake(obj, shakeX, shakeY, duration, times, action, parameter, Interpolation.linear);
@@ -69,7 +71,7 @@ public sealed class UIShaker : Behaviour
 
     /// <summary>Starts one leg: a slide to (toX, toY) pixels with this shaker's curve, ending in <see cref="onAfterMove"/>.</summary>
     public void makeMove(float toX, float toY, float duration) =>
-        UIMover.startMoveNonScaled(Owner, toX, toY, duration, afterMove, parameter, interpolation);
+        UIMover.startMoveNonScaled(Owner, toX, toY, duration, AfterMove, parameter, interpolation);
 
     /// <summary>The end of a leg: the next leg across, or the return leg, which ends in the user's callback.</summary>
     public void onAfterMove(SceneObject obj, int parameter)
@@ -80,7 +82,7 @@ public sealed class UIShaker : Behaviour
             return;
         }
 
-        UIMover.startMoveNonScaled(Owner, startX + shakeX * direction, startY + shakeY * direction, duration, afterMove, parameter, interpolation);
+        UIMover.startMoveNonScaled(Owner, startX + shakeX * direction, startY + shakeY * direction, duration, AfterMove, parameter, interpolation);
         direction = -direction;
     }
 }

@@ -30,9 +30,11 @@ public sealed class UISwinger : Behaviour
     /// <summary>The leg just started: 1 toward the + side, 0 toward the middle, -1 toward the - side.</summary>
     public int nextState;
 
-    private readonly ParameterCallback afterMove;
+    private ParameterCallback? afterMove;
 
-    public UISwinger() => afterMove = onAfterMove;
+    // Made once per component and kept, so that chaining a leg allocates no callback; a copy of a
+    // template shares its prototype's fields, so the kept callback is checked to be this one's.
+    private ParameterCallback AfterMove => afterMove?.Target == this ? afterMove : afterMove = onAfterMove;
 
     public static UISwinger swing(SceneObject obj, float shakeX, float shakeY, float duration)
     {
@@ -53,7 +55,7 @@ public sealed class UISwinger : Behaviour
         var p = Owner.Position;
         startX = p.X;
         startY = p.Y;
-        UIMover.startMoveNonScaled(Owner, startX + this.shakeX, startY + this.shakeY, duration, afterMove, 0, Interpolation.sineOut);
+        UIMover.startMoveNonScaled(Owner, startX + this.shakeX, startY + this.shakeY, duration, AfterMove, 0, Interpolation.sineOut);
     }
 
     /// <summary>The end of a leg: arriving at a side turns back, arriving at the middle goes on.</summary>
@@ -68,12 +70,12 @@ public sealed class UISwinger : Behaviour
         float half = duration * 0.5f;
         if (nextState == 0)
         {
-            UIMover.startMoveNonScaled(Owner, startX, startY, half, afterMove, parameter, Interpolation.sineIn);
+            UIMover.startMoveNonScaled(Owner, startX, startY, half, AfterMove, parameter, Interpolation.sineIn);
         }
         else
         {
             float side = nextState;
-            UIMover.startMoveNonScaled(Owner, startX + shakeX * side, startY + shakeY * side, half, afterMove, parameter, Interpolation.sineOut);
+            UIMover.startMoveNonScaled(Owner, startX + shakeX * side, startY + shakeY * side, half, AfterMove, parameter, Interpolation.sineOut);
         }
     }
 }

@@ -49,9 +49,17 @@ public sealed class StandInWindow : IHostWindow
         Pass++;
     }
 
+    /// <summary>Saving a picture fails as on a folder that cannot be written.</summary>
+    public bool FailSaves { get; set; }
+
     public void SaveFrame(string path)
     {
         Assert.True(InFrame, "a frame is saved before it is shown");
+        if (FailSaves)
+        {
+            throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        }
+
         Saved.Add((Pass, path));
     }
 

@@ -29,7 +29,7 @@ public sealed class UIPlacementRenderTests
         UIPositioner.Position(element, 500f, 50f, 100f, 100f);
         engine.RunFrame(1f / 60f);
 
-        // The Part's rectangle: left W/10, width W/2, top a tenth of H below the top, height H/20.
+        // Where the element belongs: left W/10, width W/2, top a tenth of H below the top, height H/20.
         float left = w * 0.1f, right = left + w * 0.5f, top = h * 0.9f, bottom = top - h * 0.05f;
         var frame = fixture.Render(engine);
         try

@@ -176,4 +176,36 @@ public sealed class WindowedHostTests
         Assert.Equal((5, "end.png"), Assert.Single(window.Saved));
         Assert.False(session.Engine.Prefs.IsDirty);
     }
+
+    [Fact]
+    public void Ctrl_C_stops_after_the_frame_keeps_the_progress_pictures_the_last_frame_and_exits_130()
+    {
+        using var session = Session();
+        var window = new StandInWindow();
+        var interrupt = new Interrupt();
+        window.BeforePass = pass =>
+        {
+            if (pass == 6)
+            {
+                interrupt.Request(Interrupt.InterruptedExitCode);
+            }
+        };
+
+        int code = Run(new RunOptions { FixedDt = 0.05f, Wins = 1, ScreenshotPath = "end.png", Interrupt = interrupt }, session, window, new RecordingRenderer());
+        Assert.Equal(130, code);
+        Assert.Equal(7, session.Frames);
+        Assert.Equal((6, "end.png"), Assert.Single(window.Saved));
+        Assert.False(session.Engine.Prefs.IsDirty);
+    }
+
+    [Theory]
+    [InlineData(30)]
+    [InlineData(int.MaxValue)]
+    public void A_screenshot_that_cannot_be_written_is_an_error_exit(int frames)
+    {
+        using var session = Session();
+        var window = new StandInWindow { CloseAtPass = 10, FailSaves = true };
+        int code = Run(new RunOptions { FixedDt = 0.05f, Frames = frames == int.MaxValue ? null : frames, ScreenshotPath = "/nowhere/shot.png" }, session, window, new RecordingRenderer());
+        Assert.Equal(WindowedHost.ScreenshotFailedExitCode, code);
+    }
 }

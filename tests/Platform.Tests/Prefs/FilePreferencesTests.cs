@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Prefs;
 
@@ -47,27 +48,201 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal(1, new FilePreferences(PrefsPath).GetInt("currentLevel"));
     }
 
+    /// <summary>What happens to a damaged or odd preferences file.</summary>
+    public enum Outcome
+    {
+        /// <summary>Moved aside with its bytes intact; the store starts empty and saves a new file.</summary>
+        SetAside,
+
+        /// <summary>Left exactly as it is; the store starts empty and never saves over it.</summary>
+        Refused,
+    }
+
+    public static TheoryData<string, Outcome> Damage => new()
+    {
+        { "not json", Outcome.SetAside },
+        { "an array", Outcome.SetAside },
+        { "a fraction", Outcome.SetAside },
+        { "a boolean", Outcome.SetAside },
+        { "empty", Outcome.SetAside },
+        { "invalid UTF-8 in a text", Outcome.SetAside },
+        { "a text where the level belongs", Outcome.SetAside },
+        { "larger than the limit", Outcome.SetAside },
+        { "unreadable", Outcome.SetAside },
+        { "a named pipe", Outcome.Refused },
+        { "a link to /dev/zero", Outcome.Refused },
+        { "a dangling link", Outcome.Refused },
+    };
+
     [Theory]
-    [InlineData("{ not json")]
-    [InlineData("[1, 2]")]
-    [InlineData("{\"currentLevel\": 1.5}")]
-    [InlineData("{\"currentLevel\": true}")]
-    [InlineData("")]
-    public void A_corrupt_file_is_set_aside_and_the_store_starts_empty(string content)
+    [MemberData(nameof(Damage))]
+    public void A_damaged_file_is_set_aside_and_anything_not_a_regular_file_is_left_alone(string damage, Outcome outcome)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
-        File.WriteAllText(PrefsPath, content);
+        byte[]? bytes = damage switch
+        {
+            "not json" => "{ not json"u8.ToArray(),
+            "an array" => "[1, 2]"u8.ToArray(),
+            "a fraction" => "{\"currentLevel\": 1.5}"u8.ToArray(),
+            "a boolean" => "{\"currentLevel\": true}"u8.ToArray(),
+            "empty" => [],
+            "invalid UTF-8 in a text" => [.. "{\"currentLevel\": 2, \"name\": \""u8, 0xFF, .. "\"}"u8],
+            "a text where the level belongs" => "{\"currentLevel\": \"abc\", \"firstCompleted\": 1}"u8.ToArray(),
+            "larger than the limit" => [.. "{\"a\": 1"u8, .. Enumerable.Repeat((byte)' ', FilePreferences.MaxFileBytes), .. "}"u8],
+            "unreadable" => "{\"currentLevel\":2,\"firstCompleted\":1}"u8.ToArray(),
+            _ => null,
+        };
+        if (bytes is not null)
+        {
+            File.WriteAllBytes(PrefsPath, bytes);
+        }
+
+        switch (damage)
+        {
+            case "a named pipe":
+                File.Delete(PrefsPath);
+                Assert.Equal(0, Mkfifo(PrefsPath, 0x1A4));
+                break;
+            case "a link to /dev/zero":
+                File.CreateSymbolicLink(PrefsPath, "/dev/zero");
+                break;
+            case "a dangling link":
+                File.CreateSymbolicLink(PrefsPath, Path.Combine(dir, "gone", "preferences.json"));
+                break;
+        }
+
+        var kindBefore = FileKindProbe.Of(PrefsPath, followLinks: false);
+        var linkBefore = new FileInfo(PrefsPath).LinkTarget;
         using var log = new DebugLog(echoWarningsToStderr: false);
+        Func<string, Stream> open = damage == "unreadable"
+            ? _ => throw new UnauthorizedAccessException("permission denied")
+            : path => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
 
-        var p = new FilePreferences(PrefsPath, log);
-
+        var p = new FilePreferences(PrefsPath, log, ["currentLevel", "firstCompleted"], open);
         Assert.Equal(0, p.Count);
-        Assert.NotNull(p.SetAsidePath);
-        Assert.Equal(content, File.ReadAllText(p.SetAsidePath!));
-        Assert.False(File.Exists(PrefsPath));
-        Assert.True(log.Contains("moved it to"));
+        p.SetInt("currentLevel", 1);
+
+        if (outcome == Outcome.SetAside)
+        {
+            Assert.Null(p.Refusal);
+            Assert.Equal(bytes, File.ReadAllBytes(p.SetAsidePath!));
+            Assert.True(log.Contains("moved it to"));
+            Assert.True(p.Save());
+            Assert.Equal(1, new FilePreferences(PrefsPath).GetInt("currentLevel"));
+            return;
+        }
+
+        Assert.NotNull(p.Refusal);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            Assert.False(p.Save());
+        }
+
+        Assert.False(p.SaveNow());
+        Assert.Equal(1, log.ErrorCount);
+        Assert.False(p.ProgressKept);
+        Assert.Equal(kindBefore, FileKindProbe.Of(PrefsPath, followLinks: false));
+        Assert.Equal(linkBefore, new FileInfo(PrefsPath).LinkTarget);
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    public static TheoryData<string> Unsaveable => new() { "a folder at the path", "a path through a file" };
+
+    [Theory]
+    [MemberData(nameof(Unsaveable))]
+    public void A_save_that_cannot_succeed_is_logged_once_backs_off_and_is_logged_again_when_it_works(string problem)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        string path = PrefsPath;
+        string blocker;
+        if (problem == "a folder at the path")
+        {
+            Directory.CreateDirectory(path);
+            blocker = path;
+        }
+        else
+        {
+            blocker = Path.Combine(dir, "sub", "afile");
+            File.WriteAllText(blocker, "not a folder");
+            path = Path.Combine(blocker, "preferences.json");
+        }
+
+        using var log = new DebugLog(echoWarningsToStderr: false);
+        var p = new FilePreferences(path, log);
+        p.SetInt("currentLevel", 2);
+        for (int frame = 0; frame < 600; frame++)
+        {
+            Assert.False(p.Save());
+        }
+
+        Assert.Equal(1, log.ErrorCount);
+        Assert.NotNull(p.SaveProblem);
+        Assert.False(p.ProgressKept);
+
+        if (Directory.Exists(blocker))
+        {
+            Directory.Delete(blocker);
+        }
+        else
+        {
+            File.Delete(blocker);
+        }
+
+        Assert.True(p.SaveNow());
+        Assert.True(p.ProgressKept);
+        Assert.Null(p.SaveProblem);
+        Assert.True(log.Contains("again"));
+        Assert.Equal(2, new FilePreferences(path).GetInt("currentLevel"));
+    }
+
+    [Fact]
+    public void A_temporary_file_left_by_a_killed_save_is_removed_at_the_next_start()
+    {
+        var p = new FilePreferences(PrefsPath);
+        p.SetInt("currentLevel", 2);
+        p.Save();
+        File.WriteAllText(PrefsPath + ".tmp", "{\"currentLevel\": 1, \"torn");
+
+        Assert.Equal(2, new FilePreferences(PrefsPath).GetInt("currentLevel"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Fact]
+    public void A_link_to_a_regular_file_is_read_and_saved_through_and_stays_a_link()
+    {
+        var real = Path.Combine(dir, "real.json");
+        File.WriteAllText(real, "{\"currentLevel\": 2}");
+        Directory.CreateDirectory(Path.GetDirectoryName(PrefsPath)!);
+        File.CreateSymbolicLink(PrefsPath, real);
+
+        var p = new FilePreferences(PrefsPath);
+        Assert.Equal(2, p.GetInt("currentLevel"));
         p.SetInt("currentLevel", 1);
         Assert.True(p.Save());
-        Assert.Equal(1, new FilePreferences(PrefsPath).GetInt("currentLevel"));
+
+        Assert.Equal(real, new FileInfo(PrefsPath).LinkTarget);
+        Assert.Equal(1, new FilePreferences(real).GetInt("currentLevel"));
     }
+
+    [Theory]
+    [InlineData("relative/data", false)]
+    [InlineData("/abs/data", true)]
+    public void A_relative_XDG_DATA_HOME_is_ignored(string dataHome, bool used)
+    {
+        var before = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", dataHome);
+            var path = FilePreferences.DefaultPath();
+            Assert.True(Path.IsPathRooted(path));
+            Assert.Equal(used, path.StartsWith(dataHome + "/", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", before);
+        }
+    }
+
+    [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
+    private static extern int Mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int mode);
 }

@@ -112,6 +112,29 @@ public class UIClickTests
     }
 
     [Fact]
+    public void Move_back_over_0_3_seconds_slides_the_element_home_in_that_time()
+    {
+        UIClick.setDragEnabled(element, true);
+        Press(ElementCentre);
+        scene.Pointer.Move(ElementCentre + new Vector2(300, -150));
+        scene.Step();
+        Release(ElementCentre + new Vector2(300, -150));
+        var away = element.Position;
+
+        UIClick.moveBackToPositionBeforeDragging(element, 0.3f);
+        scene.Step(15);
+        var halfway = element.Position;
+        scene.Step(15);
+
+        Assert.Equal(away.X - 150f, halfway.X, 0);
+        Assert.Equal(away.Y + 75f, halfway.Y, 0);
+        Assert.Equal(ElementCentre.X, element.Position.X, 3);
+        Assert.Equal(ElementCentre.Y, element.Position.Y, 3);
+        scene.Step(5);
+        Assert.Equal(ElementCentre.X, element.Position.X, 3); // and stays
+    }
+
+    [Fact]
     public void The_instance_drag_events_leave_click_mode_and_the_mode_is_read_at_each_event()
     {
         click.addDragEvents((o, p) => calls.Add("start"), (o, p) => calls.Add("end"), 1);

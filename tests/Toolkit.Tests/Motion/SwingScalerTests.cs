@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Platform.Scene;
 using Caravan.Toolkit.Motion;
 
 namespace Caravan.Toolkit.Tests.Motion;
@@ -92,5 +93,24 @@ public class SwingScalerTests
         idle.stop();
         s.Step();
         Assert.Null(o.GetComponent<SwingScaler>());
+    }
+
+    [Fact]
+    public void A_swinger_copied_from_a_template_chains_its_own_legs()
+    {
+        var s = new MotionScene(0.25f);
+        var template = new Template("pulse");
+        template.Prototype.AddComponent<SwingScaler>();
+        var copy = s.World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var first = copy.GetComponent<SwingScaler>()!;
+        first.swing(0.8f, 1.2f, 1f);
+        s.Step(2);
+        var second = s.World.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<SwingScaler>()!;
+        second.swing(0.5f, 1.5f, 1f);
+        s.Step(2);
+        Assert.Equal(1f, copy.LocalScale.X, 4);
+        Assert.Equal(1.5f, second.Owner.LocalScale.X, 4);
+        Assert.Equal((-1, -1), (first.direction, first.nextState)); // at the middle, heading for min
+        Assert.Equal(0, s.Engine.ErrorCount);
     }
 }

@@ -1,8 +1,9 @@
+using Caravan.Toolkit.Tests.Util;
 using Caravan.Toolkit.UI;
 
 namespace Caravan.Toolkit.Tests.UI;
 
-[Collection(CatalogueCollection.Name)]
+[Collection(StaticStateCollection.Name)]
 public class UIResourcesTests
 {
     [Theory]

@@ -1,6 +1,6 @@
 namespace Caravan.Toolkit.Tests.Util;
 
-/// <summary>Tests that replace the process-wide generator or preference store run one at a time.</summary>
+/// <summary>Tests that replace the process-wide generator, preference store, input flags or resource catalogue run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class StaticStateCollection
 {

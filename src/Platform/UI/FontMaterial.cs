@@ -8,7 +8,8 @@ namespace Caravan.Platform.UI;
 /// outline (colour, width) and an underlay (a copy of the glyphs beneath them, as a shadow or a
 /// glow: colour, offset, dilation, softness). Widths, offsets, dilation and softness are
 /// fractions of the atlas's distance range (about a quarter of an em): an outline of width 0.5
-/// grows the glyphs by half of it. Every text of a font shares the font's material, so a change
+/// grows the glyphs by half of it. An underlay's offset, dilation and softness together should
+/// stay within one range, or its edge is cut where the glyph's quad ends. Every text of a font shares the font's material, so a change
 /// shows on all of them.
 /// </summary>
 public sealed class FontMaterial

@@ -8,7 +8,11 @@ public static class CommandLine
     public const string Usage =
         "usage: caravan [--headless] [--frames N | --seconds S] [--fixed-dt S] [--autoplay] [--wins N] [--seed N]\n" +
         "               [--prefs PATH] [--reset] [--level N] [--size WxH] [--fullscreen] [--screenshot PATH]\n" +
+<<<<<<< HEAD
         "               [--msaa 0|4] [--content DIR] [--scene NAME] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
+=======
+        "               [--msaa 0|2|4] [--content DIR] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
+>>>>>>> main
 
     public const string Help = Usage + """
 
@@ -29,7 +33,7 @@ public static class CommandLine
           --size WxH         window size (default 540x960; resizable)
           --fullscreen       start in full screen (F11 toggles)
           --screenshot PATH  save the last rendered frame as PNG at exit (not with --headless)
-          --msaa 0|4         multisampling (default 4 on a graphics card, 0 on a software renderer)
+          --msaa 0|2|4       multisampling (default 4 on a graphics card, 0 on a software renderer)
           --content DIR      run on another content folder (a copy with its own catalogue.json)
           --scene NAME       start in the named scene instead of the start-up scene (gallery: the
                              toolkit's gallery)
@@ -133,8 +137,8 @@ public static class CommandLine
                     break;
                 case "--msaa":
                     var samples = Value();
-                    if (samples is not ("0" or "4")) { error = "--msaa needs 0 or 4 (samples per pixel; the window offers no other counts)"; return null; }
-                    o.Msaa = samples == "4" ? 4 : 0;
+                    if (samples is not ("0" or "2" or "4")) { error = "--msaa needs 0, 2 or 4 samples per pixel"; return null; }
+                    o.Msaa = samples[0] - '0';
                     break;
                 default:
                     error = $"unknown option \"{arg}\"";

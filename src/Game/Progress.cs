@@ -8,6 +8,7 @@ public static class Progress
     public const string CurrentLevelKey = "currentLevel";
     public const string FirstCompletedKey = "firstCompleted";
 
+<<<<<<< HEAD
     /// <summary>
     /// The levels are build indices 1 to this; the game cycles through them. Scenes of the
     /// catalogue beyond them (the gallery) are no levels: they are never stored as the level to
@@ -17,9 +18,16 @@ public static class Progress
 
     /// <summary>Whether the build index is one of the levels.</summary>
     public static bool IsLevel(int buildIndex) => buildIndex is >= 1 and <= LevelCount;
+=======
+    /// <summary>Levels won over all runs, counted by the session (shown on the social overlay).</summary>
+    public const string LevelsWonKey = "levelsWon";
+
+    /// <summary>The name the social overlay shows, a text; absent unless the player writes one.</summary>
+    public const string PlayerNameKey = "playerName";
+>>>>>>> main
 
     /// <summary>The game's keys that hold whole numbers: a stored file with a text under one of them is damaged.</summary>
-    public static readonly IReadOnlyCollection<string> IntegerKeys = [CurrentLevelKey, FirstCompletedKey];
+    public static readonly IReadOnlyCollection<string> IntegerKeys = [CurrentLevelKey, FirstCompletedKey, LevelsWonKey];
 
     /// <summary>
     /// Loads the scene whose build index is stored under "currentLevel". A missing key reads as 0

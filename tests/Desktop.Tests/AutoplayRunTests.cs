@@ -35,6 +35,7 @@ public class AutoplayRunTests
             using var stored = JsonDocument.Parse(File.ReadAllText(prefs));
             Assert.Equal(1, stored.RootElement.GetProperty("currentLevel").GetInt32());
             Assert.Equal(1, stored.RootElement.GetProperty("firstCompleted").GetInt32());
+            Assert.Equal(2, stored.RootElement.GetProperty("levelsWon").GetInt32());
         }
         finally
         {

@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.Equal(0, o.Msaa);
         Assert.True(CommandLine.Parse(["--headless"], out _)!.Headless);
         Assert.Null(CommandLine.Parse([], out _)!.Msaa);
+        Assert.Equal(2, CommandLine.Parse(["--msaa", "2"], out _)!.Msaa);
         Assert.Equal(120, o.Frames);
         Assert.Equal(0.02f, o.FixedDt);
         Assert.Equal(2, o.Wins);
@@ -98,5 +99,38 @@ public class CommandLineTests
         var options = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--wins", "1" }, out _)!;
         using var session = new GameSession(new SessionOptions { InMemoryPrefs = true });
         Assert.Equal(3, HeadlessRun.Run(options, session));
+    }
+
+    [Fact]
+    public void Content_DIR_runs_the_game_on_a_copy_of_the_content_folder()
+    {
+        var copy = Directory.CreateTempSubdirectory("caravan-content-").FullName;
+        try
+        {
+            var original = Caravan.Game.GameContent.FindContentRoot()!;
+            foreach (var file in Directory.EnumerateFiles(original, "*", SearchOption.AllDirectories))
+            {
+                var target = Path.Combine(copy, Path.GetRelativePath(original, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+
+            var options = CommandLine.Parse(["--headless", "--frames", "30", "--content", copy], out _)!;
+            Assert.Equal(copy, options.ContentRoot);
+            using (var session = new GameSession(new SessionOptions { InMemoryPrefs = true, ContentRoot = options.ContentRoot, SocialInitFrames = 2 }))
+            {
+                Assert.Equal(0, HeadlessRun.Run(options, session));
+                Assert.Equal(1, session.Engine.SceneIndex);
+            }
+
+            // The designer breaks the copy's first level: the start refuses the copy's file.
+            File.WriteAllText(Path.Combine(copy, "scenes", "level1.json"), "{ broken");
+            var e = Assert.Throws<Caravan.Platform.Content.ContentException>(() => new GameSession(new SessionOptions { InMemoryPrefs = true, ContentRoot = copy }));
+            Assert.Contains("level1.json", e.Message);
+        }
+        finally
+        {
+            Directory.Delete(copy, recursive: true);
+        }
     }
 }

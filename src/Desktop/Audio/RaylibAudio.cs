@@ -23,6 +23,12 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
     /// <summary>The sound device, or null (with a reason) when none answers; the game then stays silent.</summary>
     public static RaylibAudio? TryOpen(out string? error)
     {
+        error = SoundDeviceProbe.WhyNone();
+        if (error is not null)
+        {
+            return null;
+        }
+
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -10,7 +10,8 @@ namespace Caravan.Desktop.Rendering;
 /// Draws the elements of one canvas in tree order (later siblings over earlier ones, children over
 /// their parent): for each active object with a UI rectangle, its image (sprite, colour,
 /// horizontal fill amount, enabled flag) and then its label (font, size or best fit, anchor,
-/// colour, outline), at the place <see cref="UILayout"/> gives it. Opacity groups multiply the
+/// colour, outline), at the place <see cref="UILayout"/> gives it, and the world sprites marked
+/// to be drawn with the canvas, centred on their objects. Opacity groups multiply the
 /// alpha of what lies below them. A canvas nested in another is drawn on its own.
 /// </summary>
 public sealed class CanvasPainter
@@ -18,12 +19,14 @@ public sealed class CanvasPainter
     private readonly FontLibrary fonts;
     private readonly SpriteLibrary sprites;
     private readonly TextPainter text;
+    private readonly SpritePainter spritePainter;
 
-    public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text)
+    public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text, SpritePainter spritePainter)
     {
         this.fonts = fonts;
         this.sprites = sprites;
         this.text = text;
+        this.spritePainter = spritePainter;
     }
 
     /// <summary>A screen canvas: world coordinates are logical screen pixels; without a rectangle of its own, the canvas's is the screen.</summary>
@@ -52,6 +55,8 @@ public sealed class CanvasPainter
         UIImage? image = null;
         UILabel? label = null;
         UIRect? rect = null;
+        WorldSprite? sprite = null;
+        bool withCanvas = false;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -77,6 +82,12 @@ public sealed class CanvasPainter
                 case UILabel lb when lb.Enabled:
                     label ??= lb;
                     break;
+                case WorldSprite ws when ws.Enabled:
+                    sprite ??= ws;
+                    break;
+                case CanvasDrawing:
+                    withCanvas = true;
+                    break;
             }
         }
 
@@ -97,6 +108,11 @@ public sealed class CanvasPainter
             {
                 DrawLabel(label, frame, min, size, alpha);
             }
+        }
+
+        if (withCanvas && sprite is not null && alpha > 0.002f)
+        {
+            spritePainter.Draw(sprite, frame, alpha);
         }
 
         for (int i = 0; i < o.ChildCount; i++)

@@ -13,8 +13,26 @@ namespace Caravan.Desktop.Rendering;
 public static class ClipSpace
 {
     /// <summary>View to clip for the camera at the given logical screen size; the same frustum as <see cref="Camera.WorldToScreenPoint(Vector3, int, int)"/>.</summary>
-    public static Matrix4x4 Projection(Camera camera, int screenWidth, int screenHeight) =>
-        Projection(camera.fieldOfView, (float)Math.Max(1, screenWidth) / Math.Max(1, screenHeight), camera.nearClip, camera.farClip);
+    public static Matrix4x4 Projection(Camera camera, int screenWidth, int screenHeight)
+    {
+        float aspect = (float)Math.Max(1, screenWidth) / Math.Max(1, screenHeight);
+        return camera.orthographic
+            ? Orthographic(camera.orthographicHeight, aspect, camera.nearClip, camera.farClip)
+            : Projection(camera.fieldOfView, aspect, camera.nearClip, camera.farClip);
+    }
+
+    /// <summary>A parallel view <paramref name="height"/> world units high around the view axis, depth into the screen.</summary>
+    public static Matrix4x4 Orthographic(float height, float aspect, float near, float far)
+    {
+        float halfH = MathF.Max(1e-4f, height * 0.5f);
+        near = MathF.Max(1e-4f, near);
+        far = MathF.Max(near * 1.001f, far);
+        return new Matrix4x4(
+            1f / (halfH * aspect), 0f, 0f, 0f,
+            0f, 1f / halfH, 0f, 0f,
+            0f, 0f, 2f / (far - near), 0f,
+            0f, 0f, -(far + near) / (far - near), 1f);
+    }
 
     public static Matrix4x4 Projection(float fieldOfViewDegrees, float aspect, float near, float far)
     {

@@ -8,7 +8,7 @@ namespace Caravan.Desktop.Rendering;
 /// <summary>
 /// What one frame draws, gathered by walking the scene from its roots: opaque meshes batched by
 /// mesh and material, see-through meshes sorted farthest first, blob shadows, particle effects,
-/// canvases and world texts. Inactive objects and their children are skipped. Every list is
+/// canvases, world sprites and world texts. Inactive objects and their children are skipped. Every list is
 /// kept between frames, so a steady scene gathers without allocating.
 /// </summary>
 public sealed class DrawList
@@ -26,6 +26,8 @@ public sealed class DrawList
     private readonly List<ParticleEffect> particles = new();
     private readonly List<PlacedCanvas> canvases = new();
     private readonly List<PlacedText> texts = new();
+    private readonly List<PlacedTextBlock> textBlocks = new();
+    private readonly List<PlacedSprite> sprites = new();
     private readonly Comparison<TransparentDraw> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Comparison<PlacedCanvas> canvasOrder = (a, b) =>
         a.Canvas.sortOrder != b.Canvas.sortOrder ? a.Canvas.sortOrder.CompareTo(b.Canvas.sortOrder) : a.Order.CompareTo(b.Order);
@@ -44,6 +46,11 @@ public sealed class DrawList
     public List<PlacedCanvas> Canvases => canvases;
 
     public List<PlacedText> Texts => texts;
+
+    public List<PlacedTextBlock> TextBlocks => textBlocks;
+
+    /// <summary>World sprites of the 3D pass; those drawn with a canvas are left to it.</summary>
+    public List<PlacedSprite> Sprites => sprites;
 
     public int OpaqueCount { get; private set; }
 
@@ -80,6 +87,8 @@ public sealed class DrawList
         particles.Clear();
         canvases.Clear();
         texts.Clear();
+        textBlocks.Clear();
+        sprites.Clear();
         OpaqueCount = 0;
     }
 
@@ -119,10 +128,24 @@ public sealed class DrawList
                 case Canvas canvas:
                     canvases.Add(new PlacedCanvas { Canvas = canvas, World = world, Order = canvases.Count, Alpha = alpha });
                     break;
+                case WorldTextBlock block:
+                    if (block.text.Length > 0)
+                    {
+                        textBlocks.Add(new PlacedTextBlock { Block = block, World = world, Alpha = alpha });
+                    }
+
+                    break;
                 case WorldText text:
                     if (text.text.Length > 0)
                     {
                         texts.Add(new PlacedText { Text = text, World = world, Alpha = alpha });
+                    }
+
+                    break;
+                case WorldSprite sprite:
+                    if (sprite.sprite is not null && o.GetComponent<CanvasDrawing>() is null)
+                    {
+                        sprites.Add(new PlacedSprite { Sprite = sprite, World = world, Alpha = alpha });
                     }
 
                     break;

@@ -9,7 +9,7 @@ namespace Caravan.Desktop.Rendering;
 /// <summary>
 /// Draws the engine's current scene with the native library, reading only the scene: the sky,
 /// opaque meshes batched by mesh and material, blob shadows, see-through meshes farthest first,
-/// confetti and sparks, world canvases and world texts, then the screen canvases and the host's
+/// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases and the host's
 /// panels. The 3D passes use the main camera's own view matrix and the projection of
 /// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn.
 /// </summary>
@@ -20,7 +20,10 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     private readonly SoftDiscTexture disc;
     private readonly TextPainter textPainter = new();
     private readonly CanvasPainter canvasPainter;
+    private readonly SpritePainter spritePainter;
     private readonly WorldTextPainter worldTextPainter;
+    private readonly DistanceFieldFonts distanceFieldFonts;
+    private readonly WorldTextBlockPainter textBlockPainter;
     private readonly OverlayPainter overlayPainter;
     private readonly DrawList drawList = new();
 
@@ -30,7 +33,10 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         meshes = new GpuMeshes();
         meshPainter = new MeshPainter(meshes);
         disc = new SoftDiscTexture();
-        canvasPainter = new CanvasPainter(fonts, sprites, textPainter);
+        spritePainter = new SpritePainter(sprites);
+        canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter);
+        distanceFieldFonts = new DistanceFieldFonts(fonts);
+        textBlockPainter = new WorldTextBlockPainter(distanceFieldFonts, textPainter);
         worldTextPainter = new WorldTextPainter(fonts, textPainter);
         overlayPainter = new OverlayPainter(fonts, textPainter);
         meshPainter.SetLight(Light);
@@ -93,7 +99,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             }
         }
 
-        overlayPainter.Draw(overlay, w, h);
+        overlayPainter.Draw(overlay, engine.Prefs, w, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
@@ -141,6 +147,8 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             meshPainter.Draw(item.Key, &item.NativeWorld, 1);
         }
 
+        spritePainter.Draw(drawList.Sprites);
+
         ParticlePainter.DrawConfetti(drawList.Particles, Light.Direction);
         Rlgl.DrawRenderBatchActive();
         var rotation = eyeObject.Rotation;
@@ -159,12 +167,16 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
 
         worldTextPainter.Draw(drawList.Texts, eye);
         Rlgl.DrawRenderBatchActive();
+        textBlockPainter.Draw(drawList.TextBlocks);
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
     }
 
     public void Dispose()
     {
+        textBlockPainter.Dispose();
+        distanceFieldFonts.Dispose();
         meshPainter.Dispose();
         meshes.Dispose();
         disc.Dispose();

@@ -13,6 +13,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
     public const string NativeLogVariable = "CARAVAN_NATIVE_LOG";
 
     private bool open;
+    private MultisampleTarget? multisample;
 
     private RaylibWindow()
     {
@@ -32,7 +33,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
     public string? Renderer { get; private init; }
 
     /// <summary>Samples per pixel asked for (0 or 4).</summary>
-    public int Msaa { get; private init; }
+    public int Msaa { get; private set; }
 
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
@@ -61,7 +62,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
         int msaa = settings.Msaa ?? gl.DefaultMsaa;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow;
-        if (msaa > 0)
+        if (msaa == 4)
         {
             flags |= ConfigFlags.Msaa4xHint;
         }
@@ -91,6 +92,17 @@ public sealed unsafe class RaylibWindow : IHostWindow
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
         var window = new RaylibWindow { open = true, Renderer = gl.Name, Msaa = msaa };
+        if (msaa is not (0 or 4))
+        {
+            // The window's own framebuffer can be asked for 4 samples only: other counts draw off screen.
+            window.multisample = MultisampleTarget.TryCreate(msaa, out var why);
+            if (window.multisample is null)
+            {
+                Console.Error.WriteLine($"caravan: warning: {msaa}x multisampling is not available ({why}); drawing without it");
+                window.Msaa = 0;
+            }
+        }
+
         if (settings.Fullscreen)
         {
             window.ToggleFullScreen();
@@ -128,13 +140,53 @@ public sealed unsafe class RaylibWindow : IHostWindow
         Refresh();
     }
 
-    public void BeginFrame() => Raylib.BeginDrawing();
+    public void BeginFrame()
+    {
+        Raylib.BeginDrawing();
+        if (multisample is not null && !multisample.Bind(PixelWidth, PixelHeight))
+        {
+            Console.Error.WriteLine($"caravan: warning: the {multisample.Samples}x multisampled frame could not be made; drawing without it");
+            multisample.Dispose();
+            multisample = null;
+            Msaa = 0;
+        }
+    }
 
-    public void EndFrame() => Raylib.EndDrawing();
+    public void EndFrame()
+    {
+        if (multisample is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            multisample.Resolve();
+        }
+
+        Raylib.EndDrawing();
+    }
 
     public void SaveFrame(string path)
     {
         Rlgl.DrawRenderBatchActive();
+        if (multisample is not null)
+        {
+            // Read the averaged picture from the window's framebuffer, then go on drawing multisampled.
+            multisample.Resolve();
+            try
+            {
+                SaveShownFrame(path);
+            }
+            finally
+            {
+                multisample.Bind(PixelWidth, PixelHeight);
+            }
+
+            return;
+        }
+
+        SaveShownFrame(path);
+    }
+
+    private void SaveShownFrame(string path)
+    {
         var image = Raylib.LoadImageFromScreen();
         try
         {
@@ -177,6 +229,8 @@ public sealed unsafe class RaylibWindow : IHostWindow
         if (open)
         {
             open = false;
+            multisample?.Dispose();
+            multisample = null;
             Raylib.CloseWindow();
         }
     }

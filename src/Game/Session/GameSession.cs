@@ -139,12 +139,17 @@ public sealed class GameSession : IDisposable
         if (world.BuildIndex >= 1 && world.Find("Gamer") is not null)
         {
             // Every level shows the heads-up display; the level files need not carry it.
-            world.CreateObject("HUD").AddComponent<Hud.HeadsUpDisplay>();
+            var hud = world.CreateObject("HUD");
+            hud.AddComponent<Hud.HeadsUpDisplay>();
+            hud.AddComponent<Hud.BossBarClearance>();
+            hud.AddComponent<Hud.FirstTimeHint>();
         }
 
         if (Progress.IsLevel(lastScene) && Progress.IsLevel(world.BuildIndex))
         {
             Wins++;
+            var prefs = Engine.Prefs;
+            prefs.SetInt(Progress.LevelsWonKey, Math.Max(0, prefs.GetInt(Progress.LevelsWonKey)) + 1);
         }
 
         lastScene = world.BuildIndex;

@@ -5,7 +5,9 @@ using Caravan.Platform.Scene;
 namespace Caravan.Platform.Rendering;
 
 /// <summary>
-/// A perspective camera looking along its object's forward (+z rotated). Projection and
+/// A camera looking along its object's forward (+z rotated): a perspective one by default, or an
+/// orthographic one showing <see cref="orthographicHeight"/> world units from the bottom of the
+/// screen to the top (and as many as the screen's aspect gives across). Projection and
 /// screen-point rays use screen pixels with the origin at the bottom-left and y up, and the
 /// engine's current screen size; the renderer draws with the same matrices, so the picture and
 /// the input agree. The main camera is the one on the object tagged "MainCamera".
@@ -15,6 +17,13 @@ public sealed class Camera : Behaviour
     /// <summary>Vertical field of view in degrees.</summary>
     [ContentRange(0, 180, MinExclusive = true, MaxExclusive = true)]
     public float fieldOfView = 50f;
+
+    /// <summary>Parallel projection instead of perspective: sizes on screen do not shrink with distance.</summary>
+    public bool orthographic;
+
+    /// <summary>World units from the bottom of the screen to the top, for an <see cref="orthographic"/> camera.</summary>
+    [ContentRange(0, 100000, MinExclusive = true)]
+    public float orthographicHeight = 20f;
 
     [ContentRange(0, 1000, MinExclusive = true)]
     public float nearClip = 0.3f;
@@ -47,11 +56,10 @@ public sealed class Camera : Behaviour
     {
         var v = Vector3.Transform(world, ViewMatrix);
         float depth = v.Z;
-        float z = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
-        float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         float aspect = (float)Math.Max(1, screenWidth) / Math.Max(1, screenHeight);
-        float ndcX = v.X / (z * tanHalf * aspect);
-        float ndcY = v.Y / (z * tanHalf);
+        float halfHeight = orthographic ? orthographicHeight * 0.5f : (MathF.Abs(depth) < 1e-6f ? 1e-6f : depth) * MathF.Tan(fieldOfView * MathF.PI / 360f);
+        float ndcX = v.X / (halfHeight * aspect);
+        float ndcY = v.Y / halfHeight;
         return new Vector3((ndcX + 1f) * 0.5f * screenWidth, (ndcY + 1f) * 0.5f * screenHeight, depth);
     }
 
@@ -62,9 +70,17 @@ public sealed class Camera : Behaviour
     {
         float w = Math.Max(1, screenWidth);
         float h = Math.Max(1, screenHeight);
-        float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         float ndcX = screen.X / w * 2f - 1f;
         float ndcY = screen.Y / h * 2f - 1f;
+        if (orthographic)
+        {
+            // Parallel rays: each starts on the camera's plane under its pixel.
+            float half = orthographicHeight * 0.5f;
+            var offset = Vector3.Transform(new Vector3(ndcX * half * (w / h), ndcY * half, 0f), Owner.Rotation);
+            return new Ray(Owner.Position + offset, Vector3.Transform(Vector3.UnitZ, Owner.Rotation));
+        }
+
+        float tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         var local = new Vector3(ndcX * tanHalf * (w / h), ndcY * tanHalf, 1f);
         var dir = Vector3.Normalize(Vector3.Transform(local, Owner.Rotation));
         return new Ray(Owner.Position, dir);

@@ -35,7 +35,6 @@ public sealed class FontTextMeasurer : ITextMeasurer
 
     public Vector2 Measure(string text, string? font, float fontSize) => Measure(text, font, fontSize, 0f);
 
-    /// <summary>The size of a text wrapped at <paramref name="wrapWidth"/> pixels (0 for no wrapping).</summary>
     public Vector2 Measure(string text, string? font, float fontSize, float wrapWidth)
     {
         if (string.IsNullOrEmpty(text) || !(fontSize > 0f))

@@ -198,4 +198,33 @@ public sealed class NativeWindowTests
             window.EndFrame();
         }
     }
+
+    [DisplayFact]
+    public void A_2x_multisampled_frame_is_drawn_off_screen_and_resolved_into_the_window_before_it_is_read()
+    {
+        var window = fixture.OpenWindow;
+        window.Refresh();
+        using var target = MultisampleTarget.TryCreate(2, out var why) ?? throw new InvalidOperationException(why);
+        Image frame = default;
+        window.BeginFrame();
+        try
+        {
+            Raylib.ClearBackground(new Color(200, 10, 10, 255));
+            Assert.True(target.Bind(window.PixelWidth, window.PixelHeight));
+            Assert.NotEqual(0u, Rlgl.GetActiveFramebuffer());
+            Raylib.ClearBackground(new Color(10, 200, 30, 255));
+            Rlgl.DrawRenderBatchActive();
+            target.Resolve();
+            Assert.Equal(0u, Rlgl.GetActiveFramebuffer());
+            frame = Raylib.LoadImageFromScreen();
+        }
+        finally
+        {
+            window.EndFrame();
+        }
+
+        var c = Raylib.GetImageColor(frame, frame.Width / 2, frame.Height / 2);
+        Raylib.UnloadImage(frame);
+        Assert.Equal((10, 200, 30), (c.R, c.G, c.B));
+    }
 }

@@ -5,17 +5,17 @@ using Caravan.Platform.Hosting;
 using Caravan.Platform.Input;
 using Caravan.Platform.Physics;
 using Caravan.Platform.Rendering;
-using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
 using Caravan.Toolkit.Input;
 using Raylib_cs;
+using Gesture = Caravan.Toolkit.Input.Gesture;
 
 namespace Caravan.Desktop.Tests.Window;
 
 /// <summary>
-/// The input components in the real window, driven by synthetic X mouse events through the
-/// window input: a click on a 3D object reaches its clicker, and a dragged UI image follows the
-/// mouse pixel for pixel and is drawn there.
+/// The input components in the real window, driven by synthetic X mouse and key events through
+/// the window input: a click on a 3D object reaches its clicker, a dragged UI image follows the
+/// mouse pixel for pixel and is drawn there, and Ctrl with the left button pinches.
 /// </summary>
 [Collection(NativeWindowCollection.Name)]
 public sealed class PointerInWindowTests
@@ -27,6 +27,9 @@ public sealed class PointerInWindowTests
 
     private static Engine Scene(int width, int height)
     {
+        Clicker.setEnabled(true);
+        Clicker.UIClicked = false;
+        Gesture.setEnabled(true);
         var catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("pointer-test", w =>
         {
             var cam = w.CreateObject("Main Camera", tag: "MainCamera");
@@ -55,37 +58,8 @@ public sealed class PointerInWindowTests
     [DisplayFact]
     public void A_click_on_a_3D_object_reaches_its_clicker_and_a_dragged_UI_image_follows_the_mouse_pixel_for_pixel()
     {
-        var window = fixture.OpenWindow;
-        window.Refresh();
-        var engine = Scene(window.Width, window.Height);
-        var input = new WindowInput();
-        var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
-        Image frame = default;
-        bool keep = false;
-
-        void Frame()
-        {
-            window.BeginFrame();
-            fixture.Renderer!.Draw(engine, view, default);
-            Rlgl.DrawRenderBatchActive();
-            if (keep)
-            {
-                frame = Raylib.LoadImageFromScreen();
-                keep = false;
-            }
-
-            window.EndFrame(); // polls the window's events
-            input.Fill(engine.Screen, engine.Input);
-            engine.RunFrame(1f / 60f);
-        }
-
-        var origin = Raylib.GetWindowPosition();
-        using var mouse = new SyntheticMouse();
-        void MoveTo(Vector2 screen) => mouse.MoveTo((int)(origin.X + screen.X), (int)(origin.Y + window.Height - screen.Y));
-
-        Clicker.setEnabled(true);
-        Clicker.UIClicked = false;
-        var world = engine.World;
+        using var run = new WindowRun(fixture, Scene);
+        var world = run.Engine.World;
         var cube = world.Find("Cube")!;
         int clicks = 0;
         Clicker.setOnClick(cube, () => clicks++);
@@ -93,41 +67,36 @@ public sealed class PointerInWindowTests
         UIClick.setDragEnabled(image, true);
 
         var onCube = world.MainCamera!.WorldToScreenPoint(cube.Position + new Vector3(0f, 0.5f, 0f));
-        MoveTo(new Vector2(onCube.X, onCube.Y));
-        Frame();
-        mouse.Press();
-        Frame();
-        mouse.Release();
-        for (int i = 0; i < 3; i++)
-        {
-            Frame();
-        }
-
+        run.MoveTo(new Vector2(onCube.X, onCube.Y));
+        run.Frame();
+        run.Mouse.Press();
+        run.Frame();
+        run.Mouse.Release();
+        run.Frame(3);
         Assert.Equal(1, clicks);
 
         // Grab the image off its centre and drag it up and to the right.
         var grab = ImageCentre + new Vector2(12f, -7f);
-        MoveTo(grab);
-        Frame();
-        mouse.Press();
-        Frame();
+        run.MoveTo(grab);
+        run.Frame();
+        run.Mouse.Press();
+        run.Frame();
         var by = new Vector2(57f, 33f);
         for (int i = 1; i <= 3; i++)
         {
-            MoveTo(grab + by * (i / 3f));
-            Frame();
+            run.MoveTo(grab + by * (i / 3f));
+            run.Frame();
 
             // The pointer axes read the mouse's movement of the frame in thousandths of the width, y up.
-            Assert.Equal(by.X / 3f * 1000f / window.Width, PointerAxes.Read(engine.Input, engine.Screen, PointerAxes.MouseX), 1);
-            Assert.Equal(by.Y / 3f * 1000f / window.Width, PointerAxes.Read(engine.Input, engine.Screen, PointerAxes.MouseY), 1);
+            Assert.Equal(by.X / 3f * 1000f / run.Width, PointerAxes.Read(run.Engine.Input, run.Engine.Screen, PointerAxes.MouseX), 1);
+            Assert.Equal(by.Y / 3f * 1000f / run.Width, PointerAxes.Read(run.Engine.Input, run.Engine.Screen, PointerAxes.MouseY), 1);
         }
 
-        Frame();
+        run.Frame();
         Assert.Equal(new Vector3(ImageCentre + by, 0f), image.Position);
-        keep = true;
-        Frame();
-        mouse.Release();
-        Frame();
+        var frame = run.FrameAndKeep();
+        run.Mouse.Release();
+        run.Frame();
         try
         {
             var at = PixelAt(frame, ImageCentre + by);
@@ -140,7 +109,32 @@ public sealed class PointerInWindowTests
             Raylib.UnloadImage(frame);
         }
 
-        Assert.Equal(0, engine.ErrorCount);
+        Assert.Equal(0, run.Engine.ErrorCount);
+    }
+
+    [DisplayFact]
+    public void Ctrl_with_the_left_button_pinches_about_the_centre_for_a_gesture()
+    {
+        using var run = new WindowRun(fixture, Scene);
+        var zooms = new List<float>();
+        Gesture.addGesture(run.Engine.World.Find("UI")!).setOnZooming((total, change) => zooms.Add(total));
+        var centre = new Vector2(run.Width / 2f, run.Height / 2f);
+
+        run.MoveTo(centre + new Vector2(50f, 0f));
+        run.Frame();
+        run.Mouse.Press();
+        run.Frame();
+        run.Mouse.Control(true);
+        run.Frame(2);
+        run.MoveTo(centre + new Vector2(100f, 0f)); // the mirrored finger moves the other way: 100 px apart become 200
+        run.Frame(2);
+        run.Mouse.Control(false);
+        run.Mouse.Release();
+        run.Frame(2);
+
+        Assert.True(run.Engine.Log.Contains("zoom started"));
+        Assert.Equal(0f, zooms[0]);
+        Assert.Equal(100f * 1000f / run.Width, zooms[^1], 1);
     }
 
     private Color PixelAt(Image frame, Vector2 screen)
@@ -149,5 +143,71 @@ public sealed class PointerInWindowTests
         int x = Math.Clamp((int)(screen.X * frame.Width / window.Width), 0, frame.Width - 1);
         int y = Math.Clamp((int)((window.Height - screen.Y) * frame.Height / window.Height), 0, frame.Height - 1);
         return Raylib.GetImageColor(frame, x, y);
+    }
+
+    /// <summary>
+    /// The shared window running a scene as the windowed host does: draw, poll the window's events,
+    /// fill the input from the window, run one frame of 1/60 s.
+    /// </summary>
+    private sealed class WindowRun : IDisposable
+    {
+        private readonly NativeWindowFixture fixture;
+        private readonly WindowInput input = new();
+        private readonly ViewSize view;
+        private readonly Vector2 origin;
+
+        public WindowRun(NativeWindowFixture fixture, Func<int, int, Engine> scene)
+        {
+            this.fixture = fixture;
+            var window = fixture.OpenWindow;
+            window.Refresh();
+            Width = window.Width;
+            Height = window.Height;
+            Engine = scene(Width, Height);
+            view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
+            origin = Raylib.GetWindowPosition();
+        }
+
+        public Engine Engine { get; }
+
+        public SyntheticMouse Mouse { get; } = new();
+
+        public int Width { get; }
+
+        public int Height { get; }
+
+        /// <summary>Moves the mouse to a platform screen point (origin bottom-left) of the window.</summary>
+        public void MoveTo(Vector2 screen) => Mouse.MoveTo((int)(origin.X + screen.X), (int)(origin.Y + Height - screen.Y));
+
+        public void Frame(int frames = 1)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                Draw(keep: false);
+            }
+        }
+
+        /// <summary>Runs one frame and returns the picture it drew; the caller unloads it.</summary>
+        public Image FrameAndKeep() => Draw(keep: true);
+
+        private Image Draw(bool keep)
+        {
+            var window = fixture.OpenWindow;
+            Image frame = default;
+            window.BeginFrame();
+            fixture.Renderer!.Draw(Engine, view, default);
+            Rlgl.DrawRenderBatchActive();
+            if (keep)
+            {
+                frame = Raylib.LoadImageFromScreen();
+            }
+
+            window.EndFrame(); // polls the window's events
+            input.Fill(Engine.Screen, Engine.Input);
+            Engine.RunFrame(1f / 60f);
+            return frame;
+        }
+
+        public void Dispose() => Mouse.Dispose();
     }
 }

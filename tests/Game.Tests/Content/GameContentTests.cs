@@ -4,7 +4,9 @@ using Caravan.Game.Content;
 using Caravan.Platform.Content;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
+using Caravan.Platform.Physics;
 using Caravan.Platform.Prefs;
+using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 
 namespace Caravan.Game.Tests.Content;
@@ -14,6 +16,17 @@ public class GameContentTests
     private static string ContentRoot => GameContent.FindContentRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the test binaries");
 
     private static DebugLog QuietLog() => new(echoWarningsToStderr: false);
+
+    /// <summary>An engine on the real content that has played <paramref name="frames"/> frames of a level at 60 frames a second.</summary>
+    private static Engine PlayLevel(int level, int frames)
+    {
+        var log = QuietLog();
+        var engine = new Engine(new EngineOptions { Catalogue = GameContent.LoadCatalogue(ContentRoot, log), Prefs = new MemoryPreferences(), Log = log });
+        var host = new HeadlessHost(engine, 1f / 60f);
+        engine.Start(level);
+        host.Run(frames);
+        return engine;
+    }
 
     [Fact]
     public void The_catalogue_loads_the_start_up_scene_and_two_levels_that_meet_the_contract()
@@ -88,11 +101,7 @@ public class GameContentTests
     [InlineData(2)]
     public void A_level_plays_headless_with_monsters_spawned_and_the_camera_showing_the_character_and_the_boss(int level)
     {
-        var log = QuietLog();
-        var engine = new Engine(new EngineOptions { Catalogue = GameContent.LoadCatalogue(ContentRoot, log), Prefs = new MemoryPreferences(), Log = log });
-        var host = new HeadlessHost(engine, 1f / 60f);
-        engine.Start(level);
-        host.Run(120);
+        var engine = PlayLevel(level, 120);
 
         var w = engine.World;
         Assert.Equal(0, engine.ErrorCount);
@@ -102,6 +111,33 @@ public class GameContentTests
         {
             var p = camera.WorldToScreenPoint(o.Position);
             Assert.True(p.Z > 0f && p.X > 0f && p.X < engine.Screen.Width && p.Y > 0f && p.Y < engine.Screen.Height, $"{o.Name} is off screen at {p}");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_character_the_boss_the_food_and_the_monsters_are_found_by_a_ray_from_the_camera(int level)
+    {
+        var engine = PlayLevel(level, 2);
+
+        var w = engine.World;
+        var clickable = new List<SceneObject> { w.FindWithTag("character")!, w.FindWithTag("boss")! };
+        w.FindAllWithTag("food", clickable);
+        w.FindAllWithTag("monsterFree", clickable);
+        Assert.Equal(2 + 12 + 3, clickable.Count);
+        var camera = w.MainCamera!;
+        var hits = new List<RayHit>();
+        foreach (var o in clickable)
+        {
+            // Aimed at the collider's middle, the ray meets the object (whatever stands in front of it).
+            var collider = o.GetComponent<Collider>();
+            Assert.True(collider is not null, $"{o.Name} has no collider");
+            var aim = o.Position + Vector3.UnitY * 0.3f;
+            var ray = new Ray(camera.Owner.Position, Vector3.Normalize(aim - camera.Owner.Position));
+            hits.Clear();
+            w.Colliders.RaycastAll(ray, hits);
+            Assert.Contains(hits, h => h.Object == o);
         }
     }
 

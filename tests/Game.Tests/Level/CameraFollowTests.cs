@@ -42,8 +42,6 @@ public class CameraFollowTests
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
-    private static float Turn(Quaternion a, Quaternion b) => 2f * MathF.Acos(Math.Min(1f, MathF.Abs(Quaternion.Dot(a, b))));
-
     [Fact]
     public void The_follower_yields_to_a_flight_of_the_camera_looker_and_then_glides_back_smoothly()
     {
@@ -67,7 +65,7 @@ public class CameraFollowTests
         s.Host.Step();
         var steps = new List<float> { Vector3.Distance(end, s.CameraObject.Position) };
         Assert.True(steps[0] < 0.1f * gap, $"the first frame after the flight covered {steps[0]} of {gap}");
-        Assert.True(Turn(flown, s.CameraObject.Rotation) < 0.1f * Turn(flown, level));
+        Assert.True(Rotations.Angle(flown, s.CameraObject.Rotation) < 0.1f * Rotations.Angle(flown, level));
         for (int i = 0; i < 4; i++)
         {
             var before = s.CameraObject.Position;

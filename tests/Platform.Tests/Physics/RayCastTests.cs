@@ -100,6 +100,35 @@ public class RayCastTests
     }
 
     [Fact]
+    public void Casts_allocate_nothing_once_the_result_list_has_room()
+    {
+        var t = new TestWorld(w =>
+        {
+            CameraAbove(w);
+            for (int i = 0; i < 20; i++)
+            {
+                Stack(w, $"Box{i}", i * 0.1f - 5f).AddComponent<Body>();
+            }
+        });
+        var colliders = t.World.Colliders;
+        var hits = new List<RayHit>(32);
+        var centre = new Vector2(t.Engine.Screen.Width / 2f, t.Engine.Screen.Height / 2f);
+        colliders.RaycastAll(Down, hits);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            hits.Clear();
+            colliders.RaycastAll(Down, hits);
+            colliders.Raycast(Down, out _);
+            colliders.ScreenRaycast(centre, out _);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(20, hits.Count);
+    }
+
+    [Fact]
     public void Disabled_inactive_ignored_and_destroyed_colliders_let_the_ray_through()
     {
         SceneObject? disabled = null, inactive = null, ignored = null, destroyed = null, floor = null;
@@ -147,10 +176,7 @@ public class RayCastTests
     {
         var t = new TestWorld(w =>
         {
-            var cam = w.CreateObject("Camera", tag: "MainCamera");
-            cam.AddComponent<Camera>();
-            cam.Position = new Vector3(0, 10, 0);
-            cam.EulerAngles = new Vector3(90, 0, 0); // looking straight down, screen up is +z
+            CameraAbove(w);
             Stack(w, "Target", 0).Position = new Vector3(0, 0, 2);
         });
         var screen = t.Engine.Screen;
@@ -183,6 +209,15 @@ public class RayCastTests
         Assert.Equal((false, 1, new Vector3(0, 1, 0), new Vector3(2)), (box.Enabled, box.layer, box.center, box.size));
         Assert.True(engine.World.Colliders.Raycast(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out var hit));
         Assert.Equal((8.5f, (Collider)crate.GetComponent<CapsuleCollider>()!), (hit.Distance, hit.Collider));
+    }
+
+    /// <summary>A main camera 10 units above the origin looking straight down: screen up is +z.</summary>
+    private static void CameraAbove(World w)
+    {
+        var cam = w.CreateObject("Camera", tag: "MainCamera");
+        cam.AddComponent<Camera>();
+        cam.Position = new Vector3(0, 10, 0);
+        cam.EulerAngles = new Vector3(90, 0, 0);
     }
 
     private static SceneObject Stack(World w, string name, float y)

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+
+namespace Caravan.Game.Hud;
+
+/// <summary>
+/// Shows a first-time player what to do, until the first win is stored ("firstCompleted"). At
+/// the start of a level one short line, <see cref="Line"/>, until the first monster is caught or
+/// <see cref="lineSeconds"/> have passed. While the train holds monsters that have not eaten, an
+/// arrow points to the food court's entrance; once it holds evolved ones, to the arena's
+/// entrance. The arrow hovers over its target when that is on the screen and sits at the screen's
+/// edge, pointing the way, when it is not. It builds its own screen canvas as a root object
+/// (under the heads-up display's) and only reads the scene: nothing the game does changes.
+/// </summary>
+public sealed class FirstTimeHint : Behaviour
+{
+    public const string Line = "Hold to walk. Catch the monsters!";
+
+    /// <summary>How long the line shows at most, in seconds of play.</summary>
+    public float lineSeconds = 12f;
+
+    /// <summary>Distance kept from the screen's edges by the arrow, at the reference size; more at the top and bottom, where the display is.</summary>
+    public float edgeMargin = 44f;
+
+    public float bandMargin = 120f;
+
+    private const float FadeSeconds = 0.4f;
+
+    private SceneObject? character;
+    private Character? game;
+    private bool caughtOnce;
+    private float shownFor;
+
+    public SceneObject? CanvasObject { get; private set; }
+
+    public UILabel? LineLabel { get; private set; }
+
+    /// <summary>The arrow's object: its position is the arrow's tip side, its rotation the way it points (angle about the screen's normal; 0 is right).</summary>
+    public SceneObject? Arrow { get; private set; }
+
+    /// <summary>What the arrow points to now: the food court's or the arena's entrance, or null.</summary>
+    public SceneObject? ArrowTarget { get; private set; }
+
+    private OpacityGroup? lineGroup;
+
+    protected override void OnCreate()
+    {
+        var canvasObject = World.CreateObject("HintCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.space = CanvasSpace.Screen;
+        canvas.sortOrder = 9;
+        CanvasObject = canvasObject;
+
+        // The line on a dark translucent strip, so it reads over any ground.
+        var line = World.CreateObject("HintLine", canvasObject);
+        line.AddComponent<UIRect>().size = new Vector2(440f, 42f);
+        var tie = line.AddComponent<ScreenAnchor>();
+        tie.anchor = new Vector2(0.5f, 1f);
+        tie.offset = new Vector2(0f, -94f);
+        tie.Apply();
+        lineGroup = line.AddComponent<OpacityGroup>();
+        var strip = line.AddComponent<UIImage>();
+        strip.colour = new Colour(0.1f, 0.1f, 0.18f, 0.45f);
+        strip.cornerRadius = 21f;
+        var text = World.CreateObject("HintLineText", line);
+        text.AddComponent<UIRect>().size = new Vector2(420f, 38f);
+        LineLabel = text.AddComponent<UILabel>();
+        LineLabel.text = Line;
+        LineLabel.fontSize = 25f;
+        LineLabel.outline = true;
+        LineLabel.bestFit = true;
+        LineLabel.colour = new Colour(1f, 0.93f, 0.55f);
+
+        Arrow = World.CreateObject("HintArrow", canvasObject);
+        var dark = new Colour(0.12f, 0.12f, 0.2f, 0.9f);
+        var bright = new Colour(1f, 0.82f, 0.2f);
+        foreach (var (colour, grow) in new[] { (dark, 5f), (bright, 0f) })
+        {
+            Bar(Arrow, new Vector2(-22f, 0f), 0f, new Vector2(36f + grow, 12f + grow), colour);
+            Bar(Arrow, new Vector2(-10f, 10f), -45f, new Vector2(30f + grow, 12f + grow), colour);
+            Bar(Arrow, new Vector2(-10f, -10f), 45f, new Vector2(30f + grow, 12f + grow), colour);
+        }
+
+        Arrow.SetActive(false);
+        Refresh(0f);
+    }
+
+    protected override void OnFrame() => Refresh(Time.DeltaTime);
+
+    private void Refresh(float dt)
+    {
+        bool show = !Prefs.HasKey(Progress.FirstCompletedKey);
+        if (CanvasObject!.ActiveSelf != show)
+        {
+            CanvasObject.SetActive(show);
+        }
+
+        if (!show)
+        {
+            return;
+        }
+
+        if (character is null || character.IsDestroyed)
+        {
+            character = World.FindWithTag("character");
+            game = character?.GetComponent<Character>();
+        }
+
+        int uneaten = 0, evolved = 0;
+        if (character is not null)
+        {
+            for (int i = 1; i < character.ChildCount; i++)
+            {
+                var monster = character.GetChild(i).GetComponent<Monster>();
+                if (monster is not null && monster.currentMonster > 0)
+                {
+                    evolved++;
+                }
+                else
+                {
+                    uneaten++;
+                }
+            }
+        }
+
+        caughtOnce |= uneaten + evolved > 0;
+        shownFor += dt;
+        bool lineWanted = !caughtOnce && shownFor < lineSeconds;
+        lineGroup!.alpha = lineWanted ? 1f : MathF.Max(0f, lineGroup.alpha - dt / FadeSeconds);
+        var line = LineLabel!.Owner.Parent!;
+        if (line.ActiveSelf != lineGroup.alpha > 0f)
+        {
+            line.SetActive(lineGroup.alpha > 0f);
+        }
+
+        ArrowTarget = evolved > 0 ? game?.arenaEnter : uneaten > 0 ? game?.foodCourtEntrance : null;
+        var camera = World.MainCamera;
+        bool pointing = ArrowTarget is not null && character is not null && camera is not null;
+        if (Arrow!.ActiveSelf != pointing)
+        {
+            Arrow.SetActive(pointing);
+        }
+
+        if (pointing)
+        {
+            Point(camera!, character!.Position, ArrowTarget!.Position);
+        }
+    }
+
+    /// <summary>Places the arrow over <paramref name="target"/> when it is on the screen, else at the edge on the way from <paramref name="from"/>.</summary>
+    private void Point(Camera camera, Vector3 from, Vector3 target)
+    {
+        var screen = Engine.Screen;
+        float scale = UILayout.ScreenScale(screen.Width, screen.Height);
+        var p = camera.WorldToScreenPoint(target);
+        var c = camera.WorldToScreenPoint(from);
+        var start = new Vector2(c.X, c.Y);
+        var at = new Vector2(p.X, p.Y);
+        float left = edgeMargin * scale, right = screen.Width - edgeMargin * scale;
+        float bottom = bandMargin * scale, top = screen.Height - bandMargin * scale;
+        float angle;
+        Vector2 place;
+        if (p.Z > 0f && at.X > left && at.X < right && at.Y > bottom && at.Y < top)
+        {
+            // On the screen: hover above the target and point down at it, bobbing gently.
+            float bob = 6f * MathF.Sin((float)Time.Time * 5f);
+            place = at + new Vector2(0f, (58f + bob) * scale);
+            angle = -90f;
+        }
+        else
+        {
+            var way = p.Z > 0f ? at - start : start - at;
+            if (way.LengthSquared() < 1e-6f)
+            {
+                way = Vector2.UnitY;
+            }
+
+            way = Vector2.Normalize(way);
+            place = EdgePoint(start, way, left, right, bottom, top);
+            angle = MathF.Atan2(way.Y, way.X) * 180f / MathF.PI;
+        }
+
+        Arrow!.Position = new Vector3(place.X, place.Y, 0f);
+        Arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
+        Arrow.LocalScale = new Vector3(scale, scale, 1f);
+    }
+
+    /// <summary>Where the ray from <paramref name="start"/> along <paramref name="way"/> leaves the box (start clamped into it first).</summary>
+    public static Vector2 EdgePoint(Vector2 start, Vector2 way, float left, float right, float bottom, float top)
+    {
+        var s = new Vector2(Math.Clamp(start.X, left, right), Math.Clamp(start.Y, bottom, top));
+        float t = float.MaxValue;
+        if (way.X > 1e-6f)
+        {
+            t = MathF.Min(t, (right - s.X) / way.X);
+        }
+        else if (way.X < -1e-6f)
+        {
+            t = MathF.Min(t, (left - s.X) / way.X);
+        }
+
+        if (way.Y > 1e-6f)
+        {
+            t = MathF.Min(t, (top - s.Y) / way.Y);
+        }
+        else if (way.Y < -1e-6f)
+        {
+            t = MathF.Min(t, (bottom - s.Y) / way.Y);
+        }
+
+        return t == float.MaxValue ? s : s + way * t;
+    }
+
+    private void Bar(SceneObject arrow, Vector2 at, float degrees, Vector2 size, Colour colour)
+    {
+        var o = World.CreateObject("HintArrowPart", arrow);
+        o.LocalPosition = new Vector3(at.X, at.Y, 0f);
+        o.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
+        o.AddComponent<UIRect>().size = size;
+        var image = o.AddComponent<UIImage>();
+        image.colour = colour;
+        image.cornerRadius = size.Y * 0.5f;
+    }
+}

@@ -1,0 +1,33 @@
+using Caravan.Desktop.Rendering;
+using Caravan.Game.Hud;
+using Caravan.Game.Session;
+
+namespace Caravan.Desktop.Tests.Rendering;
+
+public class SocialPanelTests
+{
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void The_social_panel_stays_clear_of_every_element_of_the_heads_up_display(int width, int height)
+    {
+        using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Level = 1, SocialInitFrames = 2, ScreenWidth = width, ScreenHeight = height });
+        for (int i = 0; i < 40 && session.Engine.SceneIndex != 1; i++)
+        {
+            session.RunFrame(1f / 60f);
+        }
+
+        session.RunFrame(1f / 60f);
+        var hud = session.Engine.World.Find("HUD")!.GetComponent<HeadsUpDisplay>()!;
+        var p = OverlayPainter.SocialPanel(width, height);
+        var panel = new ScreenBox(p.X, p.Y, p.Right, p.Top);
+        Assert.True(p.Width >= 300f && p.Height >= 200f, $"the panel {p} is too small to read");
+        foreach (var element in new Platform.Scene.Behaviour[] { hud.LevelLabel!, hud.TrainLabel!, hud.BossLabel!, hud.BossBar! })
+        {
+            var box = ScreenBox.Of(element.Owner.GetComponent<Platform.UI.UIRect>()!);
+            Assert.False(panel.Overlaps(box), $"at {width}x{height} the panel {panel} covers {element.Owner.Name} at {box}");
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Caravan.Game.Autoplay;
+using Caravan.Game.Hud;
+using Caravan.Game.Tests.Fixture;
+using Caravan.Platform.Prefs;
+
+namespace Caravan.Game.Tests.Hud;
+
+public class FirstTimeHintTests
+{
+    private static FirstTimeHint AddHint(LevelFixture level) => level.World.CreateObject("Hint").AddComponent<FirstTimeHint>();
+
+    [Fact]
+    public void The_line_shows_until_the_first_catch_and_the_arrow_leads_uneaten_trains_to_the_food_court_and_evolved_ones_to_the_arena()
+    {
+        var level = new LevelFixture(spawning: false, followCamera: true, frameTime: 0.1f, seed: 3);
+        level.Step();
+        var hint = AddHint(level);
+        level.Step(3);
+        Assert.True(hint.CanvasObject!.ActiveInHierarchy);
+        Assert.Equal(FirstTimeHint.Line, hint.LineLabel!.text);
+        Assert.True(hint.LineLabel.Owner.ActiveInHierarchy);
+        Assert.False(hint.Arrow!.ActiveSelf);
+        Assert.Null(hint.ArrowTarget);
+
+        level.CatchTrain(2);
+        level.Step(6);
+        Assert.False(hint.LineLabel.Owner.ActiveInHierarchy);
+        Assert.Same(level.Character.foodCourtEntrance, hint.ArrowTarget);
+        AssertOnScreen(level, hint);
+
+        // Eat, evolve, fetch one of them back: the train now holds an evolved monster.
+        level.CharacterObject.Position = LevelFixture.FoodEntrance;
+        level.Step();
+        level.CharacterObject.Position = LevelFixture.Far;
+        level.RunSeconds(14);
+        Assert.Null(hint.ArrowTarget);
+        var evolved = level.Tagged(Monster.Evolved)[0];
+        level.CharacterObject.Position = evolved.Position + new Vector3(0.5f, 0f, 0f);
+        level.Step(2);
+        Assert.Equal(Monster.Child, evolved.Tag);
+        Assert.Same(level.Character.arenaEnter, hint.ArrowTarget);
+        AssertOnScreen(level, hint);
+        Assert.Equal(0, level.Engine.ErrorCount);
+    }
+
+    [Fact]
+    public void Once_the_first_win_is_stored_nothing_of_the_hint_shows()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetInt(Progress.FirstCompletedKey, 1);
+        var level = new LevelFixture(spawning: false, prefs: prefs);
+        level.Step();
+        var hint = AddHint(level);
+        level.CatchTrain(2);
+        level.Step(2);
+        Assert.False(hint.CanvasObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_hint_changes_nothing_the_game_does()
+    {
+        string Play(bool withHint)
+        {
+            var level = new LevelFixture(followCamera: true, frameTime: 1f / 30f, driver: new AutoplayBot(), seed: 11);
+            level.Step();
+            if (withHint)
+            {
+                AddHint(level);
+            }
+
+            level.RunSeconds(90);
+            var state = new List<string>();
+            foreach (var tag in new[] { "character", Monster.Free, Monster.Child, Monster.Eating, Monster.Evolved, Monster.Fighting })
+            {
+                foreach (var o in level.Tagged(tag))
+                {
+                    state.Add($"{tag} {o.Position} {o.EulerAngles}");
+                }
+            }
+
+            state.Add($"boss {level.HealthBar.fillAmount} scene {level.Engine.SceneIndex} errors {level.Engine.ErrorCount}");
+            return string.Join("\n", state);
+        }
+
+        Assert.Equal(Play(withHint: false), Play(withHint: true));
+    }
+
+    private static void AssertOnScreen(LevelFixture level, FirstTimeHint hint)
+    {
+        var p = hint.Arrow!.Position;
+        var screen = level.Engine.Screen;
+        Assert.True(hint.Arrow.ActiveInHierarchy);
+        Assert.InRange(p.X, 0f, screen.Width);
+        Assert.InRange(p.Y, 0f, screen.Height);
+    }
+}

@@ -8,11 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: caravan [--headless] [--frames N | --seconds S] [--fixed-dt S] [--autoplay] [--wins N] [--seed N]\n" +
         "               [--prefs PATH] [--reset] [--level N] [--size WxH] [--fullscreen] [--screenshot PATH]\n" +
-<<<<<<< HEAD
-        "               [--msaa 0|4] [--content DIR] [--scene NAME] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
-=======
-        "               [--msaa 0|2|4] [--content DIR] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
->>>>>>> main
+        "               [--msaa 0|2|4] [--content DIR] [--scene NAME] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
 
     public const string Help = Usage + """
 

@@ -8,7 +8,6 @@ public static class Progress
     public const string CurrentLevelKey = "currentLevel";
     public const string FirstCompletedKey = "firstCompleted";
 
-<<<<<<< HEAD
     /// <summary>
     /// The levels are build indices 1 to this; the game cycles through them. Scenes of the
     /// catalogue beyond them (the gallery) are no levels: they are never stored as the level to
@@ -18,13 +17,12 @@ public static class Progress
 
     /// <summary>Whether the build index is one of the levels.</summary>
     public static bool IsLevel(int buildIndex) => buildIndex is >= 1 and <= LevelCount;
-=======
+
     /// <summary>Levels won over all runs, counted by the session (shown on the social overlay).</summary>
     public const string LevelsWonKey = "levelsWon";
 
     /// <summary>The name the social overlay shows, a text; absent unless the player writes one.</summary>
     public const string PlayerNameKey = "playerName";
->>>>>>> main
 
     /// <summary>The game's keys that hold whole numbers: a stored file with a text under one of them is damaged.</summary>
     public static readonly IReadOnlyCollection<string> IntegerKeys = [CurrentLevelKey, FirstCompletedKey, LevelsWonKey];

@@ -269,6 +269,31 @@ public sealed class GalleryTests
     }
 
     [Fact]
+    public void The_gallery_is_no_level_a_stored_level_may_name_and_a_visit_to_it_is_no_win()
+    {
+        using var session = new Session.GameSession(new Session.SessionOptions
+        {
+            InMemoryPrefs = true,
+            StartPreferences = [new("currentLevel", PrefValue.OfInt(3))],
+        });
+        for (int i = 0; i < 120; i++)
+        {
+            session.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal(1, session.Engine.SceneIndex);
+        session.Engine.LoadScene(3);
+        session.RunFrame(1f / 60f);
+        session.Engine.LoadScene(0);
+        for (int i = 0; i < 120; i++)
+        {
+            session.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal((1, 0), (session.Engine.SceneIndex, session.Wins));
+    }
+
+    [Fact]
     public void The_back_button_returns_to_the_game_and_a_resize_builds_the_interface_again()
     {
         var canvas = gallery.CanvasObject;

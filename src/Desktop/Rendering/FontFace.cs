@@ -9,10 +9,7 @@ namespace Caravan.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class FontFace
 {
-    private const int DirectCount = 512;
-    private readonly int[] direct = new int[DirectCount];
-    private readonly Dictionary<int, int> others = new();
-    private readonly int fallback;
+    private readonly CodepointIndex index;
 
     public FontFace(Font font, FontMetrics? metrics, string source, bool owned)
     {
@@ -20,28 +17,13 @@ public sealed unsafe class FontFace
         Metrics = metrics;
         Source = source;
         Owned = owned;
-        Array.Fill(direct, -1);
-        for (int i = 0; i < font.GlyphCount; i++)
+        var codepoints = new int[font.GlyphCount];
+        for (int i = 0; i < codepoints.Length; i++)
         {
-            int cp = font.Glyphs[i].Value;
-            if (cp >= 0 && cp < DirectCount)
-            {
-                if (direct[cp] < 0)
-                {
-                    direct[cp] = i;
-                }
-            }
-            else
-            {
-                others.TryAdd(cp, i);
-            }
+            codepoints[i] = font.Glyphs[i].Value;
         }
 
-        fallback = Lookup('?');
-        if (fallback < 0)
-        {
-            fallback = 0;
-        }
+        index = new CodepointIndex(codepoints);
     }
 
     public Font Font { get; }
@@ -56,19 +38,5 @@ public sealed unsafe class FontFace
 
     public int BaseSize => Math.Max(1, Font.BaseSize);
 
-    public int GlyphIndex(char c)
-    {
-        int i = Lookup(c);
-        return i >= 0 ? i : fallback;
-    }
-
-    private int Lookup(int cp)
-    {
-        if (cp >= 0 && cp < DirectCount)
-        {
-            return direct[cp];
-        }
-
-        return others.TryGetValue(cp, out var i) ? i : -1;
-    }
+    public int GlyphIndex(char c) => index.GlyphIndex(c);
 }

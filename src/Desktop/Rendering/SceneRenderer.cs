@@ -169,6 +169,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
 
     public void Dispose()
     {
+        worldTextPainter.Dispose();
         meshPainter.Dispose();
         meshes.Dispose();
         disc.Dispose();

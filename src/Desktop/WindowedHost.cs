@@ -75,7 +75,9 @@ public static class WindowedHost
         var engine = session.Engine;
         var limits = new RunLimits(options);
         var timer = new FrameTimer(options.FixedDt);
-        var pause = new PauseMenu();
+        // A recorded or replayed run keeps to the scenes its input leads to.
+        int? gallery = session.Recorder is null && session.Replay is null ? engine.Catalogue.IndexOf(GameSession.GallerySceneName) : null;
+        var pause = new PauseMenu(offersGallery: gallery is not null);
         IInputDriver driver = session.Autoplay ?? player;
         var hostInput = new InputSnapshot();
         var cover = new CoveredPointer();
@@ -112,6 +114,11 @@ public static class WindowedHost
                 {
                     timer.Restart();
                 }
+
+                if (pause.TakeGalleryChoice() && gallery is int galleryIndex)
+                {
+                    engine.LoadScene(galleryIndex);
+                }
             }
             else
             {
@@ -132,7 +139,7 @@ public static class WindowedHost
                 stop = limits.ShouldStop(session);
             }
 
-            var overlay = new HostOverlay(pause.IsOpen, pause.IsOpen ? PauseMenu.HitTest(hostInput.PointerPosition, engine.Screen.Width, engine.Screen.Height) : PauseMenu.None, engine.Social.OverlayOpen);
+            var overlay = new HostOverlay(pause.IsOpen, pause.IsOpen ? PauseMenu.HitTest(hostInput.PointerPosition, engine.Screen.Width, engine.Screen.Height, pause.OffersGallery) : PauseMenu.None, engine.Social.OverlayOpen, pause.OffersGallery);
             window.BeginFrame();
             if (!window.IsMinimised)
             {

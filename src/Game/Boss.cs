@@ -24,7 +24,7 @@ public sealed class Boss : Behaviour
     public ParticleEffect? confetti;
 
     /// <summary>The last level of the cycle; after it comes level 1.</summary>
-    private readonly int totalLevelCount = 2;
+    private readonly int totalLevelCount = Progress.LevelCount;
 
     /// <summary>Seconds between the death and the level advance.</summary>
     private readonly float nextLevelDuration = 3f;

@@ -1,7 +1,7 @@
 namespace Caravan.Desktop.Rendering;
 
 /// <summary>
-/// The world-text shader: reads a <see cref="DistanceFieldFont"/> atlas, whose value is
+/// The world-text shader: reads a <see cref="DistanceFieldFonts"/> atlas, whose alpha is
 /// 0.5 + distance / (2 × spread), as a signed distance in spreads (positive inside), and draws
 /// one of two passes. The underlay pass fills the glyphs grown by <c>underlayDilate</c> spreads
 /// with a ramp <c>underlaySoftness</c> spreads wide, in the vertex colour. The face pass draws
@@ -39,14 +39,20 @@ public static class DistanceFieldShaderSource
         out vec4 finalColor;
         void main()
         {
-            float sd = (texture(texture0, fragTexCoord).r - 0.5) * 2.0;
+            float sd = (texture(texture0, fragTexCoord).a - 0.5) * 2.0;
             float aa = max(fwidth(sd) * 0.7, 0.001);
             if (underlayPass == 1)
             {
                 float edge = -clamp(underlayDilate, -1.0, 0.95);
                 float soft = clamp(underlaySoftness, 0.0, 1.0) * 0.5;
-                float a = smoothstep(edge - soft - aa, edge + soft + aa, sd);
-                finalColor = vec4(fragColor.rgb, fragColor.a * a);
+                // The field ends a spread outside the glyph: a ramp must start inside that.
+                float u = fragColor.a * smoothstep(max(edge - soft - aa, -0.98), edge + soft + aa, sd);
+                if (u < 0.003)
+                {
+                    discard;
+                }
+
+                finalColor = vec4(fragColor.rgb, u);
                 return;
             }
 
@@ -54,6 +60,11 @@ public static class DistanceFieldShaderSource
             float w = clamp(outlineWidth, 0.0, 0.95);
             float band = w > 0.0 ? outlineColour.a * smoothstep(-w - aa, -w + aa, sd) : 0.0;
             float a = face + band * (1.0 - face);
+            if (a < 0.003)
+            {
+                discard;
+            }
+
             vec3 rgb = a > 0.0 ? (fragColor.rgb * face + outlineColour.rgb * band * (1.0 - face)) / a : fragColor.rgb;
             finalColor = vec4(rgb, a);
         }

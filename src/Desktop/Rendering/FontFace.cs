@@ -9,7 +9,10 @@ namespace Caravan.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class FontFace
 {
-    private readonly CodepointIndex index;
+    private const int DirectCount = 512;
+    private readonly int[] direct = new int[DirectCount];
+    private readonly Dictionary<int, int> others = new();
+    private readonly int fallback;
 
     public FontFace(Font font, FontMetrics? metrics, string source, bool owned)
     {
@@ -17,13 +20,28 @@ public sealed unsafe class FontFace
         Metrics = metrics;
         Source = source;
         Owned = owned;
-        var codepoints = new int[font.GlyphCount];
-        for (int i = 0; i < codepoints.Length; i++)
+        Array.Fill(direct, -1);
+        for (int i = 0; i < font.GlyphCount; i++)
         {
-            codepoints[i] = font.Glyphs[i].Value;
+            int cp = font.Glyphs[i].Value;
+            if (cp >= 0 && cp < DirectCount)
+            {
+                if (direct[cp] < 0)
+                {
+                    direct[cp] = i;
+                }
+            }
+            else
+            {
+                others.TryAdd(cp, i);
+            }
         }
 
-        index = new CodepointIndex(codepoints);
+        fallback = Lookup('?');
+        if (fallback < 0)
+        {
+            fallback = 0;
+        }
     }
 
     public Font Font { get; }
@@ -38,5 +56,19 @@ public sealed unsafe class FontFace
 
     public int BaseSize => Math.Max(1, Font.BaseSize);
 
-    public int GlyphIndex(char c) => index.GlyphIndex(c);
+    public int GlyphIndex(char c)
+    {
+        int i = Lookup(c);
+        return i >= 0 ? i : fallback;
+    }
+
+    private int Lookup(int cp)
+    {
+        if (cp >= 0 && cp < DirectCount)
+        {
+            return direct[cp];
+        }
+
+        return others.TryGetValue(cp, out var i) ? i : -1;
+    }
 }

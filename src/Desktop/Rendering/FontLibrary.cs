@@ -18,7 +18,6 @@ public sealed class FontLibrary : IDisposable
     private readonly FontAsset[] assets;
     private readonly Dictionary<string, FontFace> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<FontAsset, FontFace> byAsset = new();
-    private readonly Dictionary<FontAsset, DistanceFieldFont?> fields = new();
     private FontFace? builtIn;
 
     public FontLibrary(FontAsset[] assets)
@@ -48,27 +47,6 @@ public sealed class FontLibrary : IDisposable
         }
 
         return face;
-    }
-
-    /// <summary>
-    /// The distance-field atlas of the font a name draws with, made on first use; null without
-    /// resource fonts or when the font file gives no glyphs.
-    /// </summary>
-    public DistanceFieldFont? DistanceField(string? name)
-    {
-        var asset = FontTextMeasurer.Pick(assets, name);
-        if (asset is null)
-        {
-            return null;
-        }
-
-        if (!fields.TryGetValue(asset, out var field))
-        {
-            field = DistanceFieldFont.Load(asset.Path, Codepoints);
-            fields.Add(asset, field);
-        }
-
-        return field;
     }
 
     /// <summary>The resource font a name draws with (the default for an unknown name), or null without fonts.</summary>
@@ -130,13 +108,7 @@ public sealed class FontLibrary : IDisposable
             }
         }
 
-        foreach (var field in fields.Values)
-        {
-            field?.Dispose();
-        }
-
         byAsset.Clear();
         byName.Clear();
-        fields.Clear();
     }
 }

@@ -41,8 +41,13 @@ public sealed class OverlayPainter
             var panel = PauseMenu.Panel(width, height);
             QuadPainter.RoundedRect(id, panel.X, panel.Y, panel.Right, panel.Top, 20f * s, PanelColour);
             var face = fonts.Default;
-            text.Draw(face, "Paused", 34f * s, id, panel.X, panel.Y + panel.Height * 0.7f, panel.Right, panel.Top - 8f * s, TextAnchor.MiddleCenter, Ink);
+            text.Draw(face, "Paused", 34f * s, id, panel.X, panel.Y + panel.Height * 0.76f, panel.Right, panel.Top - 8f * s, TextAnchor.MiddleCenter, Ink);
             Button(PauseMenu.Resume, "Resume", overlay.HoveredButton, width, height, s);
+            if (overlay.GalleryOffered)
+            {
+                Button(PauseMenu.Gallery, "Gallery", overlay.HoveredButton, width, height, s);
+            }
+
             Button(PauseMenu.Quit, "Quit", overlay.HoveredButton, width, height, s);
         }
     }

@@ -22,6 +22,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     private readonly CanvasPainter canvasPainter;
     private readonly SpritePainter spritePainter;
     private readonly WorldTextPainter worldTextPainter;
+    private readonly DistanceFieldFonts distanceFieldFonts;
     private readonly OverlayPainter overlayPainter;
     private readonly DrawList drawList = new();
 
@@ -33,7 +34,8 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         disc = new SoftDiscTexture();
         spritePainter = new SpritePainter(sprites);
         canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter);
-        worldTextPainter = new WorldTextPainter(fonts, textPainter);
+        distanceFieldFonts = new DistanceFieldFonts(fonts);
+        worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
         overlayPainter = new OverlayPainter(fonts, textPainter);
         meshPainter.SetLight(Light);
     }
@@ -170,6 +172,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     public void Dispose()
     {
         worldTextPainter.Dispose();
+        distanceFieldFonts.Dispose();
         meshPainter.Dispose();
         meshes.Dispose();
         disc.Dispose();

@@ -40,7 +40,13 @@ public sealed unsafe class TextPainter
     {
         var font = face.Font;
         float scale = size / face.BaseSize;
-        float top = TextAnchors.FirstLineTop(anchor, y0, y1, layout.Size.Y, size);
+        float total = layout.Size.Y;
+        float top = anchor switch
+        {
+            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => y1,
+            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => y0 + total,
+            _ => (y0 + y1 + total) * 0.5f,
+        };
         float texW = Math.Max(1, font.Texture.Width);
         float texH = Math.Max(1, font.Texture.Height);
         float pad = font.GlyphPadding;
@@ -48,8 +54,14 @@ public sealed unsafe class TextPainter
         for (int l = 0; l < lines.Count; l++)
         {
             var line = lines[l];
-            float pen = TextAnchors.LineLeft(anchor, x0, x1, line.Width) + dx;
-            float lineTop = top - l * layout.LinePixels + dy;
+            float pen = anchor switch
+            {
+                TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => x0,
+                TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => x1 - line.Width,
+                _ => (x0 + x1 - line.Width) * 0.5f,
+            };
+            pen += dx;
+            float lineTop = top - l * layout.LinePixels + dy - (TextLayout.LineHeight - 1f) * 0.5f * size;
             for (int i = line.Start; i < line.Start + line.Length; i++)
             {
                 int g = face.GlyphIndex(text[i]);

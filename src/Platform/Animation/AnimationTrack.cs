@@ -18,7 +18,7 @@ public sealed class AnimationTrack
         TargetPath = targetPath;
         path = ParsePath(targetPath);
         Property = property;
-        var sorted = keys.OrderBy(k => k.Time).ToArray();
+        var sorted = SortedByTime(keys);
         Keys = sorted;
         times = new float[sorted.Length];
         values = new Vector3[sorted.Length];
@@ -52,6 +52,26 @@ public sealed class AnimationTrack
     public AnimatedProperty Property { get; }
 
     public IReadOnlyList<Keyframe> Keys { get; }
+
+    /// <summary>The keys in time order; keys of equal time keep their order (an insertion sort: tracks are short).</summary>
+    private static Keyframe[] SortedByTime(IReadOnlyList<Keyframe> keys)
+    {
+        var sorted = new Keyframe[keys.Count];
+        for (int i = 0; i < sorted.Length; i++)
+        {
+            var k = keys[i];
+            int j = i;
+            while (j > 0 && sorted[j - 1].Time > k.Time)
+            {
+                sorted[j] = sorted[j - 1];
+                j--;
+            }
+
+            sorted[j] = k;
+        }
+
+        return sorted;
+    }
 
     public static int[] ParsePath(string targetPath)
     {

@@ -7,12 +7,12 @@ namespace Caravan.Platform.UI;
 /// The material that draws world-space texts from a font's distance-field atlas: an outline
 /// (colour, width) around the glyphs and an underlay (a copy of the glyphs beneath them, as a
 /// shadow or a glow: colour, offset, dilation, softness). Widths, offsets, dilation and softness
-/// are in the atlas's distance spread, a quarter of an em: an outline of width 0.4 reaches a
-/// tenth of an em beyond the glyphs' edge, an underlay offset of (1, -1) lies a quarter em right
-/// and down, a dilation of 0.5 grows the underlay by an eighth of an em, a softness of 1 blurs
-/// its edge over a quarter em. Widths, dilation and softness are drawn within 0 to 1 (dilation
-/// -1 to 1), offsets within -2 to 2. Texts of one material name share one material, so a change
-/// shows on all of them.
+/// are in the atlas's distance spread, three sixteenths of an em: an outline of width 0.5
+/// reaches half a spread beyond the glyphs' edge, an underlay offset of (1, -1) lies a spread
+/// right and down (y grows upward), a dilation of 0.5 grows the underlay by half a spread, a
+/// softness of 1 blurs its edge over a spread. The outline width and the underlay's dilation
+/// plus half its softness are drawn up to 0.95 of a spread; offsets up to 2 spreads either way.
+/// Texts of one material name share one material, so a change shows on all of them.
 /// </summary>
 public sealed class FontMaterial
 {

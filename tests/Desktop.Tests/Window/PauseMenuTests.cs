@@ -32,6 +32,21 @@ public sealed class PauseMenuTests
         Assert.True(menu.QuitChosen);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Gallery_closes_the_menu_and_is_taken_once_when_offered_and_is_no_button_otherwise(bool offered)
+    {
+        var menu = new PauseMenu(offersGallery: offered);
+        menu.Open();
+        menu.Pointer(Centre(PauseMenu.Gallery, 540, 960), down: true, up: true, 540, 960);
+
+        Assert.Equal(!offered, menu.IsOpen);
+        Assert.Equal(offered, menu.TakeGalleryChoice());
+        Assert.False(menu.TakeGalleryChoice());
+        Assert.False(menu.QuitChosen);
+    }
+
     [Fact]
     public void A_press_that_slides_off_its_button_before_release_does_nothing()
     {

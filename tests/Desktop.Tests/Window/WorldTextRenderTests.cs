@@ -12,14 +12,14 @@ namespace Caravan.Desktop.Tests.Window;
 /// <summary>
 /// World-space texts drawn from the distance-field atlas, through an orthographic camera that
 /// shows 20 world units top to bottom, so distances on screen are exact: a font size of 60 makes
-/// an em 6 units (192 pixels on the 640-pixel window) and a spread, a quarter em, 48 pixels.
+/// an em 6 units (192 pixels on the 640-pixel window) and a spread, three sixteenths of an em, 36 pixels.
 /// Each probe is a capital I; a row of pixels through its middle shows face, outline and underlay.
 /// </summary>
 [Collection(NativeWindowCollection.Name)]
 public sealed class WorldTextRenderTests
 {
     private const float ProbeSize = 60f;
-    private const float SpreadPixels = 48f;
+    private const float SpreadPixels = 36f;
     private static readonly Color Face = new(255, 220, 0, 255);
     private static readonly Color Outline = new(0, 60, 255, 255);
     private static readonly Color Underlay = new(230, 0, 0, 255);
@@ -64,7 +64,7 @@ public sealed class WorldTextRenderTests
             var softRow = Row(frame, soft);
             Assert.Equal(0, Count(softRow, Outline));
             Assert.InRange(LastOf(softRow, Underlay, half: true) - LastOf(softRow, Face), SpreadPixels * 1.5f - 4f, SpreadPixels * 1.5f + 4f);
-            Assert.True(Ramp(softRow) >= 30, $"a softness of 1 blurs the underlay over a spread, found {Ramp(softRow)} blended pixels");
+            Assert.True(Ramp(softRow) >= 24, $"a softness of 1 blurs the underlay over a spread, found {Ramp(softRow)} blended pixels");
 
             var plainRow = Row(frame, plain);
             Assert.True(Count(plainRow, Face) >= 10, "the plain probe shows its face");

@@ -64,6 +64,7 @@ public static class MonsterHerd
                 label.Rotation = cameraObject.Rotation;
                 var text = label.AddComponent<WorldText>();
                 text.text = "-0.5%";
+                text.fontSize = 7f;
                 text.colour = new Colour(1f, 0.3f, 0.3f);
             }
         }

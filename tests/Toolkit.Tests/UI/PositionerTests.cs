@@ -101,7 +101,7 @@ public class PositionerTests
         Assert.Equal(40f, o.LocalEulerAngles.X, 3);
         Assert.Equal(new Vector2(8, 2), single.rect!.size);
         Assert.Equal(TextAnchor.LowerRight, single.textMesh.alignment);
-        Assert.Equal(new Colour(128 / 255f, 64 / 255f, 1f, 51 / 255f), single.textMesh.color);
+        Assert.Equal(new Colour(128 / 255f, 64 / 255f, 1f, 51 / 255f), single.textMesh.colour);
     }
 
     [Fact]

@@ -220,7 +220,7 @@ public sealed class GalleryTests
         Assert.True(follower.Position.X > 0.5f, $"the follower stands on the right ramp: {follower.Position}");
         Assert.True(Vector3.Dot(follower.Up, rightRamp.Up) > 0.99f, "and leans with its surface");
 
-        var text = Element(E.WorldText).GetComponent<WorldTextBlock>()!;
+        var text = Element(E.WorldText).GetComponent<WorldText>()!;
         Assert.True(text.fontSharedMaterial.outlineEnabled && text.fontSharedMaterial.underlayEnabled);
         Tap(E.WorldText);
         Assert.False(text.fontSharedMaterial.outlineEnabled || text.fontSharedMaterial.underlayEnabled);

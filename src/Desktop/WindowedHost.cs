@@ -75,9 +75,10 @@ public static class WindowedHost
         var engine = session.Engine;
         var limits = new RunLimits(options);
         var timer = new FrameTimer(options.FixedDt);
-        // A recorded or replayed run keeps to the scenes its input leads to.
-        int? gallery = session.Recorder is null && session.Replay is null ? engine.Catalogue.IndexOf(GameSession.GallerySceneName) : null;
-        var pause = new PauseMenu(offersGallery: gallery is not null);
+        // A recorded or replayed run keeps to the scenes and the stored preferences its input leads to.
+        bool free = session.Recorder is null && session.Replay is null;
+        int? gallery = free ? engine.Catalogue.IndexOf(GameSession.GallerySceneName) : null;
+        var pause = new PauseMenu(offersGallery: gallery is not null, sound: free ? engine.Prefs : null);
         IInputDriver driver = session.Autoplay ?? player;
         var hostInput = new InputSnapshot();
         var cover = new CoveredPointer();
@@ -139,7 +140,7 @@ public static class WindowedHost
                 stop = limits.ShouldStop(session);
             }
 
-            var overlay = new HostOverlay(pause.IsOpen, pause.IsOpen ? PauseMenu.HitTest(hostInput.PointerPosition, engine.Screen.Width, engine.Screen.Height, pause.OffersGallery) : PauseMenu.None, engine.Social.OverlayOpen, pause.OffersGallery);
+            var overlay = new HostOverlay(pause.IsOpen, pause.IsOpen ? PauseMenu.HitTest(hostInput.PointerPosition, engine.Screen.Width, engine.Screen.Height, pause.OffersGallery, pause.OffersSound) : PauseMenu.None, engine.Social.OverlayOpen, pause.OffersGallery, pause.OffersSound);
             window.BeginFrame();
             if (!window.IsMinimised)
             {

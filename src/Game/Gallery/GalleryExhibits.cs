@@ -24,6 +24,7 @@ public static class GalleryExhibits
     public const string DragMover = "drag mover";
     public const string SurfaceFollower = "surface follower";
     public const string CameraLooker = "camera looker";
+    public const string WorldText = "world text";
     public const string Slide = "slide";
     public const string Pinch = "pinch";
 

@@ -188,7 +188,15 @@ internal static class GalleryUIPage
             var name = clips[i].Name;
             var button = W.Button(page, name.Replace('_', ' '), 225, 44, Left + i % 4 * 237f, top + Row + i / 4 * 52f, () => g.React(GalleryExhibits.Sound));
             var source = UIPositioner.Sound(button, name, 1f, false);
-            button.GetComponent<UIClick>()!.addClickEvent((o, p) => source.Play(), 0);
+            button.GetComponent<UIClick>()!.addClickEvent((o, p) =>
+            {
+                // The player's volume and mute hold here too.
+                if (!Sound.SoundSettings.Muted(g.Prefs))
+                {
+                    source.volume = Sound.SoundSettings.Volume(g.Prefs);
+                    source.Play();
+                }
+            }, 0);
             if (i == 0)
             {
                 g.Register(GalleryExhibits.Sound, button);

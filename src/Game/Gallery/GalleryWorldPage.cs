@@ -87,6 +87,7 @@ internal sealed class GalleryWorldPage
 
         Motions();
         Draggers();
+        WorldText();
         CameraHome();
 
         var gesture = Gesture.addGesture(g.Owner);
@@ -171,6 +172,39 @@ internal sealed class GalleryWorldPage
                 g.React(GalleryExhibits.SwingScaler);
             });
         }
+    }
+
+    /// <summary>A text standing in the world, labelled by itself; a tap switches its outline and underlay off and on.</summary>
+    private void WorldText()
+    {
+        var text = Positioner.text(null, "World-space text with an outline and an underlay: tap it", 0f, 0.55f, 0.4f, 7.6f, 1.5f, 40f, 0f, 0f, 4f, TextAnchor.MiddleCenter, new Platform.Rendering.Colour(1f, 0.85f, 0.3f), true);
+        var shadow = new Platform.Rendering.Colour(0f, 0f, 0f, 0.6f);
+        void Effects(bool on)
+        {
+            if (on)
+            {
+                text.setOutline(0.35f, new Platform.Rendering.Colour(0.25f, 0.1f, 0.3f));
+                text.setUnderlaying(0.4f, -0.4f, shadow, 0.2f, 0.45f);
+            }
+            else
+            {
+                text.disableOutline();
+                text.disableUnderlaying();
+            }
+        }
+
+        Effects(true);
+        var o = text.textObject!;
+        o.Name = "World Text";
+        o.AddComponent<Platform.Physics.BoxCollider>().size = new Vector3(7.6f, 1.5f, 0.1f);
+        bool on = true;
+        Clicker.setOnClick(o, () =>
+        {
+            on = !on;
+            Effects(on);
+            g.React(GalleryExhibits.WorldText);
+        });
+        g.Register(GalleryExhibits.WorldText, o);
     }
 
     private void Draggers()

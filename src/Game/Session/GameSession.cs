@@ -143,6 +143,9 @@ public sealed class GameSession : IDisposable
             hud.AddComponent<Hud.HeadsUpDisplay>();
             hud.AddComponent<Hud.BossBarClearance>();
             hud.AddComponent<Hud.FirstTimeHint>();
+
+            // And plays the synthesised sounds of its moments.
+            world.CreateObject(Sound.LevelSounds.ObjectName).AddComponent<Sound.LevelSounds>();
         }
 
         if (Progress.IsLevel(lastScene) && Progress.IsLevel(world.BuildIndex))

@@ -47,10 +47,10 @@ public sealed class GalleryTests
 
     private SceneObject Element(string exhibit) => gallery.Element(exhibit) ?? throw new InvalidOperationException($"no element for {exhibit}");
 
-    /// <summary>Where the player sees the exhibit: a UI element's centre, or a scene object's screen point.</summary>
+    /// <summary>Where the player sees the exhibit: a UI element's centre, or a scene object's screen point (a world text has a rectangle too, and a collider).</summary>
     private Vector2 ScreenOf(SceneObject o)
     {
-        if (o.GetComponent<UIRect>() is not null)
+        if (o.GetComponent<UIRect>() is not null && o.GetComponent<Platform.Physics.Collider>() is null)
         {
             return new Vector2(o.Position.X, o.Position.Y);
         }
@@ -220,7 +220,12 @@ public sealed class GalleryTests
         Assert.True(follower.Position.X > 0.5f, $"the follower stands on the right ramp: {follower.Position}");
         Assert.True(Vector3.Dot(follower.Up, rightRamp.Up) > 0.99f, "and leans with its surface");
 
-        foreach (var exhibit in new[] { E.Click, E.MeshFader, E.Mover, E.Rotater, E.Scaler, E.SwingScaler, E.DragMover, E.SurfaceFollower })
+        var text = Element(E.WorldText).GetComponent<WorldText>()!;
+        Assert.True(text.fontSharedMaterial.outlineEnabled && text.fontSharedMaterial.underlayEnabled);
+        Tap(E.WorldText);
+        Assert.False(text.fontSharedMaterial.outlineEnabled || text.fontSharedMaterial.underlayEnabled);
+
+        foreach (var exhibit in new[] { E.WorldText, E.Click, E.MeshFader, E.Mover, E.Rotater, E.Scaler, E.SwingScaler, E.DragMover, E.SurfaceFollower })
         {
             Assert.True(gallery.Reactions(exhibit) == 1, exhibit);
         }

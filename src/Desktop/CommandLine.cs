@@ -8,7 +8,7 @@ public static class CommandLine
     public const string Usage =
         "usage: caravan [--headless] [--frames N | --seconds S] [--fixed-dt S] [--autoplay] [--wins N] [--seed N]\n" +
         "               [--prefs PATH] [--reset] [--level N] [--size WxH] [--fullscreen] [--screenshot PATH]\n" +
-        "               [--msaa 0|2|4] [--content DIR] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
+        "               [--msaa 0|2|4] [--content DIR] [--scene NAME] [--summary] [--record FILE | --replay FILE] [--help] [--version]";
 
     public const string Help = Usage + """
 
@@ -31,6 +31,8 @@ public static class CommandLine
           --screenshot PATH  save the last rendered frame as PNG at exit (not with --headless)
           --msaa 0|2|4       multisampling (default 4 on a graphics card, 0 on a software renderer)
           --content DIR      run on another content folder (a copy with its own catalogue.json)
+          --scene NAME       start in the named scene instead of the start-up scene (gallery: the
+                             toolkit's gallery)
           --summary          print one JSON object at exit
           --record FILE      write the run's seed, start and every frame's input and frame time
           --replay FILE      play a recording back (headless or in the window); it brings its own
@@ -114,6 +116,11 @@ public static class CommandLine
                     if (string.IsNullOrWhiteSpace(content)) { error = "--content needs a folder"; return null; }
                     o.ContentRoot = content;
                     break;
+                case "--scene":
+                    var scene = Value();
+                    if (string.IsNullOrWhiteSpace(scene)) { error = "--scene needs the name of a scene, such as gallery"; return null; }
+                    o.Scene = scene;
+                    break;
                 case "--record":
                     var record = Value();
                     if (string.IsNullOrWhiteSpace(record)) { error = "--record needs a file path"; return null; }
@@ -147,6 +154,12 @@ public static class CommandLine
             return null;
         }
 
+        if (o.RecordPath is not null && o.Scene is not null)
+        {
+            error = "a recording starts at the start-up scene; --record cannot be used with --scene";
+            return null;
+        }
+
         if (o.Headless && o.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window to render the frame; it cannot be used with --headless";
@@ -158,7 +171,7 @@ public static class CommandLine
 
     /// <summary>Options a replay cannot honour, because the recording decides them.</summary>
     private static readonly string[] ReplayDecides =
-        { "--record", "--autoplay", "--seed", "--frames", "--seconds", "--wins", "--fixed-dt", "--level", "--reset", "--size" };
+        { "--record", "--autoplay", "--seed", "--frames", "--seconds", "--wins", "--fixed-dt", "--level", "--reset", "--size", "--scene" };
 
     private static string? ReplayConflict(IReadOnlyList<string> args)
     {

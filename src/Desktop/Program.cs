@@ -65,6 +65,7 @@ try
         Reset = options.Reset,
         Level = options.Level,
         Seed = options.Seed,
+        StartScene = options.Scene,
         Autoplay = options.Autoplay,
         ScreenWidth = options.Width,
         ScreenHeight = options.Height,
@@ -90,6 +91,12 @@ try
         run.Dispose();
     });
     return RunEnd.Finish(options, session, code, Console.Out, Console.Error);
+}
+catch (UnknownSceneException e)
+{
+    Console.Error.WriteLine($"caravan: --scene: {e.Message}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
 }
 catch (Caravan.Platform.Content.ContentException e)
 {

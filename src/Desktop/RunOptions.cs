@@ -39,6 +39,9 @@ public sealed class RunOptions
     /// <summary>The content folder to run on; null for the one beside the program.</summary>
     public string? ContentRoot { get; set; }
 
+    /// <summary>The name of the scene to start in; null for the start-up scene.</summary>
+    public string? Scene { get; set; }
+
     /// <summary>Where a request to stop early comes from: the process's signals, unless a test gives its own.</summary>
     public Interrupt Interrupt { get; set; } = Interrupt.Process;
 

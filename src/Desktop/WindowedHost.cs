@@ -75,7 +75,10 @@ public static class WindowedHost
         var engine = session.Engine;
         var limits = new RunLimits(options);
         var timer = new FrameTimer(options.FixedDt);
-        var pause = new PauseMenu();
+        // A recorded or replayed run keeps to the scenes and the stored preferences its input leads to.
+        bool free = session.Recorder is null && session.Replay is null;
+        int? gallery = free ? engine.Catalogue.IndexOf(GameSession.GallerySceneName) : null;
+        var pause = new PauseMenu(offersGallery: gallery is not null, sound: free ? engine.Prefs : null);
         IInputDriver driver = session.Autoplay ?? player;
         var hostInput = new InputSnapshot();
         var cover = new CoveredPointer();
@@ -112,6 +115,11 @@ public static class WindowedHost
                 {
                     timer.Restart();
                 }
+
+                if (pause.TakeGalleryChoice() && gallery is int galleryIndex)
+                {
+                    engine.LoadScene(galleryIndex);
+                }
             }
             else
             {
@@ -132,7 +140,7 @@ public static class WindowedHost
                 stop = limits.ShouldStop(session);
             }
 
-            var overlay = new HostOverlay(pause.IsOpen, pause.IsOpen ? PauseMenu.HitTest(hostInput.PointerPosition, engine.Screen.Width, engine.Screen.Height) : PauseMenu.None, engine.Social.OverlayOpen);
+            var overlay = new HostOverlay(pause.IsOpen, pause.IsOpen ? PauseMenu.HitTest(hostInput.PointerPosition, engine.Screen.Width, engine.Screen.Height, pause.OffersGallery, pause.OffersSound) : PauseMenu.None, engine.Social.OverlayOpen, pause.OffersGallery, pause.OffersSound);
             window.BeginFrame();
             if (!window.IsMinimised)
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Game.Sound;
 using Caravan.Platform.Animation;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
@@ -24,7 +25,7 @@ public sealed class Boss : Behaviour
     public ParticleEffect? confetti;
 
     /// <summary>The last level of the cycle; after it comes level 1.</summary>
-    private readonly int totalLevelCount = 2;
+    private readonly int totalLevelCount = Progress.LevelCount;
 
     /// <summary>Seconds between the death and the level advance.</summary>
     private readonly float nextLevelDuration = 3f;
@@ -123,6 +124,7 @@ public sealed class Boss : Behaviour
         }
 
         NextLevel();
+        LevelSounds.Play(World, LevelSounds.BossDeath);
         isDead = true;
         Animation?.Play("Die");
         Timer.startTimer(Owner, DeactivateDelay, 0f, deactivate!);
@@ -138,6 +140,7 @@ public sealed class Boss : Behaviour
     public void NextLevel()
     {
         confetti?.Play();
+        LevelSounds.Play(World, LevelSounds.Confetti);
         var gamer = World.Find("Gamer");
         if (gamer is null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Game.Sound;
 using Caravan.Platform.Animation;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
@@ -147,6 +148,7 @@ public sealed class Character : Behaviour
             if (Vector3.Distance(position, m.Position) < CatchDistance)
             {
                 JoinTrain(m);
+                LevelSounds.Play(World, LevelSounds.Catch);
                 Timer.startTimer(Owner, delay, 0f, replacementSpawn!);
             }
         }
@@ -250,6 +252,7 @@ public sealed class Character : Behaviour
     private void StartEating(SceneObject m)
     {
         Monster.PlayModel(m, "Projectile Attack");
+        LevelSounds.Play(World, LevelSounds.Meal);
         Timer.startTimer(m, Random.Range(EatMinSeconds, EatMaxSeconds), 0f, () => Evolve(m));
     }
 
@@ -261,6 +264,7 @@ public sealed class Character : Behaviour
         if (monster.currentMonster < 1)
         {
             m.GetChild(2).GetComponent<ParticleEffect>()?.Play();
+            LevelSounds.Play(World, LevelSounds.Evolution);
             m.GetChild(monster.currentMonster).SetActive(false);
             monster.currentMonster++;
             m.GetChild(monster.currentMonster).SetActive(true);

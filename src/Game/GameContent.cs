@@ -10,8 +10,8 @@ namespace Caravan.Game;
 /// <summary>
 /// The game's scenes from the content folder: content/catalogue.json and the files it names,
 /// with the platform's, the toolkit's and the game's components available by name. Every scene
-/// is read, built once into detached objects and checked (levels against the level scene
-/// contract) before the game starts, so a broken file is a message at start-up, not a crash in play.
+/// is read, built once into detached objects and checked (the levels against the level scene
+/// contract; further scenes such as the gallery against none) before the game starts, so a broken file is a message at start-up, not a crash in play.
 /// </summary>
 public static class GameContent
 {
@@ -81,7 +81,7 @@ public static class GameContent
         {
             StartupSceneContract.Check(scene);
         }
-        else
+        else if (Progress.IsLevel(buildIndex))
         {
             LevelSceneContract.Check(scene);
         }

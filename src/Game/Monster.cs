@@ -1,3 +1,4 @@
+using Caravan.Game.Sound;
 using Caravan.Platform.Animation;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
@@ -159,6 +160,8 @@ public sealed class Monster : Behaviour
             {
                 healthImage.fillAmount -= HitDamage;
             }
+
+            LevelSounds.Play(World, LevelSounds.Hit);
 
             var label = Label(Owner).GetComponent<AnimationPlayer>();
             if (label is not null)

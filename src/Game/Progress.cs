@@ -8,6 +8,16 @@ public static class Progress
     public const string CurrentLevelKey = "currentLevel";
     public const string FirstCompletedKey = "firstCompleted";
 
+    /// <summary>
+    /// The levels are build indices 1 to this; the game cycles through them. Scenes of the
+    /// catalogue beyond them (the gallery) are no levels: they are never stored as the level to
+    /// play, meet no level contract and count no wins.
+    /// </summary>
+    public const int LevelCount = 2;
+
+    /// <summary>Whether the build index is one of the levels.</summary>
+    public static bool IsLevel(int buildIndex) => buildIndex is >= 1 and <= LevelCount;
+
     /// <summary>Levels won over all runs, counted by the session (shown on the social overlay).</summary>
     public const string LevelsWonKey = "levelsWon";
 
@@ -28,7 +38,7 @@ public static class Progress
     {
         int level = engine.Prefs.GetInt(CurrentLevelKey);
         bool missing = !engine.Prefs.HasKey(CurrentLevelKey);
-        if (!missing && (level < 1 || !engine.Catalogue.Contains(level)))
+        if (!missing && (!IsLevel(level) || !engine.Catalogue.Contains(level)))
         {
             engine.Log.Warning($"stored level {level} names no level of this build; starting level 1 instead");
             level = 1;

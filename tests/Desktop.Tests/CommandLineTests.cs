@@ -43,10 +43,29 @@ public class CommandLineTests
     [InlineData("--headless --screenshot s.png")]
     [InlineData("--msaa 8")]
     [InlineData("--msaa")]
+    [InlineData("--scene")]
+    [InlineData("--scene gallery --record r.rec")]
+    [InlineData("--scene gallery --replay r.rec")]
     public void Unknown_or_malformed_options_are_refused_with_a_reason(string line)
     {
         Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Scene_names_the_scene_to_start_in_and_a_name_the_catalogue_lacks_is_refused_with_the_names_it_has()
+    {
+        Assert.Equal("gallery", CommandLine.Parse(["--scene", "gallery"], out _)!.Scene);
+
+        using (var session = new GameSession(new SessionOptions { InMemoryPrefs = true, StartScene = "gallery" }))
+        {
+            session.RunFrame(1f / 60f);
+            Assert.Equal(session.Engine.Catalogue.IndexOf("gallery"), session.Engine.SceneIndex);
+            Assert.False(session.Engine.Prefs.HasKey("currentLevel")); // the start-up scene never ran
+        }
+
+        var e = Assert.Throws<UnknownSceneException>(() => new GameSession(new SessionOptions { InMemoryPrefs = true, StartScene = "Gallery" }));
+        Assert.Contains("no scene named \"Gallery\"; the scenes are startup, level1, level2, gallery", e.Message);
     }
 
     [Fact]

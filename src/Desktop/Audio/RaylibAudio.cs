@@ -76,7 +76,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
-    public void Update()
+    public void Update(float seconds)
     {
         finished.Clear();
         foreach (var (voice, v) in voices)

@@ -1,10 +1,12 @@
 namespace Caravan.Desktop.Rendering;
 
 /// <summary>
-/// The shader of world-space text: glyphs from a signed distance field atlas (alpha 0.5 on the
-/// edge), with an outline grown from the edge by a fraction of the field's range and an
-/// underlay (a shifted, grown, softened copy) drawn beneath, all anti-aliased by the field's
-/// own screen-space rate of change.
+/// The world-text shader: reads a <see cref="DistanceFieldFonts"/> atlas, whose alpha is
+/// 0.5 + distance / (2 × spread), as a signed distance in spreads (positive inside), and draws
+/// one of two passes. The underlay pass fills the glyphs grown by <c>underlayDilate</c> spreads
+/// with a ramp <c>underlaySoftness</c> spreads wide, in the vertex colour. The face pass draws
+/// the glyphs in the vertex colour over an outline band reaching <c>outlineWidth</c> spreads
+/// beyond their edge. Edges are smoothed over about one screen pixel at any size.
 /// </summary>
 public static class DistanceFieldShaderSource
 {
@@ -29,50 +31,42 @@ public static class DistanceFieldShaderSource
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 outlineColor;
-        uniform float outlineWidth;
-        uniform float outlineOn;
-        uniform vec4 underlayColor;
-        uniform vec2 underlayOffset;
+        uniform int underlayPass;
         uniform float underlayDilate;
         uniform float underlaySoftness;
-        uniform float underlayOn;
+        uniform vec4 outlineColour;
+        uniform float outlineWidth;
         out vec4 finalColor;
-
-        vec4 over(vec4 top, vec4 bottom)
-        {
-            float a = top.a + bottom.a * (1.0 - top.a);
-            vec3 rgb = (top.rgb * top.a + bottom.rgb * bottom.a * (1.0 - top.a)) / max(a, 1e-5);
-            return vec4(rgb, a);
-        }
-
         void main()
         {
-            float d = texture(texture0, fragTexCoord).a;
-            float aa = max(fwidth(d) * 0.75, 1e-4);
-            vec4 colour = vec4(fragColor.rgb, fragColor.a * smoothstep(0.5 - aa, 0.5 + aa, d));
-            if (outlineOn > 0.5)
+            float sd = (texture(texture0, fragTexCoord).a - 0.5) * 2.0;
+            float aa = max(fwidth(sd) * 0.7, 0.001);
+            if (underlayPass == 1)
             {
-                float edge = 0.5 - outlineWidth * 0.5;
-                float o = smoothstep(edge - aa, edge + aa, d);
-                colour = over(colour, vec4(outlineColor.rgb, outlineColor.a * fragColor.a * o));
+                float edge = -clamp(underlayDilate, -1.0, 0.95);
+                float soft = clamp(underlaySoftness, 0.0, 1.0) * 0.5;
+                // The field ends a spread outside the glyph: a ramp must start inside that.
+                float u = fragColor.a * smoothstep(max(edge - soft - aa, -0.98), edge + soft + aa, sd);
+                if (u < 0.003)
+                {
+                    discard;
+                }
+
+                finalColor = vec4(fragColor.rgb, u);
+                return;
             }
 
-            if (underlayOn > 0.5)
-            {
-                float du = texture(texture0, fragTexCoord - underlayOffset).a;
-                float edge = 0.5 - underlayDilate * 0.5;
-                float soft = underlaySoftness * 0.5 + aa;
-                float u = smoothstep(edge - soft, edge + aa, du);
-                colour = over(colour, vec4(underlayColor.rgb, underlayColor.a * fragColor.a * u));
-            }
-
-            if (colour.a < 0.003)
+            float face = fragColor.a * smoothstep(-aa, aa, sd);
+            float w = clamp(outlineWidth, 0.0, 0.95);
+            float band = w > 0.0 ? outlineColour.a * smoothstep(-w - aa, -w + aa, sd) : 0.0;
+            float a = face + band * (1.0 - face);
+            if (a < 0.003)
             {
                 discard;
             }
 
-            finalColor = colour;
+            vec3 rgb = a > 0.0 ? (fragColor.rgb * face + outlineColour.rgb * band * (1.0 - face)) / a : fragColor.rgb;
+            finalColor = vec4(rgb, a);
         }
         """;
 }

@@ -26,7 +26,6 @@ public sealed class DrawList
     private readonly List<ParticleEffect> particles = new();
     private readonly List<PlacedCanvas> canvases = new();
     private readonly List<PlacedText> texts = new();
-    private readonly List<PlacedTextBlock> textBlocks = new();
     private readonly List<PlacedSprite> sprites = new();
     private readonly Comparison<TransparentDraw> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Comparison<PlacedCanvas> canvasOrder = (a, b) =>
@@ -46,8 +45,6 @@ public sealed class DrawList
     public List<PlacedCanvas> Canvases => canvases;
 
     public List<PlacedText> Texts => texts;
-
-    public List<PlacedTextBlock> TextBlocks => textBlocks;
 
     /// <summary>World sprites of the 3D pass; those drawn with a canvas are left to it.</summary>
     public List<PlacedSprite> Sprites => sprites;
@@ -87,7 +84,6 @@ public sealed class DrawList
         particles.Clear();
         canvases.Clear();
         texts.Clear();
-        textBlocks.Clear();
         sprites.Clear();
         OpaqueCount = 0;
     }
@@ -127,13 +123,6 @@ public sealed class DrawList
                     break;
                 case Canvas canvas:
                     canvases.Add(new PlacedCanvas { Canvas = canvas, World = world, Order = canvases.Count, Alpha = alpha });
-                    break;
-                case WorldTextBlock block:
-                    if (block.text.Length > 0)
-                    {
-                        textBlocks.Add(new PlacedTextBlock { Block = block, World = world, Alpha = alpha });
-                    }
-
                     break;
                 case WorldText text:
                     if (text.text.Length > 0)

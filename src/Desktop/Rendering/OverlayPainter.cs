@@ -1,6 +1,7 @@
 using System.Numerics;
 using Caravan.Desktop.Window;
 using Caravan.Game;
+using Caravan.Game.Sound;
 using Caravan.Platform.Prefs;
 using Caravan.Platform.UI;
 using Raylib_cs;
@@ -18,6 +19,7 @@ public sealed class OverlayPainter
     private readonly FontLibrary fonts;
     private readonly TextPainter text;
     private readonly string?[] socialLines = new string?[4];
+    private readonly string?[] volumeTexts = new string?[101];
     private PlayerCard shownCard;
 
     public OverlayPainter(FontLibrary fonts, TextPainter text)
@@ -41,10 +43,33 @@ public sealed class OverlayPainter
             var panel = PauseMenu.Panel(width, height);
             QuadPainter.RoundedRect(id, panel.X, panel.Y, panel.Right, panel.Top, 20f * s, PanelColour);
             var face = fonts.Default;
-            text.Draw(face, "Paused", 34f * s, id, panel.X, panel.Y + panel.Height * 0.7f, panel.Right, panel.Top - 8f * s, TextAnchor.MiddleCenter, Ink);
+            text.Draw(face, "Paused", 34f * s, id, panel.X, panel.Y + panel.Height * 0.82f, panel.Right, panel.Top - 8f * s, TextAnchor.MiddleCenter, Ink);
             Button(PauseMenu.Resume, "Resume", overlay.HoveredButton, width, height, s);
+            if (overlay.GalleryOffered)
+            {
+                Button(PauseMenu.Gallery, "Gallery", overlay.HoveredButton, width, height, s);
+            }
+
+            if (overlay.SoundOffered)
+            {
+                DrawSound(prefs, overlay.HoveredButton, width, height, s);
+            }
+
             Button(PauseMenu.Quit, "Quit", overlay.HoveredButton, width, height, s);
         }
+    }
+
+    /// <summary>The sound row ("-", the volume, "+") and the mute button, as the stored preferences say.</summary>
+    private void DrawSound(StoredPreferences prefs, int hovered, int width, int height, float s)
+    {
+        var down = PauseMenu.Button(PauseMenu.VolumeDown, width, height);
+        var up = PauseMenu.Button(PauseMenu.VolumeUp, width, height);
+        Button(PauseMenu.VolumeDown, "-", hovered, width, height, s);
+        Button(PauseMenu.VolumeUp, "+", hovered, width, height, s);
+        int percent = SoundSettings.VolumePercent(prefs);
+        volumeTexts[percent] ??= $"Sound {percent}%";
+        text.Draw(fonts.Default, volumeTexts[percent]!, MathF.Min(24f * s, down.Height * 0.5f), Matrix4x4.Identity, down.Right, down.Y, up.X, down.Top, TextAnchor.MiddleCenter, Ink);
+        Button(PauseMenu.Mute, SoundSettings.Muted(prefs) ? "Sound off: unmute" : "Mute", hovered, width, height, s);
     }
 
     /// <summary>

@@ -23,7 +23,6 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     private readonly SpritePainter spritePainter;
     private readonly WorldTextPainter worldTextPainter;
     private readonly DistanceFieldFonts distanceFieldFonts;
-    private readonly WorldTextBlockPainter textBlockPainter;
     private readonly OverlayPainter overlayPainter;
     private readonly DrawList drawList = new();
 
@@ -36,8 +35,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         spritePainter = new SpritePainter(sprites);
         canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter);
         distanceFieldFonts = new DistanceFieldFonts(fonts);
-        textBlockPainter = new WorldTextBlockPainter(distanceFieldFonts, textPainter);
-        worldTextPainter = new WorldTextPainter(fonts, textPainter);
+        worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
         overlayPainter = new OverlayPainter(fonts, textPainter);
         meshPainter.SetLight(Light);
     }
@@ -179,15 +177,13 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
 
         worldTextPainter.Draw(drawList.Texts, eye);
         Rlgl.DrawRenderBatchActive();
-        textBlockPainter.Draw(drawList.TextBlocks);
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
     }
 
     public void Dispose()
     {
-        textBlockPainter.Dispose();
+        worldTextPainter.Dispose();
         distanceFieldFonts.Dispose();
         meshPainter.Dispose();
         meshes.Dispose();

@@ -4,8 +4,10 @@ namespace Caravan.Desktop.Window;
 
 /// <summary>
 /// Reads the OpenGL renderer string of an X display through a throw-away 1 x 1 off-screen
-/// context, before the window library makes its own. X errors during the query are collected
-/// rather than left to the default handler, which would end the process.
+/// context, before the window library makes its own. The context is made the way the window's
+/// is (OpenGL 3.3, core profile): where that fails the window library would fail too, and it
+/// does not survive that failure, so it is reported as a problem here. X errors during the query
+/// are collected rather than left to the default handler, which would end the process.
 /// </summary>
 internal static unsafe class GlxRendererQuery
 {
@@ -13,10 +15,14 @@ internal static unsafe class GlxRendererQuery
     private const int GlxPbufferBit = 0x4;
     private const int GlxRenderType = 0x8011;
     private const int GlxRgbaBit = 0x1;
-    private const int GlxRgbaType = 0x8014;
     private const int GlxPbufferWidth = 0x8041;
     private const int GlxPbufferHeight = 0x8040;
     private const uint GlRendererName = 0x1F01;
+    private const int ContextMajorVersion = 0x2091;
+    private const int ContextMinorVersion = 0x2092;
+    private const int ContextProfileMask = 0x9126;
+    private const int CoreProfileBit = 0x1;
+    private const string NoCoreContext = "its OpenGL cannot make a 3.3 core-profile context";
 
     private static int xErrors;
 
@@ -29,7 +35,7 @@ internal static unsafe class GlxRendererQuery
 
         if (!TryGet(gl, "glXQueryExtension", out var queryExtension)
             || !TryGet(gl, "glXChooseFBConfig", out var chooseConfig)
-            || !TryGet(gl, "glXCreateNewContext", out var createContext)
+            || !TryGet(gl, "glXGetProcAddressARB", out var getProc)
             || !TryGet(gl, "glXCreatePbuffer", out var createPbuffer)
             || !TryGet(gl, "glXMakeContextCurrent", out var makeCurrent)
             || !TryGet(gl, "glXDestroyPbuffer", out var destroyPbuffer)
@@ -64,7 +70,25 @@ internal static unsafe class GlxRendererQuery
             }
 
             var config = *(IntPtr*)configs;
-            context = ((delegate* unmanaged<IntPtr, IntPtr, int, IntPtr, int, IntPtr>)createContext)(display, config, GlxRgbaType, IntPtr.Zero, 1);
+            IntPtr createContext;
+            fixed (byte* entry = "glXCreateContextAttribsARB\0"u8)
+            {
+                createContext = ((delegate* unmanaged<byte*, IntPtr>)getProc)(entry);
+            }
+
+            if (createContext == IntPtr.Zero)
+            {
+                return new GlRenderer(null, NoCoreContext);
+            }
+
+            int* version = stackalloc int[] { ContextMajorVersion, 3, ContextMinorVersion, 3, ContextProfileMask, CoreProfileBit, 0 };
+            context = ((delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)createContext)(display, config, IntPtr.Zero, 1, version);
+            ((delegate* unmanaged<IntPtr, int, int>)xSync)(display, 0);
+            if (context == IntPtr.Zero || xErrors > 0)
+            {
+                return new GlRenderer(null, NoCoreContext);
+            }
+
             int* size = stackalloc int[] { GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0 };
             pbuffer = ((delegate* unmanaged<IntPtr, IntPtr, int*, IntPtr>)createPbuffer)(display, config, size);
             ((delegate* unmanaged<IntPtr, int, int>)xSync)(display, 0);

@@ -23,6 +23,13 @@ internal static unsafe class NativeStartGuard
         "GLAD: Cannot load OpenGL extensions",
     ];
 
+    // The window library's report of an error of its platform layer, and the error codes after
+    // which the window cannot be made: no such API, no such OpenGL version, no such pixel format,
+    // no such platform. Some of these come before the library's own failure line, or instead of
+    // it, when it crashes first.
+    private const string PlatformErrorFormat = "GLFW: Error: %i Description: %s";
+    private static readonly int[] FatalPlatformErrors = [65542, 65543, 65545, 65550];
+
     private static bool installed;
     private static bool echo;
     private static Action<string>? giveUp;
@@ -51,9 +58,16 @@ internal static unsafe class NativeStartGuard
         }
     }
 
-    /// <summary>The fatal line that <paramref name="format"/> starts with, or null.</summary>
-    internal static string? FatalLine(string format)
+    /// <summary>The fatal line that <paramref name="format"/> (formatted as <paramref name="message"/>) is, or null.</summary>
+    internal static string? FatalLine(string format, string message)
     {
+        if (format == PlatformErrorFormat)
+        {
+            var parts = message.Split(' ', 4);
+            return parts.Length > 2 && int.TryParse(parts[2], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var code)
+                && Array.IndexOf(FatalPlatformErrors, code) >= 0 ? message : null;
+        }
+
         foreach (var line in FatalLines)
         {
             if (format.StartsWith(line, StringComparison.Ordinal))
@@ -69,12 +83,13 @@ internal static unsafe class NativeStartGuard
     private static void OnNativeLog(int level, sbyte* text, sbyte* args)
     {
         var format = Marshal.PtrToStringUTF8((IntPtr)text) ?? string.Empty;
+        var message = echo || format == PlatformErrorFormat ? Logging.GetLogMessage((IntPtr)text, (IntPtr)args) : format;
         if (echo)
         {
-            Console.WriteLine(Logging.GetLogMessage((IntPtr)text, (IntPtr)args));
+            Console.WriteLine(message);
         }
 
-        var fatal = giveUp is null ? null : FatalLine(format);
+        var fatal = giveUp is null ? null : FatalLine(format, message);
         if (fatal is null)
         {
             return;

@@ -7,10 +7,10 @@ namespace Caravan.Game.Hud;
 
 /// <summary>
 /// Shows a first-time player what to do, until the first win is stored ("firstCompleted"). At
-/// the start of a level one short line, <see cref="Line"/>, until the first monster is caught or
-/// <see cref="lineSeconds"/> have passed. While the train holds monsters that have not eaten, an
-/// arrow points to the food court's entrance; once it holds evolved ones, to the arena's
-/// entrance. The arrow hovers over its target when that is on the screen and sits at the screen's
+/// the start of a level one short line, <see cref="Line"/>, above the character, until the first
+/// monster is caught or <see cref="lineSeconds"/> have passed. While the train holds monsters
+/// that have not eaten, an arrow points to the food court's entrance; once it holds evolved
+/// ones, to the arena's entrance. The arrow hovers over its target when that is on the screen and sits at the screen's
 /// edge, pointing the way, when it is not. It builds its own screen canvas as a root object
 /// (under the heads-up display's) and only reads the scene: nothing the game does changes.
 /// </summary>
@@ -21,12 +21,18 @@ public sealed class FirstTimeHint : Behaviour
     /// <summary>How long the line shows at most, in seconds of play.</summary>
     public float lineSeconds = 12f;
 
-    /// <summary>Distance kept from the screen's edges by the arrow, at the reference size; more at the top and bottom, where the display is.</summary>
+    /// <summary>Distance kept from the screen's sides by the arrow, at the reference size.</summary>
     public float edgeMargin = 44f;
 
+    /// <summary>Distance kept from the top and bottom by the arrow and the line, where the heads-up display is.</summary>
     public float bandMargin = 120f;
 
     private const float FadeSeconds = 0.4f;
+
+    /// <summary>How far above the character's feet the line stands, at the reference size.</summary>
+    private const float LineRise = 115f;
+
+    private static readonly Vector2 LineSize = new(440f, 42f);
 
     private SceneObject? character;
     private Character? game;
@@ -37,7 +43,7 @@ public sealed class FirstTimeHint : Behaviour
 
     public UILabel? LineLabel { get; private set; }
 
-    /// <summary>The arrow's object: its position is the arrow's tip side, its rotation the way it points (angle about the screen's normal; 0 is right).</summary>
+    /// <summary>The arrow's object: its position is the arrow's tip, its rotation the way it points (about the screen's normal; 0 is right).</summary>
     public SceneObject? Arrow { get; private set; }
 
     /// <summary>What the arrow points to now: the food court's or the arena's entrance, or null.</summary>
@@ -55,11 +61,7 @@ public sealed class FirstTimeHint : Behaviour
 
         // The line on a dark translucent strip, so it reads over any ground.
         var line = World.CreateObject("HintLine", canvasObject);
-        line.AddComponent<UIRect>().size = new Vector2(440f, 42f);
-        var tie = line.AddComponent<ScreenAnchor>();
-        tie.anchor = new Vector2(0.5f, 1f);
-        tie.offset = new Vector2(0f, -94f);
-        tie.Apply();
+        line.AddComponent<UIRect>().size = LineSize;
         lineGroup = line.AddComponent<OpacityGroup>();
         var strip = line.AddComponent<UIImage>();
         strip.colour = new Colour(0.1f, 0.1f, 0.18f, 0.45f);
@@ -135,8 +137,13 @@ public sealed class FirstTimeHint : Behaviour
             line.SetActive(lineGroup.alpha > 0f);
         }
 
-        ArrowTarget = evolved > 0 ? game?.arenaEnter : uneaten > 0 ? game?.foodCourtEntrance : null;
         var camera = World.MainCamera;
+        if (line.ActiveSelf && character is not null && camera is not null)
+        {
+            PlaceLine(line, camera, character.Position);
+        }
+
+        ArrowTarget = evolved > 0 ? game?.arenaEnter : uneaten > 0 ? game?.foodCourtEntrance : null;
         bool pointing = ArrowTarget is not null && character is not null && camera is not null;
         if (Arrow!.ActiveSelf != pointing)
         {
@@ -147,6 +154,19 @@ public sealed class FirstTimeHint : Behaviour
         {
             Point(camera!, character!.Position, ArrowTarget!.Position);
         }
+    }
+
+    /// <summary>Stands the line above the character on the screen, kept inside the screen and clear of the display's bands.</summary>
+    private void PlaceLine(SceneObject line, Camera camera, Vector3 feet)
+    {
+        var screen = Engine.Screen;
+        float scale = UILayout.ScreenScale(screen.Width, screen.Height);
+        var p = camera.WorldToScreenPoint(feet);
+        float half = MathF.Min(LineSize.X * scale, screen.Width) * 0.5f;
+        float x = Math.Clamp(p.X, half, MathF.Max(half, screen.Width - half));
+        float y = Math.Clamp(p.Y + LineRise * scale, bandMargin * scale, MathF.Max(bandMargin * scale, screen.Height - bandMargin * scale));
+        line.Position = new Vector3(x, y, 0f);
+        line.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>Places the arrow over <paramref name="target"/> when it is on the screen, else at the edge on the way from <paramref name="from"/>.</summary>

@@ -29,6 +29,13 @@ public sealed class GameSession : IDisposable
         Log = new DebugLog(options.LogPath);
         var contentRoot = ContentRoot(options);
         var catalogue = GameContent.LoadCatalogue(contentRoot, Log);
+        int startScene = 0;
+        if (options.StartScene is string sceneName)
+        {
+            startScene = catalogue.IndexOf(sceneName)
+                ?? throw new UnknownSceneException($"there is no scene named \"{sceneName}\"; the scenes are {catalogue.NameList()}");
+        }
+
         StoredPreferences prefs = options.InMemoryPrefs
             ? new MemoryPreferences()
             : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log, Progress.IntegerKeys);
@@ -86,8 +93,11 @@ public sealed class GameSession : IDisposable
             Autoplay = new AutoplayBot(Engine);
         }
 
-        Engine.Start(0);
+        Engine.Start(startScene);
     }
+
+    /// <summary>The name of the toolkit's gallery scene in the catalogue (the pause menu's "Gallery").</summary>
+    public const string GallerySceneName = "gallery";
 
     public SessionOptions Options { get; }
 
@@ -107,7 +117,7 @@ public sealed class GameSession : IDisposable
     /// <summary>The bot's pointer, when the bot plays; it replaces the player's input.</summary>
     public IInputDriver? Autoplay { get; }
 
-    /// <summary>Levels won in this run (level advances that loaded the next level).</summary>
+    /// <summary>Levels won in this run (level advances that loaded the next level; a visit to the gallery is none).</summary>
     public int Wins { get; private set; }
 
     public long Frames => Engine.Time.FrameCount;
@@ -133,9 +143,12 @@ public sealed class GameSession : IDisposable
             hud.AddComponent<Hud.HeadsUpDisplay>();
             hud.AddComponent<Hud.BossBarClearance>();
             hud.AddComponent<Hud.FirstTimeHint>();
+
+            // And plays the synthesised sounds of its moments.
+            world.CreateObject(Sound.LevelSounds.ObjectName).AddComponent<Sound.LevelSounds>();
         }
 
-        if (lastScene >= 1 && world.BuildIndex >= 1)
+        if (Progress.IsLevel(lastScene) && Progress.IsLevel(world.BuildIndex))
         {
             Wins++;
             var prefs = Engine.Prefs;

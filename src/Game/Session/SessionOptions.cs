@@ -20,6 +20,9 @@ public sealed class SessionOptions
     /// <summary>When set, the store holds exactly these values at start-up (a replay starts where its recording did).</summary>
     public IReadOnlyList<KeyValuePair<string, PrefValue>>? StartPreferences { get; init; }
 
+    /// <summary>The name of the scene to start in instead of the start-up scene (such as "gallery"); null for the start-up scene.</summary>
+    public string? StartScene { get; init; }
+
     public ulong Seed { get; init; } = 1;
 
     public bool Autoplay { get; init; }

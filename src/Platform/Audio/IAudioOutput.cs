@@ -20,6 +20,6 @@ public interface IAudioOutput
 
     void SetVolume(int voice, float volume);
 
-    /// <summary>Called once a frame by the host: keeps looping voices going and frees finished ones.</summary>
-    void Update();
+    /// <summary>Called once a frame with the frame's real (unscaled) seconds: keeps looping voices going and frees finished ones.</summary>
+    void Update(float seconds);
 }

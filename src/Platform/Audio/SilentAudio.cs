@@ -5,12 +5,13 @@ namespace Caravan.Platform.Audio;
 /// <summary>
 /// The audio output without a sound device: plays nothing but keeps count of what was preloaded
 /// and played, for tests. A looping voice counts as playing until stopped; a voice played once
-/// counts as playing until <see cref="Update"/> follows it (the end of that frame).
+/// counts as playing for its clip's length of frame time, as it would be heard.
 /// </summary>
 public sealed class SilentAudio : IAudioOutput
 {
-    private readonly Dictionary<int, bool> voices = new();
-    private readonly List<int> ended = new();
+    /// <summary>Seconds left of each voice; infinite for a looping one.</summary>
+    private readonly Dictionary<int, float> voices = new();
+    private readonly List<int> keys = new();
     private int nextVoice = 1;
 
     /// <summary>Every clip played, in order (one entry per play).</summary>
@@ -27,7 +28,7 @@ public sealed class SilentAudio : IAudioOutput
     {
         Played.Add(clip.Name);
         int voice = nextVoice++;
-        voices[voice] = loop;
+        voices[voice] = loop ? float.PositiveInfinity : clip.Length;
         return voice;
     }
 
@@ -45,20 +46,25 @@ public sealed class SilentAudio : IAudioOutput
     {
     }
 
-    public void Update()
+    public void Update(float seconds)
     {
-        ended.Clear();
-        foreach (var (voice, loop) in voices)
+        keys.Clear();
+        foreach (var voice in voices.Keys)
         {
-            if (!loop)
-            {
-                ended.Add(voice);
-            }
+            keys.Add(voice);
         }
 
-        for (int i = 0; i < ended.Count; i++)
+        for (int i = 0; i < keys.Count; i++)
         {
-            voices.Remove(ended[i]);
+            float left = voices[keys[i]] - seconds;
+            if (left <= 0f)
+            {
+                voices.Remove(keys[i]);
+            }
+            else
+            {
+                voices[keys[i]] = left;
+            }
         }
     }
 }

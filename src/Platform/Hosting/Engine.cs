@@ -141,7 +141,7 @@ public sealed class Engine : IPlatform
         }
 
         ApplySceneLoad();
-        Audio.Update();
+        Audio.Update(Time.UnscaledDeltaTime);
         if (SaveEachFrame && Prefs.IsDirty)
         {
             Prefs.Save();

@@ -31,4 +31,30 @@ public sealed class SceneCatalogue
 
     /// <summary>The build indices in ascending order.</summary>
     public IEnumerable<int> BuildIndices => indices;
+
+    /// <summary>The build index of the scene named <paramref name="name"/> (exactly, case-sensitively), or null when none is.</summary>
+    public int? IndexOf(string name)
+    {
+        foreach (int index in indices)
+        {
+            if (string.Equals(scenes[index].Name, name, StringComparison.Ordinal))
+            {
+                return index;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The scenes' names in build-index order, for messages.</summary>
+    public string NameList()
+    {
+        var names = new string[indices.Count];
+        for (int i = 0; i < names.Length; i++)
+        {
+            names[i] = scenes[indices[i]].Name;
+        }
+
+        return string.Join(", ", names);
+    }
 }

@@ -230,10 +230,24 @@ public sealed class FilePreferences : StoredPreferences
             return Refusal;
         }
 
+        if (FileKindProbe.Of(SavePath, followLinks: false) == FileKind.Directory)
+        {
+            return "a folder is in the way";
+        }
+
+        var folder = System.IO.Path.GetDirectoryName(SavePath)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"its folder {folder} cannot be made ({e.Message})";
+        }
+
         var temp = TempPath;
         try
         {
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(SavePath)!);
             File.Delete(temp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {

@@ -4,17 +4,19 @@ using Caravan.Platform.Rendering;
 namespace Caravan.Platform.UI;
 
 /// <summary>
-/// The material that draws world-space texts of one font from its distance-field atlas: an
-/// outline (colour, width) and an underlay (a copy of the glyphs beneath them, as a shadow or a
-/// glow: colour, offset, dilation, softness). Widths, offsets, dilation and softness are
-/// fractions of the atlas's distance range (about a quarter of an em): an outline of width 0.5
-/// grows the glyphs by half of it. An underlay's offset, dilation and softness together should
-/// stay within one range, or its edge is cut where the glyph's quad ends. Every text of a font shares the font's material, so a change
-/// shows on all of them.
+/// The material that draws world-space texts from a font's distance-field atlas: an outline
+/// (colour, width) around the glyphs and an underlay (a copy of the glyphs beneath them, as a
+/// shadow or a glow: colour, offset, dilation, softness). Widths, offsets, dilation and softness
+/// are in the atlas's distance spread, three sixteenths of an em: an outline of width 0.5
+/// reaches half a spread beyond the glyphs' edge, an underlay offset of (1, -1) lies a spread
+/// right and down (y grows upward), a dilation of 0.5 grows the underlay by half a spread, a
+/// softness of 1 blurs its edge over a spread. The outline width and the underlay's dilation
+/// plus half its softness are drawn up to 0.95 of a spread; offsets up to 2 spreads either way.
+/// Texts of one material name share one material, so a change shows on all of them.
 /// </summary>
 public sealed class FontMaterial
 {
-    private static readonly AmbientValue<Dictionary<string, FontMaterial>> SharedByFont = new(() => new Dictionary<string, FontMaterial>(StringComparer.Ordinal));
+    private static readonly AmbientValue<Dictionary<string, FontMaterial>> SharedByName = new(() => new Dictionary<string, FontMaterial>(StringComparer.Ordinal));
 
     public bool outlineEnabled;
 
@@ -34,14 +36,14 @@ public sealed class FontMaterial
 
     public float underlaySoftness;
 
-    /// <summary>The material every text of <paramref name="font"/> (a font name, empty for the default) shares.</summary>
-    public static FontMaterial Shared(string font)
+    /// <summary>The material every text of material name <paramref name="name"/> shares (a font's name by default, empty for the default font's).</summary>
+    public static FontMaterial Shared(string name)
     {
-        var all = SharedByFont.Value;
-        if (!all.TryGetValue(font, out var material))
+        var all = SharedByName.Value;
+        if (!all.TryGetValue(name, out var material))
         {
             material = new FontMaterial();
-            all.Add(font, material);
+            all.Add(name, material);
         }
 
         return material;

@@ -13,7 +13,7 @@ public sealed class MyText
 {
     public SceneObject? textObject;
 
-    public WorldTextBlock? textMesh;
+    public WorldText? textMesh;
 
     public UIRect? rect;
 
@@ -57,7 +57,7 @@ public sealed class MyText
 
     public void setWrapped(bool wrapped) => Mesh.enableWordWrapping = wrapped;
 
-    private WorldTextBlock Mesh => textMesh ?? throw Unfilled();
+    private WorldText Mesh => textMesh ?? throw Unfilled();
 
     private static InvalidOperationException Unfilled() => new("MyText: its text object is not set up yet");
 }

@@ -61,7 +61,7 @@ public static class Positioner
         var world = parent?.World ?? Ambient.Scene;
         var o = world.CreateObject("Text", parent);
         var rect = o.AddComponent<UIRect>();
-        var mesh = o.AddComponent<WorldTextBlock>();
+        var mesh = o.AddComponent<WorldText>();
         var made = new MyText { textObject = o };
         o.Position = new Vector3(x, y, z);
         made.textMesh = mesh;
@@ -71,7 +71,7 @@ public static class Positioner
         o.LocalEulerAngles = new Vector3(rotationX, rotationY, rotationZ);
         mesh.fontSize = size;
         mesh.alignment = align;
-        mesh.color = To8Bit(color);
+        mesh.colour = To8Bit(color);
         if (wrapped)
         {
             mesh.enableWordWrapping = true;

@@ -72,6 +72,7 @@ public static class TestScene
         label3d.Rotation = cameraObject.Rotation;
         var damage = label3d.AddComponent<WorldText>();
         damage.text = "-12";
+        damage.fontSize = 4f;
         damage.colour = new Colour(1f, 0.85f, 0.2f);
 
         var ui = w.CreateObject("UI");

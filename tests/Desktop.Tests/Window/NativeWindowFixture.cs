@@ -4,6 +4,7 @@ using Caravan.Desktop.Tests.Rendering;
 using Caravan.Desktop.Window;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Resources;
+using Caravan.Platform.Scene;
 using Raylib_cs;
 
 namespace Caravan.Desktop.Tests.Window;
@@ -42,6 +43,23 @@ public sealed class NativeWindowFixture : IDisposable
     public FontLibrary? Fonts { get; }
 
     public SceneRenderer? Renderer { get; }
+
+    /// <summary>An engine at the open window's size with the game's resources, started in a scene built by <paramref name="build"/>.</summary>
+    public Engine StartScene(string name, Action<World> build)
+    {
+        var window = OpenWindow;
+        window.Refresh();
+        var engine = new Engine(new EngineOptions
+        {
+            Catalogue = new SceneCatalogue().Add(0, new CodeSceneSource(name, build)),
+            ScreenWidth = window.Width,
+            ScreenHeight = window.Height,
+            SaveEachFrame = false,
+            ResourceRoot = TestScene.ResourceRoot,
+        });
+        engine.Start(0);
+        return engine;
+    }
 
     /// <summary>Draws <paramref name="engine"/>'s scene and reads the picture back (origin top-left, pixel size); the caller unloads it.</summary>
     public Image Render(Engine engine, HostOverlay overlay = default)

@@ -137,7 +137,7 @@ public sealed class NativeWindowTests
     [DisplayFact]
     public void The_pause_menu_is_drawn_where_its_buttons_answer_clicks()
     {
-        var (_, frame) = RenderTestScene(new HostOverlay(Paused: true, HoveredButton: PauseMenu.None, SocialOpen: true));
+        var (_, frame) = RenderTestScene(new HostOverlay(Paused: true, HoveredButton: PauseMenu.None, SocialOpen: true, GalleryOffered: true, SoundOffered: true));
         try
         {
             if (Environment.GetEnvironmentVariable("CARAVAN_TEST_MENU") is string keep)
@@ -146,7 +146,7 @@ public sealed class NativeWindowTests
             }
 
             var window = fixture.OpenWindow;
-            foreach (var item in new[] { PauseMenu.Resume, PauseMenu.Quit })
+            foreach (var item in new[] { PauseMenu.Resume, PauseMenu.Gallery, PauseMenu.VolumeDown, PauseMenu.VolumeUp, PauseMenu.Mute, PauseMenu.Quit })
             {
                 var r = PauseMenu.Button(item, window.Width, window.Height);
                 var inside = At(frame, new Vector2(r.X + 6f, r.Y + r.Height * 0.5f));

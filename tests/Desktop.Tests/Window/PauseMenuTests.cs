@@ -32,6 +32,43 @@ public sealed class PauseMenuTests
         Assert.True(menu.QuitChosen);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Gallery_closes_the_menu_and_is_taken_once_when_offered_and_is_no_button_otherwise(bool offered)
+    {
+        var menu = new PauseMenu(offersGallery: offered);
+        menu.Open();
+        menu.Pointer(Centre(PauseMenu.Gallery, 540, 960), down: true, up: true, 540, 960);
+
+        Assert.Equal(!offered, menu.IsOpen);
+        Assert.Equal(offered, menu.TakeGalleryChoice());
+        Assert.False(menu.TakeGalleryChoice());
+        Assert.False(menu.QuitChosen);
+    }
+
+    [Fact]
+    public void The_sound_buttons_change_the_stored_volume_by_steps_and_mute_and_stay_open()
+    {
+        var prefs = new Caravan.Platform.Prefs.MemoryPreferences();
+        var menu = new PauseMenu(sound: prefs);
+        menu.Open();
+        void Click(int item) => menu.Pointer(Centre(item, 540, 960), down: true, up: true, 540, 960);
+
+        Click(PauseMenu.VolumeUp);
+        Click(PauseMenu.VolumeUp);
+        Click(PauseMenu.VolumeUp); // 80, 90, 100, and no further
+        Assert.Equal(100, prefs.GetInt("soundVolume"));
+        Click(PauseMenu.VolumeDown);
+        Click(PauseMenu.Mute);
+        Assert.Equal((90, 1), (prefs.GetInt("soundVolume"), prefs.GetInt("soundMuted")));
+        Click(PauseMenu.Mute);
+        Assert.Equal(0, prefs.GetInt("soundMuted"));
+        Assert.True(menu.IsOpen);
+
+        Assert.Equal(PauseMenu.None, PauseMenu.HitTest(Centre(PauseMenu.Mute, 540, 960), 540, 960, gallery: true, sound: false));
+    }
+
     [Fact]
     public void A_press_that_slides_off_its_button_before_release_does_nothing()
     {

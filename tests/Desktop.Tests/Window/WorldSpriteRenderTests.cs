@@ -21,18 +21,8 @@ public sealed class WorldSpriteRenderTests
     [DisplayFact]
     public void A_sprite_covers_its_thousandths_of_an_orthographic_view_and_a_canvas_sprite_its_thousandths_of_the_screen()
     {
-        var window = fixture.OpenWindow;
-        window.Refresh();
-        int w = window.Width, h = window.Height;
-        var engine = new Engine(new EngineOptions
-        {
-            Catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("sprites", Build)),
-            ScreenWidth = w,
-            ScreenHeight = h,
-            SaveEachFrame = false,
-            ResourceRoot = TestScene.ResourceRoot,
-        });
-        engine.Start(0);
+        var engine = fixture.StartScene("sprites", Build);
+        int w = engine.Screen.Width, h = engine.Screen.Height;
         var panel = engine.Resources.LoadAll<SpriteAsset>(ResourceFolders.Textures).First(s => s.Name == "panel");
         float savedX = UIPositioner.cameraSizeX, savedY = UIPositioner.cameraSizeY;
         try

@@ -29,10 +29,11 @@ public class GameContentTests
     }
 
     [Fact]
-    public void The_catalogue_loads_the_start_up_scene_and_two_levels_that_meet_the_contract()
+    public void The_catalogue_loads_the_start_up_scene_two_levels_that_meet_the_contract_and_the_gallery()
     {
         var catalogue = GameContent.LoadCatalogue(ContentRoot, QuietLog());
-        Assert.Equal(new[] { 0, 1, 2 }, catalogue.BuildIndices);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, catalogue.BuildIndices);
+        Assert.Equal(3, catalogue.IndexOf("gallery"));
         foreach (int index in catalogue.BuildIndices)
         {
             var built = ((ContentSceneSource)catalogue.Get(index)!).Document.Checked;
@@ -40,7 +41,7 @@ public class GameContentTests
             {
                 StartupSceneContract.Check(built);
             }
-            else
+            else if (Progress.IsLevel(index))
             {
                 LevelSceneContract.Check(built);
             }

@@ -34,4 +34,17 @@ public class CaughtMarkTests
         Assert.Equal(Monster.Free, wild.Tag);
         Assert.False(Ring(wild).ActiveSelf);
     }
+
+    [Fact]
+    public void A_caught_monster_drops_its_mark_while_its_model_plays_Die_as_a_struck_fighter_does()
+    {
+        var level = new LevelFixture(spawning: false, frameTime: 0.1f, seed: 3);
+        level.Step();
+        var fighter = level.CatchTrain(1)[0];
+        level.Step();
+        Assert.True(Collar(fighter).ActiveSelf);
+        Monster.PlayModel(fighter, CaughtMark.DyingState);
+        level.Step();
+        Assert.False(Collar(fighter).ActiveSelf || Ring(fighter).ActiveSelf);
+    }
 }

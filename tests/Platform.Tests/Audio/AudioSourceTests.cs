@@ -61,12 +61,15 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void A_clip_played_once_ends_with_its_frame_and_a_source_without_a_clip_plays_nothing()
+    public void A_clip_played_once_plays_for_its_length_and_a_source_without_a_clip_plays_nothing()
     {
         var (t, source, output) = Scene(playOnActivation: false);
         source.Play();
         Assert.True(source.isPlaying);
-        t.Step();
+        t.Host.FrameTime = 0.05f;
+        t.Step(3);
+        Assert.True(source.isPlaying);
+        t.Step(2);
         Assert.False(source.isPlaying);
 
         source.clip = null;

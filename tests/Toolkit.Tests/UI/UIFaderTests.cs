@@ -107,4 +107,23 @@ public class UIFaderTests
         s.Step();
         Assert.Equal(timeScaleAfter > 0f ? 1 : 0, done);
     }
+
+    [Fact]
+    public void A_failing_callback_is_logged_and_the_fader_goes_at_its_next_step_without_calling_again()
+    {
+        var s = new MotionScene(0.5f);
+        var o = s.Object();
+        int calls = 0;
+        UIFader.fadeIn(o, 0.5f, () =>
+        {
+            calls++;
+            throw new InvalidOperationException("boom");
+        });
+        s.Step();
+        Assert.Equal(1, s.Engine.ErrorCount);
+        Assert.True(UIFader.isFading(o));
+        s.Step(2);
+        Assert.False(UIFader.isFading(o));
+        Assert.Equal(1, calls);
+    }
 }

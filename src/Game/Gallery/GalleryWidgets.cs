@@ -1,0 +1,62 @@
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Caravan.Toolkit;
+using Caravan.Toolkit.UI;
+
+namespace Caravan.Game.Gallery;
+
+/// <summary>
+/// The gallery's look, made with the toolkit's element factories in screen thousandths: buttons
+/// (a clickable image with a label on it), captions that name an exhibit, and plain panels.
+/// </summary>
+internal static class GalleryWidgets
+{
+    public const string Font = "DejaVuSans";
+    public const string BoldFont = "DejaVuSans-Bold";
+
+    /// <summary>The height of a caption line, in thousandths of the screen height.</summary>
+    public const float CaptionHeight = 26f;
+
+    public static readonly Colour Ink = new(0.2f, 0.17f, 0.28f);
+    public static readonly Colour Paper = new(0.99f, 0.97f, 0.92f);
+    public static readonly Colour Shade = new(0.87f, 0.84f, 0.78f);
+    public static readonly Colour ButtonTint = new(1f, 0.66f, 0.3f);
+    public static readonly Colour TabIdle = new(0.7f, 0.68f, 0.8f);
+
+    /// <summary>A button: the "button" sprite answering clicks, with <paramref name="text"/> on it.</summary>
+    public static SceneObject Button(SceneObject parent, string text, float width, float height, float left, float top, Action onClick)
+    {
+        var button = UIPositioner.Image(parent, UIResources.getSprite("button"), width, height, left, top, onClick);
+        UIPositioner.setImageColor(button, ButtonTint);
+        UIPositioner.Label(button, BoldFont, text, width * 0.92f, height, left + width * 0.04f, top, height * 0.42f, TextAnchor.MiddleCenter, Colour.White, true, null, 0)
+            .GetComponent<UILabel>()!.outline = true;
+        return button;
+    }
+
+    /// <summary>A button whose click calls <paramref name="onClick"/> with the button and <paramref name="parameter"/>.</summary>
+    public static SceneObject Button(SceneObject parent, string text, float width, float height, float left, float top, ParameterCallback onClick, int parameter)
+    {
+        var button = UIPositioner.Image(parent, UIResources.getSprite("button"), width, height, left, top, onClick, parameter);
+        UIPositioner.setImageColor(button, ButtonTint);
+        UIPositioner.Label(button, BoldFont, text, width * 0.92f, height, left + width * 0.04f, top, height * 0.42f, TextAnchor.MiddleCenter, Colour.White, true, null, 0)
+            .GetComponent<UILabel>()!.outline = true;
+        return button;
+    }
+
+    /// <summary>One line naming an exhibit, left-aligned in the box.</summary>
+    public static SceneObject Caption(SceneObject parent, string text, float width, float left, float top) =>
+        UIPositioner.Label(parent, BoldFont, text, width, CaptionHeight, left, top, 19f, TextAnchor.MiddleLeft, Ink, true, null, 0);
+
+    /// <summary>A small line of text (read-outs, the names under the UI motion icons).</summary>
+    public static SceneObject Note(SceneObject parent, string text, float width, float height, float left, float top, TextAnchor align) =>
+        UIPositioner.Label(parent, Font, text, width, height, left, top, MathF.Min(height * 0.7f, 20f), align, Ink, true, null, 0);
+
+    /// <summary>A flat-coloured rectangle (an image without a sprite).</summary>
+    public static SceneObject Panel(SceneObject parent, Colour colour, float width, float height, float left, float top)
+    {
+        var panel = UIPositioner.Image(parent, null, width, height, left, top);
+        UIPositioner.setImageColor(panel, colour);
+        return panel;
+    }
+}

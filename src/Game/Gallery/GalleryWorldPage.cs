@@ -1,0 +1,325 @@
+using System.Numerics;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Caravan.Toolkit.Input;
+using Caravan.Toolkit.Motion;
+using Caravan.Toolkit.UI;
+using W = Caravan.Game.Gallery.GalleryWidgets;
+
+namespace Caravan.Game.Gallery;
+
+/// <summary>
+/// The gallery's world page. <see cref="Attach"/> gives the scene's objects their toolkit
+/// components once: clickers (a click and a drag), a mesh fader, a mover, a rotater, a scaler and
+/// a swing scaler, a drag mover and a surface follower beside two tilted boxes, a gesture on the
+/// gallery's own object. <see cref="Build"/> makes the page's interface, again after every resize:
+/// captions that stay on their objects, the camera looker's two buttons and the gesture read-out.
+/// </summary>
+internal sealed class GalleryWorldPage
+{
+    private static readonly Vector3 CaptionLift = new(0f, 1.35f, 0f);
+    private readonly GalleryScene g;
+    private readonly List<(SceneObject Target, string Text)> captions = new();
+    private SceneObject? readout;
+    private Vector3 cameraHome;
+    private Vector3 cameraHomeLook;
+    private bool flying;
+
+    public GalleryWorldPage(GalleryScene gallery) => g = gallery;
+
+    private World World => g.World;
+
+    /// <summary>Finds an exhibit's object by name; a scene without it leaves the exhibit out, with a log line.</summary>
+    private SceneObject? Find(string name, string caption)
+    {
+        var o = World.Find(name);
+        if (o is null)
+        {
+            g.Log.Warning($"gallery: the scene has no object \"{name}\"; the exhibit \"{caption}\" is left out");
+            return null;
+        }
+
+        captions.Add((o, caption));
+        return o;
+    }
+
+    public void Attach()
+    {
+        if (Find("Click Cube", "Clicker: tap") is { } cube)
+        {
+            g.Register(GalleryExhibits.Click, cube);
+            Clicker.setOnClick(cube, () =>
+            {
+                if (cube.GetComponent<SwingScaler>() is null)
+                {
+                    SwingScaler.swingOnce(cube, 0.3f, 0.4f, null);
+                }
+
+                g.React(GalleryExhibits.Click);
+            });
+        }
+
+        if (Find("Drag Ball", "Clicker: drag") is { } ball)
+        {
+            g.Register(GalleryExhibits.Drag, ball);
+            Clicker.setOnDragStarted(ball, o => Scaler.startScale(o, 1.2f, 1.2f, 1.2f, 0.15f));
+            Clicker.setOnDragging(ball, DragAlongTheTable);
+            Clicker.setOnDragEnd(ball, o =>
+            {
+                Scaler.startScale(o, 1f, 1f, 1f, 0.15f);
+                g.React(GalleryExhibits.Drag);
+            });
+        }
+
+        if (Find("Fade Ball", "Fader: tap") is { } fadeBall)
+        {
+            g.Register(GalleryExhibits.MeshFader, fadeBall);
+            Clicker.setOnClick(fadeBall, () =>
+            {
+                if (!Fader.isFading(fadeBall))
+                {
+                    Fader.fadeOut(fadeBall, 0.7f, () => Fader.fadeIn(fadeBall, 0.7f));
+                }
+
+                g.React(GalleryExhibits.MeshFader);
+            });
+        }
+
+        Motions();
+        Draggers();
+        WorldText();
+        CameraHome();
+
+        var gesture = Gesture.addGesture(g.Owner);
+        gesture.setOnSliding((x, y) => Show($"Slide: {x:0}, {y:0} thousandths"));
+        gesture.setOnSlideFinish((x, y) =>
+        {
+            Show($"Slide ended at {x:0}, {y:0} thousandths");
+            g.React(GalleryExhibits.Slide);
+        });
+        gesture.setOnZooming((total, step) =>
+        {
+            Show($"Pinch: {total:+0;-0;0} thousandths since the fingers landed");
+            g.React(GalleryExhibits.Pinch);
+        });
+    }
+
+    private void Motions()
+    {
+        if (Find("Move Box", "Mover") is { } move)
+        {
+            g.Register(GalleryExhibits.Mover, move);
+            float rest = move.Position.Y;
+            Clicker.setOnClick(move, () =>
+            {
+                if (move.GetComponent<Mover>() is null)
+                {
+                    // Only y moves: the other two targets are the mover's own-point mark.
+                    Mover.move(move, Mover.OWN_POINT, rest + 1.8f, Mover.OWN_POINT, 0.4f, () =>
+                        Mover.move(move, Mover.OWN_POINT, rest, Mover.OWN_POINT, 0.7f, null, Interpolation.bounceOut), Interpolation.sineOut);
+                }
+
+                g.React(GalleryExhibits.Mover);
+            });
+        }
+
+        if (Find("Rotate Box", "Rotater") is { } rotate)
+        {
+            g.Register(GalleryExhibits.Rotater, rotate);
+            Clicker.setOnClick(rotate, () =>
+            {
+                if (rotate.GetComponent<Rotater>() is null)
+                {
+                    var a = rotate.EulerAngles;
+                    Rotater.rotate(rotate, a.X, a.Y + 90f, a.Z, 0.5f, null, Interpolation.sine);
+                }
+
+                g.React(GalleryExhibits.Rotater);
+            });
+        }
+
+        if (Find("Scale Box", "Scaler") is { } scale)
+        {
+            g.Register(GalleryExhibits.Scaler, scale);
+            var rest = scale.LocalScale;
+            Clicker.setOnClick(scale, () =>
+            {
+                if (scale.GetComponent<Scaler>() is null)
+                {
+                    Scaler.startScale(scale, rest.X * 1.6f, rest.Y * 1.6f, rest.Z * 1.6f, 0.25f, () => Scaler.startScale(scale, rest.X, rest.Y, rest.Z, 0.35f, (Action?)null));
+                }
+
+                g.React(GalleryExhibits.Scaler);
+            });
+        }
+
+        if (Find("Swing Box", "Swing scaler") is { } swing)
+        {
+            g.Register(GalleryExhibits.SwingScaler, swing);
+            float rest = swing.LocalScale.X;
+            SwingScaler.swing(swing, rest * 0.8f, rest * 1.2f, 1.2f);
+            Clicker.setOnClick(swing, () =>
+            {
+                if (swing.GetComponent<SwingScaler>() is null)
+                {
+                    SwingScaler.swing(swing, rest * 0.8f, rest * 1.2f, 1.2f);
+                }
+                else
+                {
+                    SwingScaler.stop(swing, rest);
+                }
+
+                g.React(GalleryExhibits.SwingScaler);
+            });
+        }
+    }
+
+    /// <summary>A text standing in the world, labelled by itself; a tap switches its outline and underlay off and on.</summary>
+    private void WorldText()
+    {
+        var text = Positioner.text(null, "World-space text with an outline and an underlay: tap it", 0f, 0.55f, 0.4f, 7.6f, 1.5f, 40f, 0f, 0f, 4f, TextAnchor.MiddleCenter, new Platform.Rendering.Colour(1f, 0.85f, 0.3f), true);
+        var shadow = new Platform.Rendering.Colour(0f, 0f, 0f, 0.6f);
+        void Effects(bool on)
+        {
+            if (on)
+            {
+                text.setOutline(0.35f, new Platform.Rendering.Colour(0.25f, 0.1f, 0.3f));
+                text.setUnderlaying(0.4f, -0.4f, shadow, 0.2f, 0.45f);
+            }
+            else
+            {
+                text.disableOutline();
+                text.disableUnderlaying();
+            }
+        }
+
+        Effects(true);
+        var o = text.textObject!;
+        o.Name = "World Text";
+        o.AddComponent<Platform.Physics.BoxCollider>().size = new Vector3(7.6f, 1.5f, 0.1f);
+        bool on = true;
+        Clicker.setOnClick(o, () =>
+        {
+            on = !on;
+            Effects(on);
+            g.React(GalleryExhibits.WorldText);
+        });
+        g.Register(GalleryExhibits.WorldText, o);
+    }
+
+    private void Draggers()
+    {
+        if (Find("Surface Follower", "Surface follower: drag it over the tilted boxes") is { } follower)
+        {
+            g.Register(GalleryExhibits.SurfaceFollower, follower);
+            DraggerSurface.DragObject(follower, 0f, 0f, 0f, true);
+            Grab(follower, GalleryExhibits.SurfaceFollower);
+        }
+
+        if (Find("Drag Block", "Drag mover: drag") is { } block)
+        {
+            g.Register(GalleryExhibits.DragMover, block);
+            // Speeds in world units per thousandth of pointer movement per second: about 1 to 1 on this table at 60 frames a second.
+            DragMover.DragObject(block, 0.6f, 0f, 0.75f);
+            var p = block.Position;
+            DragMover.LimitPositions(block, p.X + 3f, p.X - 3f, 0f, 0f, p.Z + 1.5f, p.Z - 1.5f);
+            Grab(block, GalleryExhibits.DragMover);
+        }
+    }
+
+    private void Grab(SceneObject o, string exhibit)
+    {
+        var grab = o.AddComponent<PressGrab>();
+        grab.gallery = g;
+        grab.exhibit = exhibit;
+    }
+
+    private void CameraHome()
+    {
+        var camera = World.MainCamera?.Owner;
+        if (camera is null)
+        {
+            return;
+        }
+
+        cameraHome = camera.Position;
+        // Where the camera's forward meets the ground: the point it flies back to face.
+        var forward = camera.Forward;
+        float along = forward.Y < -1e-3f ? -cameraHome.Y / forward.Y : 10f;
+        cameraHomeLook = cameraHome + forward * along;
+        var critter = Find("Critter", "Camera looker");
+        if (critter is not null)
+        {
+            g.Register(GalleryExhibits.CameraLooker, critter);
+        }
+    }
+
+    private void DragAlongTheTable(SceneObject ball, float right, float up)
+    {
+        // The drag reports thousandths of the screen width; move the ball as far as the pointer moved over the ground.
+        var camera = World.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        float w = g.Engine.Screen.Width;
+        var at = camera.WorldToScreenPoint(ball.Position);
+        var from = new Vector2(at.X, at.Y);
+        var to = from + new Vector2(right, up) * (w / 1000f);
+        float y = ball.Position.Y;
+        if (camera.ScreenPointToGround(from, y, out var a) && camera.ScreenPointToGround(to, y, out var b))
+        {
+            var p = ball.Position + (b - a);
+            ball.Position = new Vector3(Math.Clamp(p.X, -4.2f, 4.2f), y, Math.Clamp(p.Z, -2f, 12f));
+        }
+    }
+
+    private void Fly(bool toCritter)
+    {
+        var critter = g.Element(GalleryExhibits.CameraLooker);
+        if (flying || critter is null)
+        {
+            return;
+        }
+
+        flying = true;
+        g.React(toCritter ? GalleryExhibits.CameraLooker : GalleryExhibits.FlyBack);
+        if (toCritter)
+        {
+            var c = critter.Position;
+            CameraLooker.moveCameraToLooking(c.X, c.Y + 0.8f, c.Z, 0.3f, -0.55f, 1f, 4.5f, 1.2f, () => flying = false, Interpolation.sine);
+        }
+        else
+        {
+            CameraLooker.moveCameraToLookingFrom(cameraHomeLook.X, cameraHomeLook.Y, cameraHomeLook.Z, cameraHome.X, cameraHome.Y, cameraHome.Z, 1.2f, () => flying = false, Interpolation.sine, 0f, 0f, 0f);
+        }
+    }
+
+    private void Show(string text)
+    {
+        if (readout is not null)
+        {
+            UIPositioner.setText(readout, text);
+        }
+    }
+
+    /// <summary>Builds the page's interface under <paramref name="page"/>.</summary>
+    public void Build(SceneObject page)
+    {
+        foreach (var (target, text) in captions)
+        {
+            var caption = UIPositioner.Label(page, W.BoldFont, text, text.Length > 14 ? 700 : 230, 30, 0, 0, 20, TextAnchor.MiddleCenter, Platform.Rendering.Colour.White, true, null, 0);
+            caption.GetComponent<UILabel>()!.outline = true;
+            var follow = caption.AddComponent<ScreenFollower>();
+            follow.target = target;
+            follow.offset = CaptionLift;
+            follow.Follow();
+        }
+
+        g.Register(GalleryExhibits.CameraLooker + " button", W.Button(page, "Camera looker: fly to the critter", 600, 46, 30, 126, () => Fly(true)));
+        g.Register(GalleryExhibits.FlyBack, W.Button(page, "Fly back", 330, 46, 640, 126, () => Fly(false)));
+        W.Panel(page, W.Paper.WithAlpha(0.85f), 1000, 64, 0, 936);
+        readout = W.Note(page, "Gesture: slide on the ground, or pinch with two fingers (Ctrl)", 940, 40, 30, 948, TextAnchor.MiddleCenter);
+    }
+}

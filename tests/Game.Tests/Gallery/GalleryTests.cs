@@ -1,0 +1,313 @@
+using System.Numerics;
+using Caravan.Game.Gallery;
+using Caravan.Platform.Audio;
+using Caravan.Platform.Diagnostics;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Prefs;
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Resources;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Caravan.Toolkit.UI;
+using E = Caravan.Game.Gallery.GalleryExhibits;
+
+namespace Caravan.Game.Tests.Gallery;
+
+/// <summary>
+/// The gallery scene of the game's content, driven by a scripted pointer at 60 frames a second
+/// on the portrait screen: every exhibit is tried as a player would and must react.
+/// </summary>
+public sealed class GalleryTests
+{
+    private readonly Engine engine;
+    private readonly HeadlessHost host;
+    private readonly GalleryScene gallery;
+
+    public GalleryTests()
+    {
+        var root = GameContent.FindContentRoot()!;
+        var log = new DebugLog(echoWarningsToStderr: false);
+        var catalogue = GameContent.LoadCatalogue(root, log);
+        engine = new Engine(new EngineOptions
+        {
+            Catalogue = catalogue,
+            Prefs = new MemoryPreferences(),
+            Log = log,
+            ResourceRoot = ResourceFolders.Of(root),
+            ScreenWidth = 540,
+            ScreenHeight = 960,
+        });
+        host = new HeadlessHost(engine, 1f / 60f);
+        engine.Start(catalogue.IndexOf("gallery")!.Value);
+        host.Run(1);
+        gallery = engine.World.Find("Gallery")!.GetComponent<GalleryScene>()!;
+    }
+
+    private World World => engine.World;
+
+    private SceneObject Element(string exhibit) => gallery.Element(exhibit) ?? throw new InvalidOperationException($"no element for {exhibit}");
+
+    /// <summary>Where the player sees the exhibit: a UI element's centre, or a scene object's screen point (a world text has a rectangle too, and a collider).</summary>
+    private Vector2 ScreenOf(SceneObject o)
+    {
+        if (o.GetComponent<UIRect>() is not null && o.GetComponent<Platform.Physics.Collider>() is null)
+        {
+            return new Vector2(o.Position.X, o.Position.Y);
+        }
+
+        var p = World.MainCamera!.WorldToScreenPoint(o.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private void Tap(string exhibit)
+    {
+        host.Pointer.Tap(ScreenOf(Element(exhibit)));
+        host.Run(1);
+    }
+
+    /// <summary>Presses at <paramref name="from"/>, holds for <paramref name="holdFrames"/>, moves to <paramref name="to"/> over 20 frames and lets go.</summary>
+    private void Drag(Vector2 from, Vector2 to, int holdFrames = 1)
+    {
+        host.Pointer.Press(from);
+        host.Run(holdFrames);
+        for (int i = 1; i <= 20; i++)
+        {
+            host.Pointer.Move(Vector2.Lerp(from, to, i / 20f));
+            host.Run(1);
+        }
+
+        host.Pointer.Release();
+        host.Run(1);
+    }
+
+    private void Seconds(double s) => host.RunSeconds(s);
+
+    [Fact]
+    public void Every_exhibit_of_the_UI_page_reacts_to_the_pointer()
+    {
+        Assert.False(gallery.WorldShown);
+        foreach (var exhibit in new[] { E.ImageButton, E.LabelButton, E.LabelIcons, E.Bar, E.UISwinger })
+        {
+            Tap(exhibit);
+            Assert.True(gallery.Reactions(exhibit) == 1, exhibit);
+        }
+
+        var paw = Element(E.DragImage);
+        var home = ScreenOf(paw);
+        host.Pointer.Press(home);
+        host.Run(1);
+        host.Pointer.Move(home + new Vector2(120, 80));
+        host.Run(1);
+        Assert.Equal(home + new Vector2(120, 80), ScreenOf(paw)); // it follows the pointer
+        host.Pointer.Release();
+        host.Run(1);
+        Seconds(0.5);
+        Assert.Equal(1, gallery.Reactions(E.DragImage));
+        Assert.True(Vector2.Distance(home, ScreenOf(paw)) < 0.01f, "the paw slid back");
+
+        var coin = Element(E.UIMover);
+        var coinHome = ScreenOf(coin);
+        Tap(E.UIMover);
+        Seconds(0.35);
+        Assert.InRange(ScreenOf(coin).X - coinHome.X, 60f, 66f); // 120 thousandths of 540 pixels
+        Seconds(0.5);
+        Assert.True(Vector2.Distance(coinHome, ScreenOf(coin)) < 0.01f, "the coin came back");
+
+        Tap(E.UIRotater);
+        Seconds(0.05);
+        Assert.NotEqual(0f, Element(E.UIRotater).EulerAngles.Z);
+
+        var heart = Element(E.UIShaker);
+        float heartX = heart.Position.X;
+        Tap(E.UIShaker);
+        Seconds(0.04);
+        Assert.NotEqual(heartX, heart.Position.X);
+        Seconds(0.6);
+        Assert.Equal(heartX, heart.Position.X, 3f);
+
+        var swinger = Element(E.UISwinger);
+        float y = swinger.Position.Y;
+        Seconds(0.6);
+        Assert.NotEqual(y, swinger.Position.Y); // it swings on its own
+
+        Tap(E.UIFader);
+        Seconds(0.3);
+        var faded = FadedGroup();
+        Assert.InRange(faded.alpha, 0.3f, 0.7f);
+        Seconds(1.2);
+        Assert.Equal(1f, faded.alpha);
+
+        var audio = (SilentAudio)engine.Audio;
+        Tap(E.Sound);
+        Assert.Equal(new[] { UIResources.sounds![0].Name }, audio.Played);
+
+        foreach (var exhibit in new[] { E.UIMover, E.UIRotater, E.UIShaker, E.UIFader, E.Sound })
+        {
+            Assert.True(gallery.Reactions(exhibit) == 1, exhibit);
+        }
+
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    private OpacityGroup FadedGroup()
+    {
+        var all = new List<OpacityGroup>();
+        World.AllComponents(all);
+        return Assert.Single(all);
+    }
+
+    [Fact]
+    public void Every_exhibit_of_the_world_page_reacts_to_taps_and_drags()
+    {
+        Tap(E.WorldTab);
+        Assert.True(gallery.WorldShown);
+
+        var cube = Element(E.Click);
+        Tap(E.Click);
+        Seconds(0.1);
+        Assert.True(cube.LocalScale.X > 1.01f, "the clicked cube swells");
+
+        var ball = Element(E.Drag);
+        var ballStart = ball.Position;
+        var ballAt = ScreenOf(ball);
+        Drag(ballAt, ballAt + new Vector2(60, 40), holdFrames: 15); // held past the click timeout: a drag
+        Assert.Equal(1, gallery.Reactions(E.Drag));
+        Assert.True(ball.Position.X > ballStart.X + 0.5f && ball.Position.Z > ballStart.Z + 0.5f, $"the ball went right and back: {ball.Position}");
+
+        Tap(E.MeshFader);
+        Seconds(0.3);
+        float alpha = Element(E.MeshFader).GetComponent<MeshShape>()!.colour.A;
+        Assert.InRange(alpha, 0.3f, 0.8f);
+        Seconds(1.3);
+        Assert.Equal(1f, Element(E.MeshFader).GetComponent<MeshShape>()!.colour.A);
+
+        var box = Element(E.Mover);
+        float rest = box.Position.Y;
+        Tap(E.Mover);
+        Seconds(0.4);
+        Assert.Equal(rest + 1.8f, box.Position.Y, 3f);
+        Seconds(0.8);
+        Assert.Equal(rest, box.Position.Y, 3f);
+
+        float yaw = Element(E.Rotater).EulerAngles.Y;
+        Tap(E.Rotater);
+        Seconds(0.6);
+        Assert.Equal((yaw + 90f) % 360f, Element(E.Rotater).EulerAngles.Y, 1f);
+
+        Tap(E.Scaler);
+        Seconds(0.25);
+        Assert.True(Element(E.Scaler).LocalScale.X > 1.2f);
+
+        var swing = Element(E.SwingScaler);
+        Tap(E.SwingScaler); // stops the pulse at the resting size
+        Assert.Equal(0.8f, swing.LocalScale.X, 3f);
+
+        var block = Element(E.DragMover);
+        var blockStart = block.Position;
+        var blockAt = ScreenOf(block);
+        Drag(blockAt, blockAt + new Vector2(80, 0));
+        Assert.True(block.Position.X > blockStart.X + 0.5f, $"the block follows the drag: {block.Position}");
+        var (ballNow, blockNow) = (ball.Position, block.Position);
+        var empty = new Vector2(270, 250);
+        Drag(empty, empty + new Vector2(100, 0));
+        Assert.Equal((ballNow, blockNow), (ball.Position, block.Position)); // a drag that began elsewhere moves no exhibit
+
+        var follower = Element(E.SurfaceFollower);
+        var rightRamp = World.Find("Ramp Right")!;
+        var rampAt = World.MainCamera!.WorldToScreenPoint(rightRamp.Position + new Vector3(0, 0.3f, 0));
+        Drag(ScreenOf(follower), new Vector2(rampAt.X, rampAt.Y));
+        Seconds(0.2);
+        Assert.True(follower.Position.X > 0.5f, $"the follower stands on the right ramp: {follower.Position}");
+        Assert.True(Vector3.Dot(follower.Up, rightRamp.Up) > 0.99f, "and leans with its surface");
+
+        var text = Element(E.WorldText).GetComponent<WorldText>()!;
+        Assert.True(text.fontSharedMaterial.outlineEnabled && text.fontSharedMaterial.underlayEnabled);
+        Tap(E.WorldText);
+        Assert.False(text.fontSharedMaterial.outlineEnabled || text.fontSharedMaterial.underlayEnabled);
+
+        foreach (var exhibit in new[] { E.WorldText, E.Click, E.MeshFader, E.Mover, E.Rotater, E.Scaler, E.SwingScaler, E.DragMover, E.SurfaceFollower })
+        {
+            Assert.True(gallery.Reactions(exhibit) == 1, exhibit);
+        }
+
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Fact]
+    public void The_camera_flies_to_the_critter_and_back_and_slides_and_pinches_are_read_out()
+    {
+        Tap(E.WorldTab);
+        var camera = World.MainCamera!.Owner;
+        var home = camera.Position;
+        Tap(E.CameraLooker + " button");
+        Seconds(1.3);
+        var critter = Element(E.CameraLooker);
+        Assert.InRange(Vector3.Distance(camera.Position, critter.Position), 3f, 6f);
+        Tap(E.FlyBack);
+        Seconds(1.3);
+        Assert.True(Vector3.Distance(home, camera.Position) < 0.01f);
+        Assert.Equal(52f, camera.EulerAngles.X, 1f);
+
+        int slides = gallery.Reactions(E.Slide);
+        var ground = new Vector2(270, 870);
+        Drag(ground, ground + new Vector2(0, 100));
+        Assert.Equal(slides + 1, gallery.Reactions(E.Slide));
+        Assert.Contains("Slide ended at 0, -104", Readout());
+
+        host.Pointer.TouchDown(0, new Vector2(220, 600));
+        host.Pointer.TouchDown(1, new Vector2(320, 600));
+        host.Run(2);
+        host.Pointer.TouchMove(1, new Vector2(400, 600));
+        host.Run(2);
+        host.Pointer.TouchUp(0);
+        host.Pointer.TouchUp(1);
+        host.Run(2);
+        Assert.True(gallery.Reactions(E.Pinch) > 0);
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    private string Readout()
+    {
+        var labels = new List<UILabel>();
+        World.AllComponents(labels);
+        return labels.Find(l => l.text.StartsWith("Slide", StringComparison.Ordinal))?.text ?? string.Empty;
+    }
+
+    [Fact]
+    public void The_gallery_is_no_level_a_stored_level_may_name_and_a_visit_to_it_is_no_win()
+    {
+        using var session = new Session.GameSession(new Session.SessionOptions
+        {
+            InMemoryPrefs = true,
+            StartPreferences = [new("currentLevel", PrefValue.OfInt(3))],
+        });
+        for (int i = 0; i < 120; i++)
+        {
+            session.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal(1, session.Engine.SceneIndex);
+        session.Engine.LoadScene(3);
+        session.RunFrame(1f / 60f);
+        session.Engine.LoadScene(0);
+        for (int i = 0; i < 120; i++)
+        {
+            session.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal((1, 0), (session.Engine.SceneIndex, session.Wins));
+    }
+
+    [Fact]
+    public void The_back_button_returns_to_the_game_and_a_resize_builds_the_interface_again()
+    {
+        var canvas = gallery.CanvasObject;
+        engine.ResizeScreen(800, 600);
+        host.Run(2);
+        Assert.NotSame(canvas, gallery.CanvasObject);
+        Assert.Equal(800f * 0.03f, Element(E.ImageButton).Position.X - Element(E.ImageButton).GetComponent<UIRect>()!.size.X / 2f, 1f);
+
+        Tap(E.Back);
+        Assert.Equal(0, engine.SceneIndex);
+    }
+}

@@ -1,38 +1,56 @@
 using System.Diagnostics;
 using System.Globalization;
+using Caravan.Bench;
 using Caravan.Bench.RenderCost;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
 using Raylib_cs;
 
-// Frame cost of the renderer at a number of monsters, side by side with a plain loop drawing the
-// same meshes one call each. Run under a display (xvfb-run -a for a headless machine):
-//   dotnet run --project bench/RenderCost -c Release -- [--monsters N] [--frames N] [--screenshot PATH]
-int monsters = 100;
-int frames = 400;
+// Frame cost of the renderer on level 1 with 10, 100 and 1,000 wild monsters, beside two plain
+// loops over the same scene: one instanced call per shape and colour (the yardstick), and one
+// call per mesh. Every loop walks the scene each frame; a frame is timed from its start to the
+// end of its buffer swap. The loops take turns in rounds, so a change of load on the machine
+// falls on all of them alike; ratios are taken round by round and reported as min, median, max.
+// Run under a display (xvfb-run -a on a machine without one):
+//   dotnet run --project bench/RenderCost -c Release -- [--monsters N ...] [--rounds N] [--frames N] [--screenshot PATH] [--only LOOP]
+var herds = new List<int>();
+int rounds = 10;
+int framesPerRound = 20;
 string? screenshot = null;
+string? only = null;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--monsters" when i + 1 < args.Length:
-            monsters = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            herds.Add(int.Parse(args[++i], CultureInfo.InvariantCulture));
+            break;
+        case "--rounds" when i + 1 < args.Length:
+            rounds = int.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
         case "--frames" when i + 1 < args.Length:
-            frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            framesPerRound = int.Parse(args[++i], CultureInfo.InvariantCulture);
             break;
         case "--screenshot" when i + 1 < args.Length:
             screenshot = args[++i];
             break;
+        case "--only" when i + 1 < args.Length:
+            only = args[++i]; // one loop alone, to profile it: renderer, instanced or per-mesh
+            break;
         default:
-            Console.Error.WriteLine("usage: rendercost [--monsters N] [--frames N] [--screenshot PATH]");
+            Console.Error.WriteLine("usage: rendercost [--monsters N ...] [--rounds N] [--frames N] [--screenshot PATH] [--only renderer|instanced|per-mesh]");
             return 2;
     }
 }
 
+if (herds.Count == 0)
+{
+    herds.AddRange(new[] { 10, 100, 1_000 });
+}
+
 const int width = 540;
 const int height = 960;
-using var window = RaylibWindow.TryOpen(new WindowSettings(width, height, Title: "render cost"), out var error);
+using var window = RaylibWindow.TryOpen(new WindowSettings(width, height, Title: "render cost", Msaa: 0), out var error);
 if (window is null)
 {
     Console.Error.WriteLine($"rendercost: {error}");
@@ -40,76 +58,141 @@ if (window is null)
 }
 
 Raylib.SetTargetFPS(0);
-var engine = MonsterHerd.Create(monsters, width, height);
-using var fonts = new FontLibrary(engine.Fonts);
-using var renderer = new SceneRenderer(fonts, SpriteLibrary.Of(engine));
-engine.RunFrame(1f / 60f);
-var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
-using var gpu = new GpuMeshes();
-var plain = new PlainLoop(engine.World, gpu);
-
-// The two loops take turns in rounds, so a change of load on the machine falls on both alike.
-const int rounds = 10;
-int perRound = Math.Max(1, frames / rounds);
-var ours = new double[perRound * rounds];
-var theirs = new double[perRound * rounds];
-long oursAllocated = 0;
-long theirsAllocated = 0;
-void Round(Action draw, double[] times, int offset, ref long allocated)
-{
-    for (int i = 0; i < 5; i++)
-    {
-        window.BeginFrame();
-        draw();
-        window.EndFrame();
-    }
-
-    var clock = new Stopwatch();
-    long before = GC.GetAllocatedBytesForCurrentThread();
-    for (int i = 0; i < perRound; i++)
-    {
-        clock.Restart();
-        window.BeginFrame();
-        draw();
-        window.EndFrame();
-        times[offset + i] = clock.Elapsed.TotalMilliseconds;
-    }
-
-    allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-}
-
-Action drawOurs = () => renderer.Draw(engine, view, default);
-Action drawPlain = plain.Draw;
-for (int r = 0; r < rounds; r++)
-{
-    Round(drawOurs, ours, r * perRound, ref oursAllocated);
-    Round(drawPlain, theirs, r * perRound, ref theirsAllocated);
-}
-
-frames = perRound * rounds;
-Array.Sort(ours);
-Array.Sort(theirs);
-if (screenshot is not null)
-{
-    window.BeginFrame();
-    renderer.Draw(engine, view, default);
-    window.SaveFrame(screenshot);
-    window.EndFrame();
-}
-
-double Median(double[] t) => t[t.Length / 2];
-double P90(double[] t) => t[(int)(t.Length * 0.9)];
-double oursMs = Median(ours);
-double plainMs = Median(theirs);
-double ratio = oursMs / plainMs;
-int meshCount = plain.Count;
 var inv = CultureInfo.InvariantCulture;
-Console.WriteLine($"render cost at {monsters} monsters ({meshCount} meshes), {frames} frames each, {window.PixelWidth}x{window.PixelHeight}");
-Console.WriteLine("| loop | draw calls | median ms/frame | p90 ms/frame | bytes allocated/frame |");
-Console.WriteLine("|---|---|---|---|---|");
-Console.WriteLine(string.Format(inv, "| renderer (batched, lit, shadows) | {0} | {1:F3} | {2:F3} | {3:F0} |", renderer.LastBatchCalls, oursMs, P90(ours), (double)oursAllocated / frames));
-Console.WriteLine(string.Format(inv, "| plain DrawMesh per mesh | {0} | {1:F3} | {2:F3} | {3:F0} |", meshCount, plainMs, P90(theirs), (double)theirsAllocated / frames));
-Console.WriteLine(string.Format(inv, "ratio renderer / plain: {0:F2}", ratio));
-Console.WriteLine(string.Format(inv, "RENDERCOST monsters={0} meshes={1} batches={2} renderer_ms={3:F3} plain_ms={4:F3} ratio={5:F3} renderer_alloc_bytes_per_frame={6:F0}",
-    monsters, meshCount, renderer.LastBatchCalls, oursMs, plainMs, ratio, (double)oursAllocated / frames));
+var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
+using var plain = new PlainLoops();
+var lines = new List<string>();
+Console.WriteLine($"render cost on level 1, {window.PixelWidth}x{window.PixelHeight}, renderer \"{window.Renderer}\", {rounds} rounds of {framesPerRound} frames per loop");
+Console.WriteLine();
+Console.WriteLine("| wild monsters | meshes | renderer calls | renderer ms | instanced ms | per-mesh ms | renderer / instanced, wall (min / median / max) | goal | same, process CPU time | per-mesh / instanced | renderer bytes/frame |");
+Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+foreach (int monsters in herds)
+{
+    var (session, _) = IdleLevel.Start(monsters);
+    using (session)
+    {
+        var engine = session.Engine;
+        using var fonts = new FontLibrary(engine.Fonts);
+        using var renderer = new SceneRenderer(fonts, SpriteLibrary.Of(engine));
+        for (int f = 0; f < 30; f++)
+        {
+            engine.RunFrame(1f / 60f); // the last spawns grow to full size; nobody moves afterwards
+        }
+
+        var world = engine.World;
+        var loops = new (string Name, Action Draw)[]
+        {
+            ("renderer", () => renderer.Draw(engine, view, default)),
+            ("instanced", () => plain.DrawInstanced(world, window.PixelWidth, window.PixelHeight)),
+            ("per-mesh", () => plain.DrawPerMesh(world, window.PixelWidth, window.PixelHeight)),
+        };
+        if (only is not null)
+        {
+            var draw = Array.Find(loops, l => l.Name == only).Draw ?? throw new ArgumentException($"no loop called {only}");
+            var alone = new double[Math.Max(1, rounds * framesPerRound)];
+            var timer = new Stopwatch();
+            for (int f = 0; f < alone.Length; f++)
+            {
+                timer.Restart();
+                window.BeginFrame();
+                draw();
+                window.EndFrame();
+                alone[f] = timer.Elapsed.TotalMilliseconds;
+            }
+
+            Array.Sort(alone);
+            Console.WriteLine(string.Format(inv, "{0} alone at {1} monsters: min {2:F2} / median {3:F2} / max {4:F2} ms", only, monsters, alone[0], alone[alone.Length / 2], alone[^1]));
+            continue;
+        }
+
+        var times = new double[loops.Length][];
+        var roundMedians = new double[loops.Length][];
+        var cpu = new double[loops.Length][];
+        long rendererBytes = 0;
+        for (int l = 0; l < loops.Length; l++)
+        {
+            times[l] = new double[rounds * framesPerRound];
+            roundMedians[l] = new double[rounds];
+            cpu[l] = new double[rounds];
+        }
+
+        var process = Process.GetCurrentProcess();
+
+        var clock = new Stopwatch();
+        for (int r = 0; r < rounds; r++)
+        {
+            for (int l = 0; l < loops.Length; l++)
+            {
+                for (int warm = 0; warm < 5; warm++)
+                {
+                    window.BeginFrame();
+                    loops[l].Draw();
+                    window.EndFrame();
+                }
+
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                var round = new double[framesPerRound];
+                process.Refresh();
+                var cpuBefore = process.TotalProcessorTime;
+                for (int f = 0; f < framesPerRound; f++)
+                {
+                    clock.Restart();
+                    window.BeginFrame();
+                    loops[l].Draw();
+                    window.EndFrame();
+                    round[f] = clock.Elapsed.TotalMilliseconds;
+                }
+
+                if (l == 0)
+                {
+                    rendererBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+
+                process.Refresh();
+                cpu[l][r] = (process.TotalProcessorTime - cpuBefore).TotalMilliseconds / framesPerRound;
+                round.CopyTo(times[l], r * framesPerRound);
+                Array.Sort(round);
+                roundMedians[l][r] = round[framesPerRound / 2];
+            }
+        }
+
+        if (screenshot is not null && monsters == herds[^1])
+        {
+            window.BeginFrame();
+            renderer.Draw(engine, view, default);
+            window.SaveFrame(screenshot);
+            window.EndFrame();
+        }
+
+        double Median(double[] t)
+        {
+            var copy = (double[])t.Clone();
+            Array.Sort(copy);
+            return copy[copy.Length / 2];
+        }
+
+        double[] Ratios(double[][] per, int a, int b)
+        {
+            var q = new double[rounds];
+            for (int r = 0; r < rounds; r++)
+            {
+                q[r] = per[a][r] / per[b][r];
+            }
+
+            Array.Sort(q);
+            return q;
+        }
+
+        var ours = Ratios(roundMedians, 0, 1);
+        var perMesh = Ratios(roundMedians, 2, 1);
+        var oursCpu = Ratios(cpu, 0, 1);
+        Console.WriteLine(string.Format(inv, "| {0} | {1} | {2} | {3:F2} | {4:F2} | {5:F2} | {6:F2} / {7:F2} / {8:F2} | at most 1.10 | {9:F2} / {10:F2} / {11:F2} | {12:F2} | {13:F0} |",
+            monsters, plain.MeshCount, renderer.LastBatchCalls, Median(times[0]), Median(times[1]), Median(times[2]),
+            ours[0], ours[rounds / 2], ours[^1], oursCpu[0], oursCpu[rounds / 2], oursCpu[^1], perMesh[rounds / 2], (double)rendererBytes / (rounds * framesPerRound)));
+        lines.Add(string.Format(inv, "m{0}:ratio={1:F3}:min={2:F3}:max={3:F3}:cpu_ratio={4:F3}:renderer_ms={5:F3}:instanced_ms={6:F3}", monsters, ours[rounds / 2], ours[0], ours[^1], oursCpu[rounds / 2], Median(times[0]), Median(times[1])));
+    }
+}
+
+Console.WriteLine();
+Console.WriteLine("rendercost " + string.Join(' ', lines));
 return 0;

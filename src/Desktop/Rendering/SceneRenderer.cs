@@ -7,8 +7,8 @@ using Raylib_cs;
 namespace Caravan.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's current scene with the native library, reading only the scene: the sky,
-/// opaque meshes batched by mesh and material, blob shadows, see-through meshes farthest first,
+/// Draws the engine's current scene with the native library, reading only the scene: opaque
+/// meshes batched by mesh and material, the sky behind them, blob shadows, see-through meshes farthest first,
 /// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases and the host's
 /// panels. The 3D passes use the main camera's own view matrix and the projection of
 /// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn.
@@ -62,25 +62,28 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         var camera = world?.MainCamera;
         var background = camera?.background ?? new Colour(0.55f, 0.78f, 0.95f);
         Raylib.ClearBackground(CanvasPainter.ToColour(background));
-        Rlgl.SetMatrixProjection(screen);
-        Rlgl.SetMatrixModelView(ClipSpace.ToNative(Matrix4x4.Identity));
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthTest();
-        SkyPainter.Draw(background, w, h);
-        Rlgl.DrawRenderBatchActive();
-
         LastBatchCalls = 0;
         if (world is not null)
         {
             drawList.Gather(world, camera?.Owner.Position ?? Vector3.Zero);
-            if (camera is not null)
-            {
-                DrawWorld(camera, w, h);
-            }
         }
         else
         {
             drawList.Clear();
+        }
+
+        if (camera is not null)
+        {
+            DrawWorld(camera, background, screen, w, h);
+        }
+        else
+        {
+            Rlgl.SetMatrixProjection(screen);
+            Rlgl.SetMatrixModelView(ClipSpace.ToNative(Matrix4x4.Identity));
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            SkyPainter.Draw(background, w, h);
+            Rlgl.DrawRenderBatchActive();
         }
 
         // Screen canvases and the host's panels.
@@ -103,14 +106,14 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         Rlgl.SetMatrixModelView(savedModelview);
     }
 
-    private void DrawWorld(Camera camera, int w, int h)
+    private void DrawWorld(Camera camera, Colour background, Matrix4x4 screen, int w, int h)
     {
         var eyeObject = camera.Owner;
         var eye = eyeObject.Position;
-        var view = camera.ViewMatrix;
-        var projection = ClipSpace.Projection(camera, w, h);
-        Rlgl.SetMatrixModelView(ClipSpace.ToNative(view));
-        Rlgl.SetMatrixProjection(ClipSpace.ToNative(projection));
+        var view = ClipSpace.ToNative(camera.ViewMatrix);
+        var projection = ClipSpace.ToNative(ClipSpace.Projection(camera, w, h));
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -132,9 +135,18 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             LastBatchCalls++;
         }
 
-        // Flat and see-through passes: no culling, no depth writes, still hidden behind solids.
+        // The sky behind the solids: depth-tested at the far end, so the pixels they cover (most
+        // of the picture, in the game's view) cost it nothing.
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
+        Rlgl.SetMatrixProjection(screen);
+        Rlgl.SetMatrixModelView(ClipSpace.ToNative(Matrix4x4.Identity));
+        SkyPainter.Draw(background, w, h, SkyPainter.BehindEverything);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+
+        // Flat and see-through passes: no culling, no depth writes, still hidden behind solids.
         ShadowPainter.Draw(drawList.Shadows, disc.Texture.Id);
         Rlgl.DrawRenderBatchActive();
 

@@ -6,7 +6,15 @@ namespace Caravan.Desktop.Rendering;
 /// <summary>The sky: a vertical gradient from a deep zenith down to the camera's background colour at the bottom of the picture.</summary>
 public static class SkyPainter
 {
-    public static void Draw(Colour horizon, int width, int height)
+    /// <summary>
+    /// The depth of a sky drawn behind the scene, in the screen projection's z: the far end of the
+    /// depth range, still short of the cleared value, so a depth-tested sky fills only the pixels
+    /// that no mesh covers.
+    /// </summary>
+    public const float BehindEverything = -0.999996f;
+
+    /// <summary>Draws the gradient over the screen at depth <paramref name="z"/> of <see cref="ClipSpace.ScreenPixels"/> (0: in front).</summary>
+    public static void Draw(Colour horizon, int width, int height, float z = 0f)
     {
         var top = new Colour(
             horizon.R * 0.45f + 0.12f * 0.55f,
@@ -24,14 +32,14 @@ public static class SkyPainter
         Rlgl.Normal3f(0f, 0f, 1f);
         Rlgl.Color4ub(b.R, b.G, b.B, 255);
         Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex2f(0f, 0f);
+        Rlgl.Vertex3f(0f, 0f, z);
         Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex2f(width, 0f);
+        Rlgl.Vertex3f(width, 0f, z);
         Rlgl.Color4ub(t.R, t.G, t.B, 255);
         Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex2f(width, height);
+        Rlgl.Vertex3f(width, height, z);
         Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex2f(0f, height);
+        Rlgl.Vertex3f(0f, height, z);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

@@ -8,9 +8,9 @@ namespace Caravan.Game.Hud;
 /// <summary>
 /// Shows a first-time player what to do, until the first win is stored ("firstCompleted"). At
 /// the start of a level one short line, <see cref="Line"/>, above the character, until the first
-/// monster is caught or <see cref="lineSeconds"/> have passed. While the train holds monsters that have not eaten, an
-/// arrow points to the food court's entrance; once it holds evolved ones, to the arena's
-/// entrance. The arrow hovers over its target when that is on the screen and sits at the screen's
+/// monster is caught or <see cref="lineSeconds"/> have passed. While the train holds monsters
+/// that have not eaten, an arrow points to the food court's entrance; once it holds evolved
+/// ones, to the arena's entrance. The arrow hovers over its target when that is on the screen and sits at the screen's
 /// edge, pointing the way, when it is not. It builds its own screen canvas as a root object
 /// (under the heads-up display's) and only reads the scene: nothing the game does changes.
 /// </summary>
@@ -21,9 +21,10 @@ public sealed class FirstTimeHint : Behaviour
     /// <summary>How long the line shows at most, in seconds of play.</summary>
     public float lineSeconds = 12f;
 
-    /// <summary>Distance kept from the screen's edges by the arrow, at the reference size; more at the top and bottom, where the display is.</summary>
+    /// <summary>Distance kept from the screen's sides by the arrow, at the reference size.</summary>
     public float edgeMargin = 44f;
 
+    /// <summary>Distance kept from the top and bottom by the arrow and the line, where the heads-up display is.</summary>
     public float bandMargin = 120f;
 
     private const float FadeSeconds = 0.4f;
@@ -42,7 +43,7 @@ public sealed class FirstTimeHint : Behaviour
 
     public UILabel? LineLabel { get; private set; }
 
-    /// <summary>The arrow's object: its position is the arrow's tip side, its rotation the way it points (angle about the screen's normal; 0 is right).</summary>
+    /// <summary>The arrow's object: its position is the arrow's tip, its rotation the way it points (about the screen's normal; 0 is right).</summary>
     public SceneObject? Arrow { get; private set; }
 
     /// <summary>What the arrow points to now: the food court's or the arena's entrance, or null.</summary>

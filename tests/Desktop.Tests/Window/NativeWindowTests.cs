@@ -57,6 +57,9 @@ public sealed class NativeWindowTests
             // Not blank: the sky at the top is neither the ground nor the cube.
             var sky = At(frame, new Vector2(fixture.OpenWindow.Width * 0.5f, fixture.OpenWindow.Height - 2f));
             Assert.True(sky.B > 150 && sky.B > sky.R, $"sky pixel is {sky}");
+            // The gradient is drawn behind the scene (not just the clear colour left showing).
+            var background = CanvasPainter.ToColour(camera.background);
+            Assert.True(sky.R < background.R - 20, $"the top of the sky {sky} should be the deeper zenith colour, not the background {background}");
         }
         finally
         {

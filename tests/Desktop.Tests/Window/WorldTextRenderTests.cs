@@ -48,7 +48,7 @@ public sealed class WorldTextRenderTests
         var frame = fixture.Render(engine);
         try
         {
-            if (Environment.GetEnvironmentVariable("CARAVAN_TEST_FRAME") is string keep)
+            if (Environment.GetEnvironmentVariable("CARAVAN_WORLDTEXT_SHOT") is string keep)
             {
                 Raylib.ExportImage(frame, keep);
             }
@@ -74,6 +74,53 @@ public sealed class WorldTextRenderTests
         {
             Raylib.UnloadImage(frame);
         }
+    }
+
+    [DisplayFact]
+    public void A_text_sits_in_its_rectangle_by_each_of_the_nine_anchors_and_wraps_or_shrinks_to_its_width()
+    {
+        var engine = fixture.StartScene("anchors", BuildStage);
+        var stage = engine.World.Find("Stage")!;
+
+        // A rectangle 8 by 4 units around (0, 4): 256 by 128 pixels with its centre at (180, 448).
+        var text = Positioner.text(stage, "Ag", 0f, 4f, 0f, 8f, 4f, 0f, 0f, 0f, 20f, TextAnchor.UpperLeft, Of(Face), wrapped: true);
+        const float l = 52f, r = 308f, b = 384f, t = 512f, em = 64f;
+        var failures = new List<string>();
+        foreach (TextAnchor anchor in Enum.GetValues<TextAnchor>())
+        {
+            text.textMesh!.alignment = anchor;
+            var ink = Ink(engine, (l - 40f, b - 40f, r + 40f, t + 40f));
+            string name = anchor.ToString();
+            bool ok = name.EndsWith("Left", StringComparison.Ordinal) ? Math.Abs(ink.L - l) < 0.15f * em
+                : name.EndsWith("Right", StringComparison.Ordinal) ? Math.Abs(ink.R - r) < 0.15f * em
+                : Math.Abs((ink.L + ink.R) * 0.5f - (l + r) * 0.5f) < 4f;
+            ok &= name.StartsWith("Upper", StringComparison.Ordinal) ? ink.T <= t && t - ink.T < 0.45f * em
+                : name.StartsWith("Lower", StringComparison.Ordinal) ? ink.B >= b && ink.B - b < 0.45f * em
+                : Math.Abs((ink.B + ink.T) * 0.5f - (b + t) * 0.5f) < 0.2f * em;
+            if (!ok)
+            {
+                failures.Add($"{anchor}: ink {ink}");
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("; ", failures));
+
+        // Wrapped at the rectangle's width: every line inside it, as many lines as measured.
+        var mesh = text.textMesh!;
+        mesh.text = "a caravan of critters walks on";
+        mesh.alignment = TextAnchor.UpperLeft;
+        var wrapped = Ink(engine, (l - 40f, b - 340f, r + 200f, t + 40f));
+        Assert.InRange(wrapped.R, l, r);
+        int lines = (int)MathF.Round(mesh.preferredHeight / (1.2f * 2f));
+        Assert.True(lines >= 2, $"the text should need several lines at 8 units, measured {mesh.preferredHeight}");
+        Assert.InRange(wrapped.T - wrapped.B, (lines - 1) * 1.2f * em, lines * 1.2f * em);
+
+        // Not wrapped: shrunk once so its measured width is the rectangle's; the ink fills it.
+        var single = Positioner.text(stage, "a caravan of critters walks on", 0f, -4f, 0f, 8f, 2f, 0f, 0f, 0f, 20f, TextAnchor.MiddleCenter, Of(Face), wrapped: false);
+        Assert.Equal(8f, single.textMesh!.preferredWidth, 0.01f);
+        mesh.text = string.Empty;
+        var shrunk = Ink(engine, (0f, 0f, 360f, 320f));
+        Assert.InRange(shrunk.R - shrunk.L, 256f - 0.2f * em, 256f + 2f);
     }
 
     private static MyText Probe(SceneObject stage, float x, float y, string material)
@@ -123,6 +170,34 @@ public sealed class WorldTextRenderTests
         }
 
         return row;
+    }
+
+    /// <summary>The bounds (left, right, bottom, top, in platform pixels) of face-coloured pixels within an area, after drawing a frame.</summary>
+    private (float L, float R, float B, float T) Ink(Engine engine, (float X0, float Y0, float X1, float Y1) area)
+    {
+        engine.RunFrame(1f / 60f);
+        var frame = fixture.Render(engine);
+        try
+        {
+            float l = float.MaxValue, r = float.MinValue, b = float.MaxValue, t = float.MinValue;
+            for (float y = area.Y0; y < area.Y1; y++)
+            {
+                for (float x = area.X0; x < area.X1; x++)
+                {
+                    if (Near(fixture.At(frame, new Vector2(x + 0.5f, y + 0.5f)), Face, 120))
+                    {
+                        (l, r, b, t) = (MathF.Min(l, x), MathF.Max(r, x + 1f), MathF.Min(b, y), MathF.Max(t, y + 1f));
+                    }
+                }
+            }
+
+            Assert.True(r > l, "no text was drawn in the area");
+            return (l, r, b, t);
+        }
+        finally
+        {
+            Raylib.UnloadImage(frame);
+        }
     }
 
     private static Colour Of(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);

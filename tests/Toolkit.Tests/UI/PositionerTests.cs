@@ -1,8 +1,10 @@
 using System.Numerics;
+using Caravan.Platform.Physics;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
 using Caravan.Toolkit.Input;
+using Caravan.Toolkit.Tests.Input;
 using Caravan.Toolkit.Tests.Util;
 using Caravan.Toolkit.UI;
 
@@ -66,6 +68,28 @@ public class PositionerTests
         Assert.Equal(new Vector3(1, 1, 9), other.LocalScale);
         Assert.NotNull(other.GetComponent<Clicker>());
         Assert.Null(copy.GetComponent<Clicker>());
+    }
+
+    [Fact]
+    public void A_click_on_a_clickable_copy_calls_back_with_that_copy_and_its_parameter()
+    {
+        var s = new InputScene();
+        var template = new Template("button", "");
+        template.Prototype.AddComponent<BoxCollider>();
+        var shelf = s.World.CreateObject("shelf");
+        shelf.Position = new Vector3(-1f, 0f, 0f);
+        var calls = new List<(SceneObject, int)>();
+        var left = Positioner.createPrefab(shelf, template, -2f, 0f, 0f, 1f, (o, p) => calls.Add((o, p)), 4);
+        var right = Positioner.createPrefab(shelf, template, 2f, 0f, 1f, 1f, 1f, 1f, (o, p) => calls.Add((o, p)), 9);
+        s.Step();
+
+        s.Pointer.Tap(s.ScreenOf(right));
+        s.Step();
+        s.Pointer.Tap(s.ScreenOf(left));
+        s.Step();
+        s.Pointer.Tap(InputScene.Centre);
+        s.Step();
+        Assert.Equal(new[] { (right, 9), (left, 4) }, calls);
     }
 
     [Theory]

@@ -11,10 +11,12 @@ namespace Caravan.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class DistanceFieldFonts : IDisposable
 {
-    public const int AtlasSize = 128;
+    // 64 pixels an em keep the atlas at 2048 x 1024 and quick to make (about 0.2 s at the first
+    // world text); distance fields stay sharp when drawn several times larger.
+    public const int AtlasSize = 64;
 
     /// <summary>The distance field's range and the room a glyph's quad has around it, in atlas pixels.</summary>
-    public const int Spread = 24;
+    public const int Spread = 12;
 
     private readonly FontLibrary library;
     private readonly Dictionary<FontAsset, FontFace> faces = new();

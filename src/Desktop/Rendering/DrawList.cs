@@ -125,7 +125,8 @@ public sealed class DrawList
                     canvases.Add(new PlacedCanvas { Canvas = canvas, World = world, Order = canvases.Count, Alpha = alpha });
                     break;
                 case WorldText text:
-                    if (text.text.Length > 0)
+                    // A text scaled flat (a damage label before its animation) shows nothing.
+                    if (text.text.Length > 0 && Vector3.Cross(new Vector3(world.M11, world.M12, world.M13), new Vector3(world.M21, world.M22, world.M23)).LengthSquared() > 1e-12f)
                     {
                         texts.Add(new PlacedText { Text = text, World = world, Alpha = alpha });
                     }

@@ -103,10 +103,7 @@ public sealed class GalleryScene : Behaviour
     {
         builtWidth = Engine.Screen.Width;
         builtHeight = Engine.Screen.Height;
-        var canvasObject = World.CreateObject("Gallery Canvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.space = CanvasSpace.Screen;
-        canvas.sortOrder = 10;
+        var canvasObject = Hud.ScreenCanvas.Create(World, "Gallery Canvas", 10);
         UIPositioner.setTouchable(canvasObject, true);
         CanvasObject = canvasObject;
 

@@ -49,13 +49,7 @@ public sealed class BossBarClearance : Behaviour
         var frame = holder.GetChild(0);
         group ??= frame.GetComponent<OpacityGroup>() ?? frame.AddComponent<OpacityGroup>();
         var bar = ScreenBox.OfWorldCanvas(canvas, rect, camera);
-        Covered = Meets(bar, display.LevelLabel) || Meets(bar, display.TrainLabel) || Meets(bar, display.BossLabel) || Meets(bar, display.BossBar?.Owner.Parent?.GetComponent<UIImage>());
+        Covered = display.CanvasObject is { IsDestroyed: false } hud && ScreenBox.MeetsAny(bar, hud);
         group.alpha = Covered ? 0f : MathF.Min(1f, group.alpha + Time.DeltaTime / MathF.Max(1e-3f, fadeSeconds));
-    }
-
-    private static bool Meets(in ScreenBox bar, Behaviour? element)
-    {
-        var rect = element?.Owner.GetComponent<UIRect>();
-        return rect is not null && element!.Owner.ActiveInHierarchy && bar.Overlaps(ScreenBox.Of(rect));
     }
 }

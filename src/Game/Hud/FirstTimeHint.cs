@@ -53,10 +53,7 @@ public sealed class FirstTimeHint : Behaviour
 
     protected override void OnCreate()
     {
-        var canvasObject = World.CreateObject("HintCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.space = CanvasSpace.Screen;
-        canvas.sortOrder = 9;
+        var canvasObject = ScreenCanvas.Create(World, "HintCanvas", 9);
         CanvasObject = canvasObject;
 
         // The line on a dark translucent strip, so it reads over any ground.

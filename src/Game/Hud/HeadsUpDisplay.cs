@@ -1,29 +1,45 @@
-using System.Numerics;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
+using Caravan.Toolkit.UI;
 
 namespace Caravan.Game.Hud;
 
 /// <summary>
-/// The heads-up display of a level: the level number, the train's length out of 12 and the
-/// boss's health, on a screen-space canvas: level and train at the top corners, the boss at the bottom. It builds its own canvas and
-/// labels as a root object of the scene when it is created, so it can be added to any object
-/// (it never adds children to the object it sits on). Texts change only when their numbers do,
-/// and the train's and the boss's texts are made once, at creation, so frames allocate nothing.
+/// The heads-up display of a level: the level number with a star and the train's length out of
+/// 12 with a paw at the top corners, the boss's health as a line and a bar at the bottom edge, so
+/// it never covers the arena. Built with the toolkit's element factories in screen thousandths
+/// (labels with their icons, an image with a fill), on a screen canvas of its own made as a root
+/// object of the scene, so it can be added to any object (it never adds children to the object it
+/// sits on); built again when the screen size changes, since the factories place in pixels.
+/// Texts change only when their numbers do, and every text is made once, at creation, so frames
+/// allocate nothing.
 /// </summary>
 public sealed class HeadsUpDisplay : Behaviour
 {
-    public const float Margin = 16f;
-    public const float FontSize = 30f;
+    /// <summary>Screen thousandths kept free at the sides (of the width) and at the top and bottom (of the height).</summary>
+    public const float Side = 30f;
+    public const float Edge = 16f;
+
+    /// <summary>The labels' height and font height, in thousandths of the screen height.</summary>
+    public const float LineHeight = 44f;
+    public const float FontHeight = 31f;
+
+    private static readonly Colour BarBack = new(0.15f, 0.15f, 0.2f, 0.75f);
+    private static readonly Colour BarFill = new(0.9f, 0.25f, 0.25f);
 
     private int shownLevel = int.MinValue;
     private int shownTrain = int.MinValue;
     private int shownHealth = int.MinValue;
+    private int builtWidth;
+    private int builtHeight;
     private string[] trainTexts = Array.Empty<string>();
     private string[] bossTexts = Array.Empty<string>();
+    private string levelText = string.Empty;
+    private UILabelImage? level;
+    private UILabelImage? train;
 
-    /// <summary>The canvas object the display built.</summary>
+    /// <summary>The canvas object the display built (made again after a resize).</summary>
     public SceneObject? CanvasObject { get; private set; }
 
     public UILabel? LevelLabel { get; private set; }
@@ -32,7 +48,7 @@ public sealed class HeadsUpDisplay : Behaviour
 
     public UILabel? BossLabel { get; private set; }
 
-    /// <summary>The boss health bar of the display (its fill follows the boss's bar).</summary>
+    /// <summary>The boss health bar of the display (its fill follows the boss's bar); its parent is the bar's back.</summary>
     public UIImage? BossBar { get; private set; }
 
     protected override void OnCreate()
@@ -50,45 +66,33 @@ public sealed class HeadsUpDisplay : Behaviour
             bossTexts[i] = $"Boss {i}%";
         }
 
-        var canvasObject = World.CreateObject("HudCanvas");
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.space = CanvasSpace.Screen;
-        canvas.sortOrder = 10;
-        CanvasObject = canvasObject;
-
-        LevelLabel = Label(canvasObject, "HudLevel", new Vector2(0f, 1f), new Vector2(Margin, -Margin), TextAnchor.UpperLeft);
-        TrainLabel = Label(canvasObject, "HudTrain", new Vector2(1f, 1f), new Vector2(-Margin, -Margin), TextAnchor.UpperRight);
-        // The boss's line sits at the bottom edge, so it never covers the arena at the top.
-        BossLabel = Label(canvasObject, "HudBoss", new Vector2(0.5f, 0f), new Vector2(0f, Margin + 22f), TextAnchor.LowerCenter);
-
-        var back = World.CreateObject("HudBossBarBack", canvasObject);
-        var backRect = back.AddComponent<UIRect>();
-        Place(backRect, new Vector2(0.5f, 0f), new Vector2(240f, 14f), new Vector2(0f, Margin));
-        back.AddComponent<UIImage>().colour = new Colour(0.15f, 0.15f, 0.2f, 0.75f);
-        var fill = World.CreateObject("HudBossBar", back);
-        var fillRect = fill.AddComponent<UIRect>();
-        fillRect.pivot = backRect.pivot;
-        fillRect.size = backRect.size;
-        BossBar = fill.AddComponent<UIImage>();
-        BossBar.colour = new Colour(0.9f, 0.25f, 0.25f);
+        levelText = $"Level {World.BuildIndex}";
+        UIResources.loadResources();
+        Build();
     }
 
     protected override void OnFrame()
     {
-        var w = World;
-        int level = w.BuildIndex;
-        if (level != shownLevel)
+        var screen = Engine.Screen;
+        if (screen.Width != builtWidth || screen.Height != builtHeight)
         {
-            shownLevel = level;
-            LevelLabel!.text = $"Level {level}";
+            World.Destroy(CanvasObject!);
+            Build();
+        }
+
+        var w = World;
+        if (w.BuildIndex != shownLevel)
+        {
+            shownLevel = w.BuildIndex;
+            level!.setText(levelText);
         }
 
         var character = w.FindWithTag("character");
-        int train = character is null ? 0 : Math.Max(0, character.ChildCount - 1);
-        if (train != shownTrain)
+        int count = character is null ? 0 : Math.Max(0, character.ChildCount - 1);
+        if (count != shownTrain)
         {
-            shownTrain = train;
-            TrainLabel!.text = train < trainTexts.Length ? trainTexts[train] : $"Train {train}/{Character.TrainCapacity}";
+            shownTrain = count;
+            train!.setText(count < trainTexts.Length ? trainTexts[count] : $"Train {count}/{Character.TrainCapacity}");
         }
 
         var boss = character?.GetComponent<Character>()?.boss ?? w.FindWithTag("boss");
@@ -98,31 +102,44 @@ public sealed class HeadsUpDisplay : Behaviour
         if (health != shownHealth)
         {
             shownHealth = health;
-            BossLabel!.text = health <= 0 ? bossTexts[0] : health < bossTexts.Length ? bossTexts[health] : $"Boss {health}%";
+            UIPositioner.setText(BossLabel!.Owner, health <= 0 ? bossTexts[0] : health < bossTexts.Length ? bossTexts[health] : $"Boss {health}%");
         }
     }
 
-    private UILabel Label(SceneObject canvas, string name, Vector2 corner, Vector2 offset, TextAnchor alignment)
+    private void Build()
     {
-        var o = World.CreateObject(name, canvas);
-        Place(o.AddComponent<UIRect>(), corner, new Vector2(240f, FontSize * 1.3f), offset);
-        var label = o.AddComponent<UILabel>();
-        label.fontSize = FontSize;
-        label.alignment = alignment;
-        label.outline = true;
-        label.bestFit = true;
-        return label;
+        builtWidth = Engine.Screen.Width;
+        builtHeight = Engine.Screen.Height;
+        var canvasObject = ScreenCanvas.Create(World, "HudCanvas", 10);
+        CanvasObject = canvasObject;
+
+        // An icon as wide on the screen as the line is high.
+        float icon = LineHeight * 0.8f * UIPositioner.getScaledYX();
+        float half = 500f - Side - 10f;
+        level = new UILabelImage(canvasObject, half, LineHeight, Side, Edge, icon, FontHeight, 12f, "icon_star", UIStyle.BoldFont, levelText, UILabelImage.ALIGN_LEFT, Colour.White, true);
+        train = new UILabelImage(canvasObject, half, LineHeight, 510f, Edge, icon, FontHeight, 12f, "icon_paw", UIStyle.BoldFont, trainTexts[0], UILabelImage.ALIGN_RIGHT, Colour.White, false);
+        LevelLabel = Outlined(level.text);
+        TrainLabel = Outlined(train.text);
+
+        float barWidth = 444f, barHeight = 15f;
+        float barTop = 1000f - Edge - barHeight;
+        var back = UIPositioner.Image(canvasObject, null, barWidth, barHeight, 500f - barWidth * 0.5f, barTop);
+        UIPositioner.setImageColor(back, BarBack);
+        var fill = UIPositioner.Image(back, null, barWidth, barHeight, 500f - barWidth * 0.5f, barTop);
+        UIPositioner.setImageColor(fill, BarFill);
+        BossBar = fill.GetComponent<UIImage>();
+        // The boss's line sits just above its bar.
+        var boss = UIPositioner.Label(canvasObject, UIStyle.BoldFont, bossTexts[^1], 600f, 40f, 200f, barTop - 42f, 27f, TextAnchor.LowerCenter, Colour.White, true, null, 0);
+        BossLabel = Outlined(boss);
+
+        // Everything is new: show the current numbers at the next frame step.
+        shownLevel = shownTrain = shownHealth = int.MinValue;
     }
 
-    /// <summary>Ties the element's <paramref name="corner"/> to the same corner of the screen, <paramref name="offset"/> pixels in, scaled with the screen.</summary>
-    private static void Place(UIRect rect, Vector2 corner, Vector2 size, Vector2 offset)
+    private static UILabel Outlined(SceneObject o)
     {
-        rect.anchor = corner;
-        rect.pivot = corner;
-        rect.size = size;
-        var tie = rect.Owner.AddComponent<ScreenAnchor>();
-        tie.anchor = corner;
-        tie.offset = offset;
-        tie.Apply();
+        var label = o.GetComponent<UILabel>()!;
+        label.outline = true;
+        return label;
     }
 }

@@ -26,6 +26,34 @@ public readonly record struct ScreenBox(float MinX, float MinY, float MaxX, floa
     public static ScreenBox OfWorldCanvas(Canvas canvas, UIRect rect, Camera camera) =>
         Corners(rect, UILayout.CanvasFrame(canvas, canvas.Owner.LocalToWorld), camera);
 
+    /// <summary>
+    /// Whether the box meets any shown element of a screen canvas at or under <paramref name="root"/>:
+    /// an active object with a rectangle and an image or a label.
+    /// </summary>
+    public static bool MeetsAny(in ScreenBox box, SceneObject root)
+    {
+        if (!root.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        var rect = root.GetComponent<UIRect>();
+        if (rect is not null && (root.GetComponent<UIImage>() is not null || root.GetComponent<UILabel>() is not null) && box.Overlaps(Of(rect)))
+        {
+            return true;
+        }
+
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            if (MeetsAny(box, root.GetChild(i)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private static ScreenBox Corners(UIRect rect, in Matrix4x4 frame, Camera? camera)
     {
         var min = UILayout.RectMin(rect);

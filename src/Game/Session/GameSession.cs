@@ -136,6 +136,10 @@ public sealed class GameSession : IDisposable
     private void OnSceneLoaded(World world)
     {
         boss = world.FindWithTag("boss");
+        // Every scene comes out of the dark; a level goes back into it before the next one loads.
+        world.CreateObject(Hud.SceneFade.ObjectName).AddComponent<Hud.SceneFade>();
+        // And carries the pause menu, closed, for the window to open.
+        world.CreateObject(Hud.PausePanel.ObjectName).AddComponent<Hud.PausePanel>();
         if (world.BuildIndex >= 1 && world.Find("Gamer") is not null)
         {
             // Every level shows the heads-up display; the level files need not carry it.
@@ -143,6 +147,7 @@ public sealed class GameSession : IDisposable
             hud.AddComponent<Hud.HeadsUpDisplay>();
             hud.AddComponent<Hud.BossBarClearance>();
             hud.AddComponent<Hud.FirstTimeHint>();
+            hud.AddComponent<Hud.LevelBanner>();
 
             // And plays the synthesised sounds of its moments.
             world.CreateObject(Sound.LevelSounds.ObjectName).AddComponent<Sound.LevelSounds>();

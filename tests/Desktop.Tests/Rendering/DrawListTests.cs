@@ -98,6 +98,9 @@ public sealed class DrawListTests
             group.AddComponent<OpacityGroup>().alpha = 0.25f;
             var label = w.CreateObject("label", group);
             label.AddComponent<WorldText>().text = "12";
+            var flat = w.CreateObject("flat", group);
+            flat.LocalScale = Vector3.Zero;
+            flat.AddComponent<WorldText>().text = "hidden";
         });
         var list = new DrawList();
         list.Gather(world, Vector3.Zero);

@@ -24,10 +24,7 @@ public class SocialPanelTests
         var p = OverlayPainter.SocialPanel(width, height);
         var panel = new ScreenBox(p.X, p.Y, p.Right, p.Top);
         Assert.True(p.Width >= 300f && p.Height >= 200f, $"the panel {p} is too small to read");
-        foreach (var element in new Platform.Scene.Behaviour[] { hud.LevelLabel!, hud.TrainLabel!, hud.BossLabel!, hud.BossBar! })
-        {
-            var box = ScreenBox.Of(element.Owner.GetComponent<Platform.UI.UIRect>()!);
-            Assert.False(panel.Overlaps(box), $"at {width}x{height} the panel {panel} covers {element.Owner.Name} at {box}");
-        }
+        Assert.False(ScreenBox.MeetsAny(panel, hud.CanvasObject!), $"at {width}x{height} the panel {panel} covers an element of the display");
+        Assert.True(ScreenBox.MeetsAny(new ScreenBox(0f, 0f, width, height), hud.CanvasObject!));
     }
 }

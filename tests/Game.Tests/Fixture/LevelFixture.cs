@@ -46,7 +46,9 @@ internal sealed class LevelFixture
         var catalogue = new SceneCatalogue()
             .Add(1, new CodeSceneSource("level1", Build))
             .Add(2, new CodeSceneSource("level2", Build));
-        Engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = Prefs, Log = new DebugLog(echoWarningsToStderr: false), Seed = seed, SaveEachFrame = false });
+        // The shipped resources, which the heads-up display and the toolkit's catalogue draw on.
+        var resources = Platform.Resources.ResourceFolders.Of(GameContent.FindContentRoot(AppContext.BaseDirectory)!);
+        Engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = Prefs, Log = new DebugLog(echoWarningsToStderr: false), Seed = seed, SaveEachFrame = false, ResourceRoot = resources });
         Host = new HeadlessHost(Engine, frameTime, driver);
         Engine.Start(Prefs.GetInt(Progress.CurrentLevelKey));
     }

@@ -34,9 +34,8 @@ public class BossBarClearanceTests
         var boss = w.FindWithTag("boss")!;
         var holder = Boss.HealthBarHolder(boss)!;
         var camera = w.MainCamera!;
-        var labels = new[] { hud.LevelLabel!, hud.TrainLabel!, (Behaviour)hud.BossLabel! };
 
-        // Sweep the bar across the top of the screen: whenever it meets a label, it is not drawn.
+        // Sweep the bar across the top of the screen: whenever it meets the display, it is not drawn.
         var character = w.FindWithTag("character")!;
         int covered = 0, shown = 0;
         for (int step = 0; step < 100 * 30; step++)
@@ -45,12 +44,7 @@ public class BossBarClearanceTests
             character.Position = new Vector3(-10f + 4f * (place % 20), 0f, 4f + 3f * (place / 20));
             session.RunFrame(1f / 60f);
             var bar = ScreenBox.OfWorldCanvas(holder.GetComponent<Canvas>()!, holder.GetComponent<UIRect>()!, camera);
-            bool meets = false;
-            foreach (var label in labels)
-            {
-                meets |= bar.Overlaps(ScreenBox.Of(label.Owner.GetComponent<UIRect>()!));
-            }
-
+            bool meets = ScreenBox.MeetsAny(bar, hud.CanvasObject!);
             if (meets)
             {
                 covered++;

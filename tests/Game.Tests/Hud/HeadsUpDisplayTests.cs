@@ -31,4 +31,25 @@ public class HeadsUpDisplayTests
         Assert.Equal(0.424f, hud.BossBar!.fillAmount);
         Assert.Equal(0, level.Engine.ErrorCount);
     }
+
+    [Fact]
+    public void A_resize_builds_the_display_again_in_screen_thousandths_with_the_same_numbers()
+    {
+        var level = new LevelFixture(spawning: false);
+        level.Step();
+        var hud = level.World.Find("Gamer")!.AddComponent<Game.Hud.HeadsUpDisplay>();
+        level.HealthBar.fillAmount = 0.5f;
+        level.Step();
+        var canvas = hud.CanvasObject;
+        level.Engine.ResizeScreen(1080, 1920);
+        level.Step();
+
+        Assert.NotSame(canvas, hud.CanvasObject);
+        Assert.True(canvas!.IsDestroyed);
+        Assert.Equal(("Level 1", "Boss 50%"), (hud.LevelLabel!.text, hud.BossLabel!.text));
+        // The train's line keeps its right edge 30 thousandths in from the screen's.
+        var rect = hud.TrainLabel!.Owner.GetComponent<UIRect>()!;
+        Assert.True(hud.TrainLabel.Owner.Position.X + rect.size.X / 2f <= 1080f * 0.97f + 0.5f);
+        Assert.Equal(1920f * (0.016f + 0.0075f), hud.BossBar!.Owner.Position.Y, 1f); // 16 thousandths above the bottom, 15 high
+    }
 }

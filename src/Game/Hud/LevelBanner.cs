@@ -1,0 +1,64 @@
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Caravan.Toolkit.Motion;
+using Caravan.Toolkit.UI;
+
+namespace Caravan.Game.Hud;
+
+/// <summary>
+/// The level-complete banner: when the boss dies, a panel saying "Level N complete!" drops in from
+/// above the screen with a bounce (a UI mover) and wobbles (a UI rotater), and shortly before
+/// the next level loads the scene fades to dark. Built with the toolkit's element factories in
+/// screen thousandths on a canvas of its own; it only reads the boss, so nothing the game does changes.
+/// </summary>
+public sealed class LevelBanner : Behaviour
+{
+    /// <summary>Seconds between the boss's death and the fade to dark, which is over a tenth of a second before the next level loads, 3 seconds after the death.</summary>
+    public float darkenAfter = 2.4f;
+
+    public float darkenSeconds = 0.5f;
+
+    private const float Left = 90f;
+    private const float Top = 300f;
+    private const float Width = 820f;
+    private const float Height = 120f;
+
+    private Boss? boss;
+    private string text = string.Empty;
+
+    /// <summary>The banner's panel, once shown.</summary>
+    public SceneObject? Panel { get; private set; }
+
+    protected override void OnCreate() => text = $"Level {World.BuildIndex} complete!";
+
+    protected override void OnFrame()
+    {
+        if (Panel is not null)
+        {
+            return;
+        }
+
+        boss ??= World.FindWithTag("boss")?.GetComponent<Boss>();
+        if (boss is { isDead: true })
+        {
+            Show();
+        }
+    }
+
+    private void Show()
+    {
+        UIResources.loadResources();
+        var canvasObject = ScreenCanvas.Create(World, "BannerCanvas", 20);
+
+        // Made above the screen, then dropped into place.
+        var panel = UIPositioner.Image(canvasObject, UIResources.getSprite("panel"), Width, Height, Left, -Height - 20f);
+        UIPositioner.setImageColor(panel, new Colour(1f, 0.78f, 0.35f));
+        var title = UIPositioner.Label(panel, UIStyle.BoldFont, text, Width - 60f, Height * 0.62f, Left + 30f, -Height - 20f + 8f, 50f, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
+        title.GetComponent<UILabel>()!.outline = true;
+        UIPositioner.Label(panel, UIStyle.Font, "On to the next level...", Width - 60f, Height * 0.3f, Left + 30f, -20f - Height * 0.34f, 24f, TextAnchor.MiddleCenter, new Colour(0.35f, 0.2f, 0.1f), true, null, 0);
+        UIMover.startMove(panel, Left, Top, 0.7f, (o, p) => UIRotater.rotate(o, 1, 4f, 0.12f), 0, Interpolation.bounceOut);
+        Panel = panel;
+        Timer.startTimer(Owner, darkenAfter, 0f, () => SceneFade.Darken(World, darkenSeconds));
+    }
+}

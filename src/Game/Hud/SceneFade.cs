@@ -1,0 +1,66 @@
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Caravan.Toolkit.UI;
+
+namespace Caravan.Game.Hud;
+
+/// <summary>
+/// The fade between scenes: a full-screen panel over everything, made with the toolkit's image
+/// factory, that a <see cref="UIFader"/> takes from opaque to clear when the scene begins, and
+/// back to opaque when <see cref="Darken(World, float)"/> asks for it before the next scene
+/// loads. The session puts one in every scene. The panel answers no pointer: input goes through
+/// as if it were not there, and once clear it is not drawn at all.
+/// </summary>
+public sealed class SceneFade : Behaviour
+{
+    public const string ObjectName = "Scene Fade";
+
+    public static readonly Colour Shade = new(0.05f, 0.05f, 0.1f);
+
+    /// <summary>Seconds the new scene takes to come out of the dark.</summary>
+    public float fadeInSeconds = 0.45f;
+
+    private int builtWidth;
+    private int builtHeight;
+
+    /// <summary>The full-screen panel.</summary>
+    public SceneObject? Panel { get; private set; }
+
+    /// <summary>Fades the scene's panel to opaque over <paramref name="seconds"/>, if the scene has one.</summary>
+    public static void Darken(World world, float seconds) => world.Find(ObjectName)?.GetComponent<SceneFade>()?.Darken(seconds);
+
+    public void Darken(float seconds)
+    {
+        UIPositioner.setImageVisible(Panel!, true);
+        UIFader.fadeIn(Panel!, seconds);
+    }
+
+    protected override void OnCreate()
+    {
+        var canvas = Owner.AddComponent<Canvas>();
+        canvas.space = CanvasSpace.Screen;
+        canvas.sortOrder = 100;
+        Panel = UIPositioner.Image(Owner, null, 1000f, 1000f, 0f, 0f);
+        UIPositioner.setImageColor(Panel, Shade);
+        Fit();
+        var panel = Panel;
+        UIFader.fadeOut(panel, fadeInSeconds, () => UIPositioner.setImageVisible(panel, false));
+    }
+
+    protected override void OnFrame()
+    {
+        var screen = Engine.Screen;
+        if (screen.Width != builtWidth || screen.Height != builtHeight)
+        {
+            Fit();
+        }
+    }
+
+    private void Fit()
+    {
+        builtWidth = Engine.Screen.Width;
+        builtHeight = Engine.Screen.Height;
+        UIPositioner.Position(Panel!, 1000f, 1000f, 0f, 0f);
+    }
+}

@@ -3,6 +3,7 @@ using Caravan.Desktop.Audio;
 using Caravan.Desktop.Input;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Window;
+using Caravan.Game.Hud;
 using Caravan.Game.Session;
 using Caravan.Game.Steering;
 using Caravan.Platform.Input;
@@ -15,7 +16,9 @@ namespace Caravan.Desktop;
 /// window's own keys (Esc pause menu, Tab social overlay, F11 full screen), fill the input
 /// snapshot (the bot's pointer when it plays, else the mouse and touch screen), run one game
 /// frame with the measured or fixed frame time, and render, unless the window is minimised.
-/// While paused no game frame runs. At exit the stored preferences are saved and, when asked
+/// While paused (the scene's pause menu is open) no game frame runs: the player's pointer goes
+/// to the menu through the scene's UI pointer events alone, and its choices (Gallery, Quit) are
+/// taken here. At exit the stored preferences are saved and, when asked
 /// for, the last frame is written as a PNG. Exit codes: 0 done, 1 no window could be had or the
 /// screenshot could not be written, 3 a wins goal was not reached, 130 or 143 stopped by a signal.
 /// </summary>
@@ -78,14 +81,14 @@ public static class WindowedHost
         // A recorded or replayed run keeps to the scenes and the stored preferences its input leads to.
         bool free = session.Recorder is null && session.Replay is null;
         int? gallery = free ? engine.Catalogue.IndexOf(GameSession.GallerySceneName) : null;
-        var pause = new PauseMenu(offersGallery: gallery is not null, sound: free ? engine.Prefs : null);
+        bool quit = false;
         IInputDriver driver = session.Autoplay ?? player;
         var hostInput = new InputSnapshot();
         var cover = new CoveredPointer();
         bool rendered = false;
 
         bool shotFailed = false;
-        while (!window.CloseRequested && !pause.QuitChosen && !options.Interrupt.Requested)
+        while (!window.CloseRequested && !quit && !options.Interrupt.Requested)
         {
             window.Refresh();
             engine.ResizeScreen(window.Width, window.Height);
@@ -95,22 +98,29 @@ public static class WindowedHost
                 engine.ResizeScreen(window.Width, window.Height);
             }
 
-            if (window.WasPressed(HostKey.Pause))
+            // The pause menu belongs to the scene shown (each scene carries one, closed).
+            var pause = engine.HasWorld ? PausePanel.Of(engine.World) : null;
+            if (window.WasPressed(HostKey.Pause) && pause is not null)
             {
+                pause.OffersGallery = gallery is not null;
+                pause.OffersSound = free;
                 pause.Toggle();
                 timer.Restart();
             }
 
-            if (!pause.IsOpen && window.WasPressed(HostKey.SocialOverlay))
+            bool paused = pause is { IsOpen: true };
+            if (!paused && window.WasPressed(HostKey.SocialOverlay))
             {
                 engine.Social.ToggleOverlay();
             }
 
             bool stop = false;
-            if (pause.IsOpen)
+            if (paused)
             {
+                // No game frame: the menu's buttons answer through the scene's UI pointer events alone.
                 player.Fill(engine.Screen, hostInput);
-                pause.Pointer(hostInput.PointerPosition, hostInput.Primary.Down, hostInput.Primary.Up, engine.Screen.Width, engine.Screen.Height);
+                engine.RunPausedFrame(hostInput);
+                quit = pause!.QuitChosen;
                 if (!pause.IsOpen)
                 {
                     timer.Restart();
@@ -140,7 +150,8 @@ public static class WindowedHost
                 stop = limits.ShouldStop(session);
             }
 
-            var overlay = new HostOverlay(pause.IsOpen, pause.IsOpen ? PauseMenu.HitTest(hostInput.PointerPosition, engine.Screen.Width, engine.Screen.Height, pause.OffersGallery, pause.OffersSound) : PauseMenu.None, engine.Social.OverlayOpen, pause.OffersGallery, pause.OffersSound);
+            // The pause menu is drawn with the scene; the social panel waits behind it.
+            var overlay = new HostOverlay(pause is { IsOpen: true }, engine.Social.OverlayOpen && pause is not { IsOpen: true });
             window.BeginFrame();
             if (!window.IsMinimised)
             {
@@ -174,7 +185,7 @@ public static class WindowedHost
             if (rendered && !window.IsMinimised)
             {
                 window.BeginFrame();
-                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), new HostOverlay(false, PauseMenu.None, engine.Social.OverlayOpen));
+                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), new HostOverlay(false, engine.Social.OverlayOpen));
                 shotFailed = !SaveScreenshot(window, options.ScreenshotPath);
                 window.EndFrame();
             }

@@ -1,4 +1,4 @@
 namespace Caravan.Desktop.Rendering;
 
-/// <summary>The host's own panels drawn over the game this frame.</summary>
-public readonly record struct HostOverlay(bool Paused, int HoveredButton, bool SocialOpen, bool GalleryOffered = true, bool SoundOffered = false);
+/// <summary>What the host shows over the game this frame: whether the game is paused (its menu is drawn with the scene), and the social service's panel.</summary>
+public readonly record struct HostOverlay(bool Paused, bool SocialOpen);

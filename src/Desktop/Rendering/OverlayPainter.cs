@@ -1,25 +1,20 @@
 using System.Numerics;
 using Caravan.Desktop.Window;
 using Caravan.Game;
-using Caravan.Game.Sound;
 using Caravan.Platform.Prefs;
 using Caravan.Platform.UI;
 using Raylib_cs;
 
 namespace Caravan.Desktop.Rendering;
 
-/// <summary>Draws the host's panels in screen pixels: the pause menu and the social service's overlay.</summary>
+/// <summary>Draws the host's panel in screen pixels: the social service's overlay (the pause menu is part of the scene).</summary>
 public sealed class OverlayPainter
 {
-    private static readonly Color Dim = new(10, 14, 30, 150);
     private static readonly Color PanelColour = new(250, 248, 240, 245);
     private static readonly Color Ink = new(40, 44, 60, 255);
-    private static readonly Color ButtonColour = new(255, 170, 60, 255);
-    private static readonly Color ButtonHover = new(255, 196, 100, 255);
     private readonly FontLibrary fonts;
     private readonly TextPainter text;
     private readonly string?[] socialLines = new string?[4];
-    private readonly string?[] volumeTexts = new string?[101];
     private PlayerCard shownCard;
 
     public OverlayPainter(FontLibrary fonts, TextPainter text)
@@ -30,46 +25,11 @@ public sealed class OverlayPainter
 
     public void Draw(HostOverlay overlay, StoredPreferences prefs, int width, int height)
     {
-        var id = Matrix4x4.Identity;
         float s = UILayout.ScreenScale(width, height);
         if (overlay.SocialOpen)
         {
             DrawSocial(PlayerCard.From(prefs), width, height, s);
         }
-
-        if (overlay.Paused)
-        {
-            QuadPainter.Rect(id, 0f, 0f, width, height, Dim, QuadPainter.WhiteTexture);
-            var panel = PauseMenu.Panel(width, height);
-            QuadPainter.RoundedRect(id, panel.X, panel.Y, panel.Right, panel.Top, 20f * s, PanelColour);
-            var face = fonts.Default;
-            text.Draw(face, "Paused", 34f * s, id, panel.X, panel.Y + panel.Height * 0.82f, panel.Right, panel.Top - 8f * s, TextAnchor.MiddleCenter, Ink);
-            Button(PauseMenu.Resume, "Resume", overlay.HoveredButton, width, height, s);
-            if (overlay.GalleryOffered)
-            {
-                Button(PauseMenu.Gallery, "Gallery", overlay.HoveredButton, width, height, s);
-            }
-
-            if (overlay.SoundOffered)
-            {
-                DrawSound(prefs, overlay.HoveredButton, width, height, s);
-            }
-
-            Button(PauseMenu.Quit, "Quit", overlay.HoveredButton, width, height, s);
-        }
-    }
-
-    /// <summary>The sound row ("-", the volume, "+") and the mute button, as the stored preferences say.</summary>
-    private void DrawSound(StoredPreferences prefs, int hovered, int width, int height, float s)
-    {
-        var down = PauseMenu.Button(PauseMenu.VolumeDown, width, height);
-        var up = PauseMenu.Button(PauseMenu.VolumeUp, width, height);
-        Button(PauseMenu.VolumeDown, "-", hovered, width, height, s);
-        Button(PauseMenu.VolumeUp, "+", hovered, width, height, s);
-        int percent = SoundSettings.VolumePercent(prefs);
-        volumeTexts[percent] ??= $"Sound {percent}%";
-        text.Draw(fonts.Default, volumeTexts[percent]!, MathF.Min(24f * s, down.Height * 0.5f), Matrix4x4.Identity, down.Right, down.Y, up.X, down.Top, TextAnchor.MiddleCenter, Ink);
-        Button(PauseMenu.Mute, SoundSettings.Muted(prefs) ? "Sound off: unmute" : "Mute", hovered, width, height, s);
     }
 
     /// <summary>
@@ -116,13 +76,5 @@ public sealed class OverlayPainter
         QuadPainter.RoundedRect(id, cx - r * 0.55f, cy - r * 0.55f, cx + r * 0.55f, cy + r * 0.55f, r * 0.55f, card.FirstWin ? new Color(255, 226, 120, 255) : PanelColour);
         text.Draw(face, socialLines[3]!, 18f * s, id, cx + r * 1.8f, cy - row * 0.5f, x + w, cy + row * 0.5f, TextAnchor.MiddleLeft, card.FirstWin ? new Color(150, 100, 10, 255) : soft);
         text.Draw(face, "Tab to return to the game", 15f * s, id, x, y, x + w, y + row, TextAnchor.MiddleCenter, new Color(120, 126, 150, 255));
-    }
-
-    private void Button(int item, string label, int hovered, int width, int height, float s)
-    {
-        var id = Matrix4x4.Identity;
-        var r = PauseMenu.Button(item, width, height);
-        QuadPainter.RoundedRect(id, r.X, r.Y, r.Right, r.Top, 14f * s, item == hovered ? ButtonHover : ButtonColour);
-        text.Draw(fonts.Default, label, MathF.Min(26f * s, r.Height * 0.55f), id, r.X, r.Y, r.Right, r.Top, TextAnchor.MiddleCenter, Color.White, outline: true, outlineColour: new Color(150, 80, 20, 200));
     }
 }

@@ -12,16 +12,16 @@ namespace Caravan.Game.Gallery;
 /// </summary>
 internal static class GalleryWidgets
 {
-    public const string Font = "DejaVuSans";
-    public const string BoldFont = "DejaVuSans-Bold";
+    public const string Font = Hud.UIStyle.Font;
+    public const string BoldFont = Hud.UIStyle.BoldFont;
 
     /// <summary>The height of a caption line, in thousandths of the screen height.</summary>
     public const float CaptionHeight = 26f;
 
-    public static readonly Colour Ink = new(0.2f, 0.17f, 0.28f);
+    public static readonly Colour Ink = Hud.UIStyle.Ink;
     public static readonly Colour Paper = new(0.99f, 0.97f, 0.92f);
     public static readonly Colour Shade = new(0.87f, 0.84f, 0.78f);
-    public static readonly Colour ButtonTint = new(1f, 0.66f, 0.3f);
+    public static readonly Colour ButtonTint = Hud.UIStyle.ButtonTint;
     public static readonly Colour TabIdle = new(0.7f, 0.68f, 0.8f);
 
     /// <summary>A button: the "button" sprite answering clicks, with <paramref name="text"/> on it.</summary>

@@ -116,8 +116,8 @@ public sealed class HeadsUpDisplay : Behaviour
         // An icon as wide on the screen as the line is high.
         float icon = LineHeight * 0.8f * UIPositioner.getScaledYX();
         float half = 500f - Side - 10f;
-        level = new UILabelImage(canvasObject, half, LineHeight, Side, Edge, icon, FontHeight, 12f, "icon_star", "DejaVuSans-Bold", levelText, UILabelImage.ALIGN_LEFT, Colour.White, true);
-        train = new UILabelImage(canvasObject, half, LineHeight, 510f, Edge, icon, FontHeight, 12f, "icon_paw", "DejaVuSans-Bold", trainTexts[0], UILabelImage.ALIGN_RIGHT, Colour.White, false);
+        level = new UILabelImage(canvasObject, half, LineHeight, Side, Edge, icon, FontHeight, 12f, "icon_star", UIStyle.BoldFont, levelText, UILabelImage.ALIGN_LEFT, Colour.White, true);
+        train = new UILabelImage(canvasObject, half, LineHeight, 510f, Edge, icon, FontHeight, 12f, "icon_paw", UIStyle.BoldFont, trainTexts[0], UILabelImage.ALIGN_RIGHT, Colour.White, false);
         LevelLabel = Outlined(level.text);
         TrainLabel = Outlined(train.text);
 
@@ -129,7 +129,7 @@ public sealed class HeadsUpDisplay : Behaviour
         UIPositioner.setImageColor(fill, BarFill);
         BossBar = fill.GetComponent<UIImage>();
         // The boss's line sits just above its bar.
-        var boss = UIPositioner.Label(canvasObject, "DejaVuSans-Bold", bossTexts[^1], 600f, 40f, 200f, barTop - 42f, 27f, TextAnchor.LowerCenter, Colour.White, true, null, 0);
+        var boss = UIPositioner.Label(canvasObject, UIStyle.BoldFont, bossTexts[^1], 600f, 40f, 200f, barTop - 42f, 27f, TextAnchor.LowerCenter, Colour.White, true, null, 0);
         BossLabel = Outlined(boss);
 
         // Everything is new: show the current numbers at the next frame step.

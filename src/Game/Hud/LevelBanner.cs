@@ -54,9 +54,9 @@ public sealed class LevelBanner : Behaviour
         // Made above the screen, then dropped into place.
         var panel = UIPositioner.Image(canvasObject, UIResources.getSprite("panel"), Width, Height, Left, -Height - 20f);
         UIPositioner.setImageColor(panel, new Colour(1f, 0.78f, 0.35f));
-        var title = UIPositioner.Label(panel, "DejaVuSans-Bold", text, Width - 60f, Height * 0.62f, Left + 30f, -Height - 20f + 8f, 50f, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
+        var title = UIPositioner.Label(panel, UIStyle.BoldFont, text, Width - 60f, Height * 0.62f, Left + 30f, -Height - 20f + 8f, 50f, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
         title.GetComponent<UILabel>()!.outline = true;
-        UIPositioner.Label(panel, "DejaVuSans", "On to the next level...", Width - 60f, Height * 0.3f, Left + 30f, -20f - Height * 0.34f, 24f, TextAnchor.MiddleCenter, new Colour(0.35f, 0.2f, 0.1f), true, null, 0);
+        UIPositioner.Label(panel, UIStyle.Font, "On to the next level...", Width - 60f, Height * 0.3f, Left + 30f, -20f - Height * 0.34f, 24f, TextAnchor.MiddleCenter, new Colour(0.35f, 0.2f, 0.1f), true, null, 0);
         UIMover.startMove(panel, Left, Top, 0.7f, (o, p) => UIRotater.rotate(o, 1, 4f, 0.12f), 0, Interpolation.bounceOut);
         Panel = panel;
         Timer.startTimer(Owner, darkenAfter, 0f, () => SceneFade.Darken(World, darkenSeconds));

@@ -138,6 +138,8 @@ public sealed class GameSession : IDisposable
         boss = world.FindWithTag("boss");
         // Every scene comes out of the dark; a level goes back into it before the next one loads.
         world.CreateObject(Hud.SceneFade.ObjectName).AddComponent<Hud.SceneFade>();
+        // And carries the pause menu, closed, for the window to open.
+        world.CreateObject(Hud.PausePanel.ObjectName).AddComponent<Hud.PausePanel>();
         if (world.BuildIndex >= 1 && world.Find("Gamer") is not null)
         {
             // Every level shows the heads-up display; the level files need not carry it.

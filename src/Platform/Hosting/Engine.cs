@@ -26,6 +26,8 @@ namespace Caravan.Platform.Hosting;
 /// finished ones are freed); then dirty preferences are saved.
 /// An exception from any step or callback is logged with the object's and component's names,
 /// counted, and the frame goes on.
+/// While the game is paused the host runs no frames; <see cref="RunPausedFrame"/> only delivers
+/// the UI pointer events of the current scene (for the pause menu), and nothing else moves.
 /// </summary>
 public sealed class Engine : IPlatform
 {
@@ -147,6 +149,14 @@ public sealed class Engine : IPlatform
             Prefs.Save();
         }
     }
+
+    /// <summary>
+    /// A pass of the host while the game is paused: the current scene's UI pointer events from
+    /// <paramref name="input"/>, and nothing else. The clock, the frame count, every step,
+    /// routine, tween, destruction, scene load and save wait for the next <see cref="RunFrame"/>,
+    /// and the frame's own input (<see cref="Input"/>) is left as it is.
+    /// </summary>
+    public void RunPausedFrame(IInputView input) => world?.PointerEvents.Deliver(this, input);
 
     private void ApplySceneLoad()
     {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Caravan.Desktop.Rendering;
+using Caravan.Game.Hud;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.UI;
 using Caravan.Desktop.Tests.Rendering;
@@ -137,7 +138,13 @@ public sealed class NativeWindowTests
     [DisplayFact]
     public void The_pause_menu_is_drawn_where_its_buttons_answer_clicks()
     {
-        var (_, frame) = RenderTestScene(new HostOverlay(Paused: true, HoveredButton: PauseMenu.None, SocialOpen: true, GalleryOffered: true, SoundOffered: true));
+        var window = fixture.OpenWindow;
+        window.Refresh();
+        var engine = TestScene.Create(window.Width, window.Height);
+        engine.RunFrame(1f / 60f);
+        var menu = engine.World.CreateObject(PausePanel.ObjectName).AddComponent<PausePanel>();
+        menu.Open();
+        var frame = fixture.Render(engine, new HostOverlay(Paused: true, SocialOpen: false));
         try
         {
             if (Environment.GetEnvironmentVariable("CARAVAN_TEST_MENU") is string keep)
@@ -145,19 +152,19 @@ public sealed class NativeWindowTests
                 Raylib.ExportImage(frame, keep);
             }
 
-            var window = fixture.OpenWindow;
-            foreach (var item in new[] { PauseMenu.Resume, PauseMenu.Gallery, PauseMenu.VolumeDown, PauseMenu.VolumeUp, PauseMenu.Mute, PauseMenu.Quit })
+            foreach (var item in new[] { PausePanel.Resume, PausePanel.Gallery, PausePanel.VolumeDown, PausePanel.VolumeUp, PausePanel.Mute, PausePanel.Quit })
             {
-                var r = PauseMenu.Button(item, window.Width, window.Height);
-                var inside = At(frame, new Vector2(r.X + 6f, r.Y + r.Height * 0.5f));
-                Assert.True(inside.R > 200 && inside.G > 120 && inside.B < 110, $"button {item} at {r} shows {inside}");
-                var below = At(frame, new Vector2(r.X + 6f, r.Y - 4f));
+                var button = menu.Button(item)!;
+                var rect = button.GetComponent<Caravan.Platform.UI.UIRect>()!;
+                var inside = At(frame, new Vector2(button.Position.X - rect.size.X * 0.5f + 8f, button.Position.Y));
+                Assert.True(inside.R > 200 && inside.G > 120 && inside.B < 110, $"button {item} at {button.Position} shows {inside}");
+                var below = At(frame, new Vector2(button.Position.X, button.Position.Y - rect.size.Y * 0.5f - 6f));
                 Assert.False(below.R > 200 && below.B < 110, $"below button {item} is {below}");
             }
 
             // The dimmed game shows around the panel.
             var corner = At(frame, new Vector2(3f, 3f));
-            Assert.True(corner.R < 40 && corner.G < 40);
+            Assert.True(corner.R < 40 && corner.G < 40, $"the corner is {corner}");
         }
         finally
         {

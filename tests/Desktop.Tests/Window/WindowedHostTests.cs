@@ -3,6 +3,7 @@ using System.Numerics;
 using Caravan.Desktop.Rendering;
 using Caravan.Desktop.Tests.Rendering;
 using Caravan.Desktop.Window;
+using Caravan.Game.Hud;
 using Caravan.Game.Session;
 using Caravan.Platform.Animation;
 using Caravan.Platform.Input;
@@ -41,8 +42,12 @@ public sealed class WindowedHostTests
         window.Press(3, HostKey.Pause);
         window.Press(8, HostKey.Pause);
         window.Press(12, HostKey.Pause);
-        var resume = PauseMenu.Button(PauseMenu.Resume, 540, 960);
-        var quit = PauseMenu.Button(PauseMenu.Quit, 540, 960);
+        Vector2 On(int item)
+        {
+            var p = PausePanel.Of(session.Engine.World)!.Button(item)!.Position;
+            return new Vector2(p.X + 5f, p.Y + 5f);
+        }
+
         long framesAtPause = -1;
         window.BeforePass = pass =>
         {
@@ -53,15 +58,15 @@ public sealed class WindowedHostTests
 
             if (pass == 15)
             {
-                pointer.Tap(new Vector2(resume.X + 5f, resume.Y + 5f));
-            }
-
-            if (pass == 20)
-            {
-                pointer.Press(new Vector2(quit.X + 5f, quit.Y + 5f));
+                pointer.Tap(On(PausePanel.Resume));
             }
 
             if (pass == 21)
+            {
+                pointer.Press(On(PausePanel.Quit));
+            }
+
+            if (pass == 22)
             {
                 pointer.Release();
             }
@@ -72,10 +77,10 @@ public sealed class WindowedHostTests
         Assert.Equal(0, code);
 
         // Passes 3 to 7 paused, 8 to 11 running, 12 to 15 paused (Resume clicked at 15), 16 to 19
-        // running, then paused from 20 until Quit is released at 21.
+        // running, then paused from 20 until Quit, pressed at 21, is released at 22.
         Assert.Equal(3, framesAtPause);
         Assert.Equal(3 + 4 + 4, session.Frames);
-        Assert.Equal(22, window.Pass);
+        Assert.Equal(23, window.Pass);
         Assert.True(renderer.Draws[5].Overlay.Paused);
         Assert.False(renderer.Draws[9].Overlay.Paused);
     }

@@ -1,0 +1,112 @@
+using System.Numerics;
+using Caravan.Game.Hud;
+using Caravan.Game.Sound;
+using Caravan.Game.Tests.Fixture;
+using Caravan.Platform.Input;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Caravan.Toolkit.Input;
+
+namespace Caravan.Game.Tests.Hud;
+
+/// <summary>The pause menu as the window drives it: opened, then clicked through paused passes only, in which no game frame runs.</summary>
+public sealed class PausePanelTests
+{
+    private readonly LevelFixture level = new(spawning: false, frameTime: 1f / 60f);
+    private readonly PointerDriver pointer = new();
+    private readonly InputSnapshot input = new();
+    private readonly PausePanel menu;
+
+    public PausePanelTests()
+    {
+        level.Step();
+        menu = level.World.CreateObject(PausePanel.ObjectName).AddComponent<PausePanel>();
+        menu.Open();
+    }
+
+    private static Vector2 At(SceneObject o) => new(o.Position.X, o.Position.Y);
+
+    /// <summary>A press and a release at <paramref name="at"/>, each in a paused pass of the host.</summary>
+    private void Click(Vector2 at)
+    {
+        pointer.Press(at);
+        Pass();
+        pointer.Release();
+        Pass();
+    }
+
+    private void Pass()
+    {
+        pointer.Fill(level.Engine.Screen, input);
+        level.Engine.RunPausedFrame(input);
+    }
+
+    [Fact]
+    public void Paused_passes_click_the_buttons_and_run_no_frame()
+    {
+        long frames = level.Engine.Time.FrameCount;
+        var prefs = level.Engine.Prefs;
+        Assert.Same(menu, PausePanel.Of(level.World));
+
+        Click(At(menu.Button(PausePanel.VolumeUp)!));
+        Click(At(menu.Button(PausePanel.VolumeUp)!));
+        Click(At(menu.Button(PausePanel.VolumeUp)!)); // 80, 90, 100, and no further
+        Click(At(menu.Button(PausePanel.VolumeDown)!));
+        Click(At(menu.Button(PausePanel.Mute)!));
+        Assert.Equal((90, true), (SoundSettings.VolumePercent(prefs), SoundSettings.Muted(prefs)));
+        var labels = new List<UILabel>();
+        level.World.AllComponents(labels);
+        Assert.Contains(labels, l => l.text == "Sound 90%");
+        Assert.Contains(labels, l => l.text == "Unmute");
+
+        Click(At(menu.Button(PausePanel.Gallery)!));
+        Assert.False(menu.IsOpen);
+        Assert.True(menu.TakeGalleryChoice());
+        Assert.False(menu.TakeGalleryChoice());
+
+        menu.Open();
+        Click(At(menu.Button(PausePanel.Quit)!));
+        Assert.True(menu.QuitChosen);
+        menu.Open();
+        Click(At(menu.Button(PausePanel.Resume)!));
+        Assert.False(menu.IsOpen);
+
+        Assert.Equal(frames, level.Engine.Time.FrameCount);
+        Assert.False(Clicker.UIClicked);
+    }
+
+    [Fact]
+    public void A_press_beside_the_buttons_is_taken_by_the_dimmed_screen_and_reaches_nothing_below()
+    {
+        var canvas = level.World.CreateObject("Game Canvas");
+        canvas.AddComponent<Canvas>();
+        Toolkit.UI.UIPositioner.setTouchable(canvas, true);
+        var below = level.World.CreateObject("Below", canvas);
+        below.AddComponent<UIRect>().size = new Vector2(540, 960);
+        below.Position = new Vector3(270, 480, 0);
+        int clicks = 0;
+        below.AddComponent<UIClick>().addClickEvent(() => clicks++);
+
+        Click(new Vector2(20, 20));
+        Assert.Equal(0, clicks);
+        Assert.True(menu.IsOpen);
+
+        menu.Close();
+        Click(new Vector2(20, 20));
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void Without_the_offers_there_is_neither_Gallery_nor_the_sound_row_and_each_opening_fits_the_screen()
+    {
+        menu.OffersGallery = false;
+        menu.OffersSound = false;
+        level.Engine.ResizeScreen(1080, 1920);
+        menu.Open();
+        Assert.Null(menu.Button(PausePanel.Gallery));
+        Assert.Null(menu.Button(PausePanel.Mute));
+        var resume = menu.Button(PausePanel.Resume)!;
+        Assert.Equal(540f, resume.Position.X, 0.5f);
+        Assert.Equal(1080f * 0.56f, resume.GetComponent<UIRect>()!.size.X, 0.5f);
+    }
+}

@@ -10,7 +10,7 @@ internal sealed class ParticleBufferPool
     /// <summary>Idle buffers kept at most; more are left to the collector.</summary>
     public const int MaxKept = 64;
 
-    private readonly List<Particle[]> idle = new();
+    private readonly List<Particle[]> idle = new(MaxKept);
 
     public int IdleCount => idle.Count;
 

@@ -25,6 +25,18 @@ internal sealed class StepList
 
     public int Count => items.Count;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> components, so that listing them again later (when
+    /// objects are activated or components enabled) never grows the list in a frame that made nothing.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        if (items.Capacity < count)
+        {
+            items.Capacity = Math.Max(count, items.Capacity * 2);
+        }
+    }
+
     /// <summary>Lists a new component; its sequence is the highest so far, so order holds.</summary>
     public void Append(Behaviour c)
     {

@@ -207,6 +207,9 @@ public sealed class World
         }
 
         pendingFirstFrame.Append(c);
+        // Room for every component of the scene, while a component is being made anyway.
+        withFrameStep.Reserve(components.Count);
+        pendingFirstFrame.Reserve(components.Count);
         if (deferCreation > 0)
         {
             awaitingCreation.Add(c);

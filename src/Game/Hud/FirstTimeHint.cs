@@ -2,6 +2,7 @@ using System.Numerics;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
+using Caravan.Toolkit.UI;
 
 namespace Caravan.Game.Hud;
 
@@ -12,7 +13,8 @@ namespace Caravan.Game.Hud;
 /// that have not eaten, an arrow points to the food court's entrance; once it holds evolved
 /// ones, to the arena's entrance. The arrow hovers over its target when that is on the screen and sits at the screen's
 /// edge, pointing the way, when it is not. It builds its own screen canvas as a root object
-/// (under the heads-up display's) and only reads the scene: nothing the game does changes.
+/// (under the heads-up display's) and only reads the scene: nothing the game does changes. The
+/// line is made with the toolkit's image and label factories in screen thousandths.
 /// </summary>
 public sealed class FirstTimeHint : Behaviour
 {
@@ -32,7 +34,14 @@ public sealed class FirstTimeHint : Behaviour
     /// <summary>How far above the character's feet the line stands, at the reference size.</summary>
     private const float LineRise = 115f;
 
-    private static readonly Vector2 LineSize = new(440f, 42f);
+    /// <summary>The line's strip, in screen thousandths: 440 by 42 pixels on the reference phone.</summary>
+    private const float LineWidth = 815f;
+    private const float LineHeight = 44f;
+
+    private static readonly Colour StripColour = new(0.1f, 0.1f, 0.18f, 0.45f);
+
+    private int lineWidthBuilt;
+    private int lineHeightBuilt;
 
     private SceneObject? character;
     private Character? game;
@@ -56,21 +65,18 @@ public sealed class FirstTimeHint : Behaviour
         var canvasObject = ScreenCanvas.Create(World, "HintCanvas", 9);
         CanvasObject = canvasObject;
 
-        // The line on a dark translucent strip, so it reads over any ground.
-        var line = World.CreateObject("HintLine", canvasObject);
-        line.AddComponent<UIRect>().size = LineSize;
+        // The line on a dark translucent strip, so it reads over any ground: the toolkit's image
+        // and label factories, in screen thousandths; each frame moves the strip, the label with it.
+        UIResources.loadResources();
+        var line = UIPositioner.Image(canvasObject, null, LineWidth, LineHeight, 500f - LineWidth * 0.5f, 500f);
+        line.Name = "HintLine";
+        UIPositioner.setImageColor(line, StripColour);
         lineGroup = line.AddComponent<OpacityGroup>();
-        var strip = line.AddComponent<UIImage>();
-        strip.colour = new Colour(0.1f, 0.1f, 0.18f, 0.45f);
-        strip.cornerRadius = 21f;
-        var text = World.CreateObject("HintLineText", line);
-        text.AddComponent<UIRect>().size = new Vector2(420f, 38f);
-        LineLabel = text.AddComponent<UILabel>();
-        LineLabel.text = Line;
-        LineLabel.fontSize = 25f;
+        var text = UIPositioner.Label(line, UIStyle.Font, Line, LineWidth * 0.95f, LineHeight * 0.9f, 500f - LineWidth * 0.475f, 502f, 26f, TextAnchor.MiddleCenter, new Colour(1f, 0.93f, 0.55f), true, null, 0);
+        text.Name = "HintLineText";
+        LineLabel = text.GetComponent<UILabel>()!;
         LineLabel.outline = true;
-        LineLabel.bestFit = true;
-        LineLabel.colour = new Colour(1f, 0.93f, 0.55f);
+        FitLine();
 
         Arrow = World.CreateObject("HintArrow", canvasObject);
         var dark = new Colour(0.12f, 0.12f, 0.2f, 0.9f);
@@ -157,13 +163,30 @@ public sealed class FirstTimeHint : Behaviour
     private void PlaceLine(SceneObject line, Camera camera, Vector3 feet)
     {
         var screen = Engine.Screen;
+        if (screen.Width != lineWidthBuilt || screen.Height != lineHeightBuilt)
+        {
+            FitLine();
+        }
+
         float scale = UILayout.ScreenScale(screen.Width, screen.Height);
         var p = camera.WorldToScreenPoint(feet);
-        float half = MathF.Min(LineSize.X * scale, screen.Width) * 0.5f;
+        float half = MathF.Min(line.GetComponent<UIRect>()!.size.X, screen.Width) * 0.5f;
         float x = Math.Clamp(p.X, half, MathF.Max(half, screen.Width - half));
         float y = Math.Clamp(p.Y + LineRise * scale, bandMargin * scale, MathF.Max(bandMargin * scale, screen.Height - bandMargin * scale));
-        line.Position = new Vector3(x, y, 0f);
-        line.LocalScale = new Vector3(scale, scale, 1f);
+        UIPositioner.setPositionNonScaled(line, x, y);
+    }
+
+    /// <summary>Sizes the strip and its label for the screen (the factories size in pixels); the strip's ends are round.</summary>
+    private void FitLine()
+    {
+        var line = LineLabel!.Owner.Parent!;
+        lineWidthBuilt = Engine.Screen.Width;
+        lineHeightBuilt = Engine.Screen.Height;
+        UIPositioner.setSize(line, LineWidth, LineHeight);
+        UIPositioner.setSize(LineLabel.Owner, LineWidth * 0.95f, LineHeight * 0.9f);
+        LineLabel.Owner.Position = line.Position;
+        LineLabel.fontSize = MathF.Truncate(UIPositioner.getScaledY(26f));
+        line.GetComponent<UIImage>()!.cornerRadius = UIPositioner.getScaledY(LineHeight) * 0.5f;
     }
 
     /// <summary>Places the arrow over <paramref name="target"/> when it is on the screen, else at the edge on the way from <paramref name="from"/>.</summary>

@@ -11,6 +11,25 @@ public class FirstTimeHintTests
     private static FirstTimeHint AddHint(LevelFixture level) => level.World.CreateObject("Hint").AddComponent<FirstTimeHint>();
 
     [Fact]
+    public void The_line_is_sized_in_screen_thousandths_again_after_a_resize_and_kept_on_the_screen()
+    {
+        var level = new LevelFixture(spawning: false, followCamera: true, frameTime: 0.1f);
+        level.Step();
+        var hint = AddHint(level);
+        level.Step();
+        var strip = hint.LineLabel!.Owner.Parent!.GetComponent<Platform.UI.UIRect>()!;
+        Assert.Equal(540f * 0.815f, strip.size.X, 0.5f);
+
+        level.Engine.ResizeScreen(1080, 1920);
+        level.Step();
+        Assert.Equal(1080f * 0.815f, strip.size.X, 0.01f);
+        Assert.Equal(1920f * 0.044f, strip.size.Y, 0.01f);
+        var centre = strip.Owner.Position;
+        Assert.InRange(centre.X, strip.size.X / 2f, 1080f - strip.size.X / 2f);
+        Assert.Equal(centre, hint.LineLabel.Owner.Position);
+    }
+
+    [Fact]
     public void The_line_shows_until_the_first_catch_and_the_arrow_leads_uneaten_trains_to_the_food_court_and_evolved_ones_to_the_arena()
     {
         var level = new LevelFixture(spawning: false, followCamera: true, frameTime: 0.1f, seed: 3);

@@ -151,8 +151,10 @@ public sealed class SceneObject
         var worldScale = LossyScale;
         bool wasActive = ActiveInHierarchy;
         Parent?.children.Remove(this);
+        var oldParent = Parent;
         Parent = newParent;
         newParent?.children.Add(this);
+        World?.Reroot(this, wasRoot: oldParent is null);
         if (!wasActive)
         {
             World?.Relist(this);

@@ -243,6 +243,29 @@ public sealed class World
         awaitingCreation.Clear();
     }
 
+    /// <summary>Keeps the root list true after a reparenting: roots in creation order, children under their parents only.</summary>
+    internal void Reroot(SceneObject o, bool wasRoot)
+    {
+        if (o.World != this || o.IsDestroyed || wasRoot == (o.Parent is null))
+        {
+            return;
+        }
+
+        if (wasRoot)
+        {
+            roots.Remove(o);
+            return;
+        }
+
+        int at = roots.Count;
+        while (at > 0 && roots[at - 1].Sequence > o.Sequence)
+        {
+            at--;
+        }
+
+        roots.Insert(at, o);
+    }
+
     internal void Retag(SceneObject o, string oldTag, string newTag)
     {
         if (!o.IsDestroyed)

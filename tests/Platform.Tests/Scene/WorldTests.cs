@@ -177,4 +177,23 @@ public class WorldTests
         a.Name = "gone"; // a destroyed object does not come back into the index
         Assert.Null(w.Find("gone"));
     }
+
+    [Fact]
+    public void An_object_moved_under_another_leaves_the_roots_and_one_moved_out_rejoins_them_in_creation_order()
+    {
+        SceneObject? a = null, b = null, c = null;
+        var t = new TestWorld(w =>
+        {
+            a = w.CreateObject("a");
+            b = w.CreateObject("b");
+            c = w.CreateObject("c");
+        });
+        b!.SetParent(c);
+        Assert.Equal(new[] { a!, c! }, t.World.Roots);
+        b.SetParent(null);
+        Assert.Equal(new[] { a!, b, c! }, t.World.Roots);
+        t.World.Destroy(b);
+        t.Step();
+        Assert.Equal(new[] { a!, c! }, t.World.Roots);
+    }
 }

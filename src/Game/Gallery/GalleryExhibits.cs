@@ -26,11 +26,15 @@ public static class GalleryExhibits
     public const string CameraLooker = "camera looker";
     public const string WorldText = "world text";
     public const string Slide = "slide";
+    public const string Curves = "easing curves";
+    public const string Timer = "timer";
+    public const string Ticker = "repeating timer";
     public const string Pinch = "pinch";
 
     /// <summary>The tab that shows the UI page, the one that shows the world page, and the way back to the game.</summary>
     public const string UITab = "UI tab";
     public const string WorldTab = "world tab";
+    public const string TimingTab = "timing tab";
     public const string Back = "back to the game";
     public const string FlyBack = "camera back";
 }

@@ -8,11 +8,12 @@ namespace Caravan.Game.Gallery;
 
 /// <summary>
 /// The toolkit's gallery, a scene script: every toolkit component set up to be tried by hand,
-/// each exhibit labelled with what it shows, on two pages. The UI page holds the element
+/// each exhibit labelled with what it shows, on three pages. The UI page holds the element
 /// factories, the label with its icon, the three-piece bar, the draggable image, the UI motions,
 /// the UI fader and the sounds; the world page the clickers, the faders, movers, rotaters and
 /// scalers on the scene's objects, the drag mover and the surface follower on tilted boxes, the
-/// camera looker and the gesture read-out. A tab row switches pages; a button goes back to the game.
+/// camera looker and the gesture read-out; the timing page the timers and the six easing curves.
+/// A tab row switches pages; a button goes back to the game.
 /// <para>
 /// The creation step loads the resource catalogue, gives the scene's objects (found by name;
 /// a missing one leaves its exhibit out, with a log line) their components once, and builds the
@@ -23,8 +24,9 @@ namespace Caravan.Game.Gallery;
 /// </summary>
 public sealed class GalleryScene : Behaviour
 {
-    /// <summary>Open on the world page rather than the UI page.</summary>
-    public bool worldPageFirst;
+    /// <summary>The page to open on: 0 the UI page, 1 the world page, 2 the timing page.</summary>
+    [Platform.Content.ContentRange(0, 2)]
+    public int firstPage;
 
     private readonly Dictionary<string, int> reactions = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject> elements = new(StringComparer.Ordinal);
@@ -39,8 +41,17 @@ public sealed class GalleryScene : Behaviour
 
     public SceneObject? WorldPage { get; private set; }
 
-    /// <summary>Whether the world page is shown (else the UI page).</summary>
-    public bool WorldShown { get; private set; }
+    public SceneObject? TimingPage { get; private set; }
+
+    public const int UIPageIndex = 0;
+    public const int WorldPageIndex = 1;
+    public const int TimingPageIndex = 2;
+
+    /// <summary>The page shown: <see cref="UIPageIndex"/>, <see cref="WorldPageIndex"/> or <see cref="TimingPageIndex"/>.</summary>
+    public int Shown { get; private set; }
+
+    /// <summary>Whether the world page is shown.</summary>
+    public bool WorldShown => Shown == WorldPageIndex;
 
     /// <summary>How often the exhibit of this name has reacted to the player.</summary>
     public int Reactions(string exhibit) => reactions.GetValueOrDefault(exhibit);
@@ -56,18 +67,25 @@ public sealed class GalleryScene : Behaviour
         return element;
     }
 
-    /// <summary>Shows the world page (true) or the UI page; the world's input components listen only while theirs is shown.</summary>
-    public void ShowPage(bool world)
+    /// <summary>Shows one page; the world's input components listen only while the world page is shown.</summary>
+    public void ShowPage(int page)
     {
-        WorldShown = world;
-        UIPage?.SetActive(!world);
-        WorldPage?.SetActive(world);
-        Clicker.setEnabled(world);
-        Gesture.setEnabled(world);
-        if (Element(GalleryExhibits.UITab) is { } uiTab && Element(GalleryExhibits.WorldTab) is { } worldTab)
+        Shown = page;
+        UIPage?.SetActive(page == UIPageIndex);
+        WorldPage?.SetActive(page == WorldPageIndex);
+        TimingPage?.SetActive(page == TimingPageIndex);
+        Clicker.setEnabled(WorldShown);
+        Gesture.setEnabled(WorldShown);
+        Tab(GalleryExhibits.UITab, UIPageIndex);
+        Tab(GalleryExhibits.WorldTab, WorldPageIndex);
+        Tab(GalleryExhibits.TimingTab, TimingPageIndex);
+    }
+
+    private void Tab(string exhibit, int page)
+    {
+        if (Element(exhibit) is { } tab)
         {
-            UIPositioner.setImageColor(uiTab, world ? GalleryWidgets.TabIdle : GalleryWidgets.ButtonTint);
-            UIPositioner.setImageColor(worldTab, world ? GalleryWidgets.ButtonTint : GalleryWidgets.TabIdle);
+            UIPositioner.setImageColor(tab, Shown == page ? GalleryWidgets.ButtonTint : GalleryWidgets.TabIdle);
         }
     }
 
@@ -76,7 +94,7 @@ public sealed class GalleryScene : Behaviour
         UIResources.loadResources();
         worldPage = new GalleryWorldPage(this);
         worldPage.Attach();
-        WorldShown = worldPageFirst;
+        Shown = firstPage;
         Build();
     }
 
@@ -110,15 +128,19 @@ public sealed class GalleryScene : Behaviour
         GalleryWidgets.Panel(canvasObject, GalleryWidgets.Paper, 1000, 120, 0, 0);
         UIPositioner.Label(canvasObject, GalleryWidgets.BoldFont, "Toolkit gallery", 600, 46, 30, 10, 36, TextAnchor.MiddleLeft, GalleryWidgets.Ink, true, null, 0);
         Register(GalleryExhibits.Back, GalleryWidgets.Button(canvasObject, "Back to the game", 330, 44, 640, 12, () => Engine.LoadScene(0)));
-        Register(GalleryExhibits.UITab, GalleryWidgets.Button(canvasObject, "UI", 460, 50, 30, 64, () => ShowPage(false)));
-        Register(GalleryExhibits.WorldTab, GalleryWidgets.Button(canvasObject, "World", 460, 50, 510, 64, () => ShowPage(true)));
+        Register(GalleryExhibits.UITab, GalleryWidgets.Button(canvasObject, "UI", 300, 50, 30, 64, () => ShowPage(UIPageIndex)));
+        Register(GalleryExhibits.WorldTab, GalleryWidgets.Button(canvasObject, "World", 300, 50, 350, 64, () => ShowPage(WorldPageIndex)));
+        Register(GalleryExhibits.TimingTab, GalleryWidgets.Button(canvasObject, "Timing", 300, 50, 670, 64, () => ShowPage(TimingPageIndex)));
 
         UIPage = Page(canvasObject, "UI Page");
         GalleryWidgets.Panel(UIPage, GalleryWidgets.Paper, 1000, 880, 0, 120);
         GalleryUIPage.Build(this, UIPage);
         WorldPage = Page(canvasObject, "World Page");
         worldPage!.Build(WorldPage);
-        ShowPage(WorldShown);
+        TimingPage = Page(canvasObject, "Timing Page");
+        GalleryWidgets.Panel(TimingPage, GalleryWidgets.Paper, 1000, 880, 0, 120);
+        GalleryTimingPage.Build(this, TimingPage);
+        ShowPage(Shown);
     }
 
     private SceneObject Page(SceneObject canvas, string name)

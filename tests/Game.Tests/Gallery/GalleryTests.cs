@@ -234,6 +234,39 @@ public sealed class GalleryTests
     }
 
     [Fact]
+    public void The_timing_page_races_the_six_curves_and_its_timers_count_down_and_tick()
+    {
+        Tap(E.TimingTab);
+        Assert.Equal(GalleryScene.TimingPageIndex, gallery.Shown);
+        Assert.False(gallery.UIPage!.ActiveSelf || gallery.WorldPage!.ActiveSelf);
+
+        var dot = Element(E.Curves + " dot");
+        float start = dot.Position.X;
+        Tap(E.Curves);
+        Seconds(0.75);
+        Assert.InRange(dot.Position.X - start, 0.45f * 378f, 0.55f * 378f); // linear: half of 700 thousandths of 540 pixels
+        Seconds(0.8);
+        Assert.Equal(378f, dot.Position.X - start, 0.5f);
+        Tap(E.Curves); // and back
+        Seconds(1.6);
+        Assert.Equal(start, dot.Position.X, 0.5f);
+
+        Tap(E.Timer);
+        Seconds(2.9);
+        Assert.Equal(0, gallery.Reactions(E.Timer));
+        Seconds(0.2);
+        Assert.Equal(1, gallery.Reactions(E.Timer));
+
+        Tap(E.Ticker);
+        Seconds(1.05);
+        Tap(E.Ticker); // stops it
+        Seconds(2);
+        Assert.Equal(2, gallery.Reactions(E.Ticker));
+        Assert.Equal(2, gallery.Reactions(E.Curves));
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Fact]
     public void The_camera_flies_to_the_critter_and_back_and_slides_and_pinches_are_read_out()
     {
         Tap(E.WorldTab);

@@ -1,0 +1,113 @@
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Caravan.Toolkit.Motion;
+using Caravan.Toolkit.UI;
+using W = Caravan.Game.Gallery.GalleryWidgets;
+
+namespace Caravan.Game.Gallery;
+
+/// <summary>
+/// The gallery's timing page: the six shared easing curves racing side by side (one UI mover
+/// each, out and back), a one-shot timer that counts three seconds down, and a repeating timer
+/// that ticks twice a second until it is stopped.
+/// </summary>
+internal static class GalleryTimingPage
+{
+    private const float Left = 30f;
+    private const float Track = 700f;
+    private static readonly string[] CountTexts = { "Time's up!", "1", "2", "3" };
+
+    public static void Build(GalleryScene g, SceneObject page)
+    {
+        Curves(g, page, 125f);
+        Timers(g, page, 640f);
+    }
+
+    private static void Curves(GalleryScene g, SceneObject page, float top)
+    {
+        W.Caption(page, "Easing curves: six UI movers race with the six shared curves", 940f, Left, top);
+        (string Name, InterpolationMain Curve)[] curves =
+        {
+            ("linear", Interpolation.linear), ("sine", Interpolation.sine), ("sineIn", Interpolation.sineIn),
+            ("sineOut", Interpolation.sineOut), ("bounceIn", Interpolation.bounceIn), ("bounceOut", Interpolation.bounceOut),
+        };
+        float size = 44f;
+        float dotWidth = size * UIPositioner.getScaledYX();
+        var dots = new SceneObject[curves.Length];
+        for (int i = 0; i < curves.Length; i++)
+        {
+            float rowTop = top + 40f + i * 62f;
+            W.Note(page, curves[i].Name, 170f, size, Left, rowTop, TextAnchor.MiddleLeft);
+            W.Panel(page, W.Shade, Track + dotWidth, 8f, 210f, rowTop + size * 0.5f - 4f);
+            dots[i] = UIPositioner.Image(page, UIResources.getSprite("icon_coin"), dotWidth, size, 210f, rowTop);
+        }
+
+        bool across = false;
+        g.Register(GalleryExhibits.Curves, W.Button(page, "Race", 300f, 56f, 350f, top + 420f, () =>
+        {
+            if (dots[0].GetComponent<UIMover>() is not null)
+            {
+                return;
+            }
+
+            across = !across;
+            for (int i = 0; i < dots.Length; i++)
+            {
+                UIMover.startMove(dots[i], across ? 210f + Track : 210f, UIPositioner.getY(dots[i]), 1.5f, null, 0, curves[i].Curve);
+            }
+
+            g.React(GalleryExhibits.Curves);
+        }));
+        g.Register(GalleryExhibits.Curves + " dot", dots[0]);
+    }
+
+    private static void Timers(GalleryScene g, SceneObject page, float top)
+    {
+        W.Caption(page, "Timers: a three-second countdown and a twice-a-second tick", 940f, Left, top);
+        var countdown = W.Note(page, "3", 300f, 56f, 670f, top + 40f, TextAnchor.MiddleCenter);
+        Timer? running = null;
+        int expired = 0;
+        g.Register(GalleryExhibits.Timer, W.Button(page, "Count down", 600f, 56f, Left, top + 40f, () =>
+        {
+            if (running is not null)
+            {
+                return;
+            }
+
+            UIPositioner.setText(countdown, CountTexts[3]);
+            expired = 0;
+            // A repeating timer each second; the third expiry stops it.
+            running = Timer.startTimer(g.Owner, 1f, 1f, t =>
+            {
+                int left = 3 - ++expired;
+                UIPositioner.setText(countdown, CountTexts[Math.Clamp(left, 0, 3)]);
+                if (left <= 0)
+                {
+                    t.stopTimer();
+                    running = null;
+                    g.React(GalleryExhibits.Timer);
+                }
+            });
+        }));
+
+        int ticks = 0;
+        var tickLabel = W.Note(page, "ticks: 0", 300f, 56f, 670f, top + 120f, TextAnchor.MiddleCenter);
+        Timer? ticking = null;
+        g.Register(GalleryExhibits.Ticker, W.Button(page, "Tick / stop", 600f, 56f, Left, top + 120f, () =>
+        {
+            if (ticking is not null)
+            {
+                ticking.stopTimer();
+                ticking = null;
+                return;
+            }
+
+            ticking = Timer.startTimer(g.Owner, 0.5f, 0.5f, () =>
+            {
+                ticks++;
+                UIPositioner.setText(tickLabel, $"ticks: {ticks}");
+                g.React(GalleryExhibits.Ticker);
+            });
+        }));
+    }
+}

@@ -142,8 +142,12 @@ internal sealed class JsonText
     }
 
     /// <summary>Reads a number token: an optional minus, digits, an optional fraction and exponent.</summary>
-    public double ReadNumber()
+    public double ReadNumber() => ReadNumber(out _);
+
+    /// <summary>Reads a number token; <paramref name="whole"/> tells that it had no fraction and no exponent.</summary>
+    public double ReadNumber(out bool whole)
     {
+        whole = true;
         SkipSpace();
         int start = pos;
         if (pos < data.Length && data[pos] == (byte)'-')
@@ -167,6 +171,7 @@ internal sealed class JsonText
 
         if (pos < data.Length && data[pos] == (byte)'.')
         {
+            whole = false;
             pos++;
             if (Digits() == 0)
             {
@@ -176,6 +181,7 @@ internal sealed class JsonText
 
         if (pos < data.Length && (data[pos] == (byte)'e' || data[pos] == (byte)'E'))
         {
+            whole = false;
             pos++;
             if (pos < data.Length && (data[pos] == (byte)'+' || data[pos] == (byte)'-'))
             {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Caravan.Platform.Diagnostics;
 
 namespace Caravan.Platform.Prefs;
@@ -153,7 +152,7 @@ public sealed class FilePreferences : StoredPreferences
         {
             LoadValues(PreferencesFormat.Parse(bytes, integerKeys));
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or InvalidOperationException)
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException)
         {
             SetAside(e.Message);
         }

@@ -90,12 +90,27 @@ internal sealed class GalleryWorldPage
         WorldText();
         CameraHome();
 
+        // A press on one of the page's buttons, or a tap that never moved, is no slide on the ground:
+        // the read-out leaves them out.
         var gesture = Gesture.addGesture(g.Owner);
-        gesture.setOnSliding((x, y) => Show($"Slide: {x:0}, {y:0} thousandths"));
+        bool onButton = false;
+        gesture.setOnSliding((x, y) =>
+        {
+            onButton |= Clicker.UIClicked;
+            if (!onButton)
+            {
+                Show($"Slide: {x:0}, {y:0} thousandths");
+            }
+        });
         gesture.setOnSlideFinish((x, y) =>
         {
-            Show($"Slide ended at {x:0}, {y:0} thousandths");
-            g.React(GalleryExhibits.Slide);
+            if (!onButton && (x != 0f || y != 0f))
+            {
+                Show($"Slide ended at {x:0}, {y:0} thousandths");
+                g.React(GalleryExhibits.Slide);
+            }
+
+            onButton = false;
         });
         gesture.setOnZooming((total, step) =>
         {

@@ -208,7 +208,7 @@ public sealed class GalleryTests
         Drag(blockAt, blockAt + new Vector2(80, 0));
         Assert.True(block.Position.X > blockStart.X + 0.5f, $"the block follows the drag: {block.Position}");
         var (ballNow, blockNow) = (ball.Position, block.Position);
-        var empty = new Vector2(270, 250);
+        var empty = new Vector2(480, 120); // bare table at the bottom right
         Drag(empty, empty + new Vector2(100, 0));
         Assert.Equal((ballNow, blockNow), (ball.Position, block.Position)); // a drag that began elsewhere moves no exhibit
 
@@ -281,10 +281,10 @@ public sealed class GalleryTests
         Assert.True(Vector3.Distance(home, camera.Position) < 0.01f);
         Assert.Equal(52f, camera.EulerAngles.X, 1f);
 
-        int slides = gallery.Reactions(E.Slide);
-        var ground = new Vector2(270, 870);
+        Assert.Equal(0, gallery.Reactions(E.Slide)); // the taps on the buttons were no slides
+        var ground = new Vector2(270, 150); // the table, below the clickers
         Drag(ground, ground + new Vector2(0, 100));
-        Assert.Equal(slides + 1, gallery.Reactions(E.Slide));
+        Assert.Equal(1, gallery.Reactions(E.Slide));
         Assert.Contains("Slide ended at 0, -104", Readout());
 
         host.Pointer.TouchDown(0, new Vector2(220, 600));

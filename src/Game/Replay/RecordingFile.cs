@@ -7,15 +7,17 @@ namespace Caravan.Game.Replay;
 
 /// <summary>
 /// The binary file of a recording: a header (magic, format version, what the run started from),
-/// then one record per game frame, then an end mark with the frame count. Numbers are
-/// little-endian and floats are stored bit for bit, so a replay feeds the game exactly what the
-/// recorded run had. A file that is not a recording, has another format version, is cut short
-/// or holds values no run can produce is refused with a <see cref="RecordingException"/>.
+/// then one record per game frame, then an end mark with the frame count and the checksum of
+/// every byte before it. Numbers are little-endian and floats are stored bit for bit, so a
+/// replay feeds the game exactly what the recorded run had. A file that is not a recording, has
+/// another format version, is cut short, holds values no run can produce or was changed after
+/// it was written (its checksum does not match) is refused with a <see cref="RecordingException"/>.
+/// Files are written through <see cref="CreateWriter"/>, which keeps that checksum.
 /// </summary>
 public static class RecordingFile
 {
     /// <summary>The format this build writes and reads; bump it whenever the layout changes.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>Larger files are refused before they are read.</summary>
     public const long MaxBytes = 512L * 1024 * 1024;
@@ -24,6 +26,9 @@ public static class RecordingFile
     private const byte FrameMark = 1;
     private const byte EndMark = 0;
     private const int MaxTouches = 10;
+
+    /// <summary>A writer over <paramref name="stream"/> that keeps the checksum <see cref="WriteEnd"/> writes.</summary>
+    public static BinaryWriter CreateWriter(Stream stream) => new(new ChecksumStream(stream));
 
     public static void WriteHeader(BinaryWriter w, Recording r)
     {
@@ -82,6 +87,12 @@ public static class RecordingFile
     {
         w.Write(EndMark);
         w.Write(frames);
+        if (w.BaseStream is not ChecksumStream sums)
+        {
+            throw new ArgumentException("a recording is written through RecordingFile.CreateWriter", nameof(w));
+        }
+
+        w.Write(sums.Sum);
     }
 
     /// <summary>Reads and checks a whole recording.</summary>
@@ -109,11 +120,12 @@ public static class RecordingFile
         }
 
         using (stream)
-        using (var reader = new BinaryReader(stream, Encoding.UTF8))
+        using (var sums = new ChecksumStream(stream))
+        using (var reader = new BinaryReader(sums, Encoding.UTF8))
         {
             try
             {
-                return Read(reader, path);
+                return Read(reader, sums, path);
             }
             catch (EndOfStreamException)
             {
@@ -126,7 +138,7 @@ public static class RecordingFile
         }
     }
 
-    private static Recording Read(BinaryReader r, string path)
+    private static Recording Read(BinaryReader r, ChecksumStream sums, string path)
     {
         var magic = r.ReadBytes(Magic.Length);
         if (!magic.AsSpan().SequenceEqual(Magic))
@@ -179,6 +191,12 @@ public static class RecordingFile
                 if (count != recording.Frames.Count)
                 {
                     throw new RecordingException(path, $"its end mark counts {count} frames but it holds {recording.Frames.Count}");
+                }
+
+                ulong sum = sums.Sum;
+                if (r.ReadUInt64() != sum)
+                {
+                    throw new RecordingException(path, "damaged: its checksum does not match what it holds");
                 }
 
                 if (r.BaseStream.Position != r.BaseStream.Length)

@@ -21,7 +21,7 @@ public sealed class SessionRecorder : IDisposable
     public static SessionRecorder Create(string path, Recording header)
     {
         var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
-        var recorder = new SessionRecorder(new BinaryWriter(stream)) { Path = path };
+        var recorder = new SessionRecorder(RecordingFile.CreateWriter(stream)) { Path = path };
         RecordingFile.WriteHeader(recorder.writer, header);
         return recorder;
     }

@@ -47,16 +47,20 @@ public sealed class RecordReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_cut_or_foreign_recording_and_options_the_recording_decides_exit_2_with_one_line()
+    public void A_cut_changed_or_foreign_recording_and_options_the_recording_decides_exit_2_with_one_line()
     {
         Assert.Equal(0, Caravan("--headless", "--frames", "30", "--prefs", InDir("a.json"), "--record", InDir("run.rec")).Code);
         var bytes = File.ReadAllBytes(InDir("run.rec"));
         File.WriteAllBytes(InDir("cut.rec"), bytes[..(bytes.Length / 2)]);
+        var changed = (byte[])bytes.Clone();
+        changed[12] ^= 1; // another seed: a file any run could have written, but not this one
+        File.WriteAllBytes(InDir("changed.rec"), changed);
         File.WriteAllText(InDir("foreign.rec"), "not a recording");
 
         foreach (var (args, says) in new[]
         {
             (new[] { "--replay", InDir("cut.rec") }, "cut short"),
+            (new[] { "--replay", InDir("changed.rec") }, "damaged"),
             (new[] { "--replay", InDir("foreign.rec") }, "not a recording of this game"),
             (new[] { "--replay", InDir("missing.rec") }, "no such file"),
             (new[] { "--replay", InDir("run.rec"), "--seed", "3" }, "drop --seed"),

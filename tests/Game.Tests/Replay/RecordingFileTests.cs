@@ -14,7 +14,7 @@ public class RecordingFileTests : IDisposable
     private string Write(Action<BinaryWriter> frames, Recording? header = null)
     {
         var path = Path.Combine(dir, Guid.NewGuid().ToString("N"));
-        using var w = new BinaryWriter(File.Create(path));
+        using var w = RecordingFile.CreateWriter(File.Create(path));
         RecordingFile.WriteHeader(w, header ?? new Recording());
         frames(w);
         return path;
@@ -68,7 +68,8 @@ public class RecordingFileTests : IDisposable
         { "cut", "cut short" },
         { "count", "end mark counts 5 frames but it holds 1" },
         { "trailing", "bytes after its end mark" },
-        { "version", "recorded in format 99; this build replays format 1" },
+        { "version", "recorded in format 99; this build replays format 2" },
+        { "changed", "damaged: its checksum does not match" },
         { "foreign", "not a recording of this game" },
         { "time", "frame 0: frame time 0 is not above 0" },
         { "empty", "not a recording of this game" },
@@ -91,6 +92,13 @@ public class RecordingFileTests : IDisposable
         {
             var bytes = File.ReadAllBytes(Write(w => RecordingFile.WriteEnd(w, 0)));
             BitConverter.GetBytes(99).CopyTo(bytes, 8);
+            File.WriteAllBytes(path, bytes);
+        }
+        else if (damage == "changed")
+        {
+            // A seed any run could have: only the checksum tells that the file was changed.
+            var bytes = File.ReadAllBytes(Write(w => { Frame(w, input); RecordingFile.WriteEnd(w, 1); }));
+            bytes[12] ^= 1;
             File.WriteAllBytes(path, bytes);
         }
         else if (damage == "foreign")

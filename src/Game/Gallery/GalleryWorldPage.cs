@@ -10,8 +10,8 @@ namespace Caravan.Game.Gallery;
 
 /// <summary>
 /// The gallery's world page. <see cref="Attach"/> gives the scene's objects their toolkit
-/// components once: clickers (a click and a drag), a mesh fader, a mover, a rotater, a scaler and
-/// a swing scaler, a drag mover and a surface follower beside two tilted boxes, a gesture on the
+/// components once: clickers (a click and a drag) and a mesh fader here, the motions, the
+/// draggers and the world-space text through <see cref="GalleryWorldObjects"/>, a gesture on the
 /// gallery's own object. <see cref="Build"/> makes the page's interface, again after every resize:
 /// captions that stay on their objects, the camera looker's two buttons and the gesture read-out.
 /// </summary>
@@ -85,9 +85,10 @@ internal sealed class GalleryWorldPage
             });
         }
 
-        Motions();
-        Draggers();
-        WorldText();
+        var objects = new GalleryWorldObjects(g, Find);
+        objects.Motions();
+        objects.Draggers();
+        objects.WorldText();
         CameraHome();
 
         // A press on one of the page's buttons, or a tap that never moved, is no slide on the ground:
@@ -117,136 +118,6 @@ internal sealed class GalleryWorldPage
             Show($"Pinch: {total:+0;-0;0} thousandths since the fingers landed");
             g.React(GalleryExhibits.Pinch);
         });
-    }
-
-    private void Motions()
-    {
-        if (Find("Move Box", "Mover") is { } move)
-        {
-            g.Register(GalleryExhibits.Mover, move);
-            float rest = move.Position.Y;
-            Clicker.setOnClick(move, () =>
-            {
-                if (move.GetComponent<Mover>() is null)
-                {
-                    // Only y moves: the other two targets are the mover's own-point mark.
-                    Mover.move(move, Mover.OWN_POINT, rest + 1.8f, Mover.OWN_POINT, 0.4f, () =>
-                        Mover.move(move, Mover.OWN_POINT, rest, Mover.OWN_POINT, 0.7f, null, Interpolation.bounceOut), Interpolation.sineOut);
-                }
-
-                g.React(GalleryExhibits.Mover);
-            });
-        }
-
-        if (Find("Rotate Box", "Rotater") is { } rotate)
-        {
-            g.Register(GalleryExhibits.Rotater, rotate);
-            Clicker.setOnClick(rotate, () =>
-            {
-                if (rotate.GetComponent<Rotater>() is null)
-                {
-                    var a = rotate.EulerAngles;
-                    Rotater.rotate(rotate, a.X, a.Y + 90f, a.Z, 0.5f, null, Interpolation.sine);
-                }
-
-                g.React(GalleryExhibits.Rotater);
-            });
-        }
-
-        if (Find("Scale Box", "Scaler") is { } scale)
-        {
-            g.Register(GalleryExhibits.Scaler, scale);
-            var rest = scale.LocalScale;
-            Clicker.setOnClick(scale, () =>
-            {
-                if (scale.GetComponent<Scaler>() is null)
-                {
-                    Scaler.startScale(scale, rest.X * 1.6f, rest.Y * 1.6f, rest.Z * 1.6f, 0.25f, () => Scaler.startScale(scale, rest.X, rest.Y, rest.Z, 0.35f, (Action?)null));
-                }
-
-                g.React(GalleryExhibits.Scaler);
-            });
-        }
-
-        if (Find("Swing Box", "Swing scaler") is { } swing)
-        {
-            g.Register(GalleryExhibits.SwingScaler, swing);
-            float rest = swing.LocalScale.X;
-            SwingScaler.swing(swing, rest * 0.8f, rest * 1.2f, 1.2f);
-            Clicker.setOnClick(swing, () =>
-            {
-                if (swing.GetComponent<SwingScaler>() is null)
-                {
-                    SwingScaler.swing(swing, rest * 0.8f, rest * 1.2f, 1.2f);
-                }
-                else
-                {
-                    SwingScaler.stop(swing, rest);
-                }
-
-                g.React(GalleryExhibits.SwingScaler);
-            });
-        }
-    }
-
-    /// <summary>A text standing in the world, labelled by itself; a tap switches its outline and underlay off and on.</summary>
-    private void WorldText()
-    {
-        var text = Positioner.text(null, "World-space text with an outline and an underlay: tap it", 0f, 0.55f, 0.4f, 7.6f, 1.5f, 40f, 0f, 0f, 4f, TextAnchor.MiddleCenter, new Platform.Rendering.Colour(1f, 0.85f, 0.3f), true);
-        var shadow = new Platform.Rendering.Colour(0f, 0f, 0f, 0.6f);
-        void Effects(bool on)
-        {
-            if (on)
-            {
-                text.setOutline(0.35f, new Platform.Rendering.Colour(0.25f, 0.1f, 0.3f));
-                text.setUnderlaying(0.4f, -0.4f, shadow, 0.2f, 0.45f);
-            }
-            else
-            {
-                text.disableOutline();
-                text.disableUnderlaying();
-            }
-        }
-
-        Effects(true);
-        var o = text.textObject!;
-        o.Name = "World Text";
-        o.AddComponent<Platform.Physics.BoxCollider>().size = new Vector3(7.6f, 1.5f, 0.1f);
-        bool on = true;
-        Clicker.setOnClick(o, () =>
-        {
-            on = !on;
-            Effects(on);
-            g.React(GalleryExhibits.WorldText);
-        });
-        g.Register(GalleryExhibits.WorldText, o);
-    }
-
-    private void Draggers()
-    {
-        if (Find("Surface Follower", "Surface follower: drag it over the tilted boxes") is { } follower)
-        {
-            g.Register(GalleryExhibits.SurfaceFollower, follower);
-            DraggerSurface.DragObject(follower, 0f, 0f, 0f, true);
-            Grab(follower, GalleryExhibits.SurfaceFollower);
-        }
-
-        if (Find("Drag Block", "Drag mover: drag") is { } block)
-        {
-            g.Register(GalleryExhibits.DragMover, block);
-            // Speeds in world units per thousandth of pointer movement per second: about 1 to 1 on this table at 60 frames a second.
-            DragMover.DragObject(block, 0.6f, 0f, 0.75f);
-            var p = block.Position;
-            DragMover.LimitPositions(block, p.X + 3f, p.X - 3f, 0f, 0f, p.Z + 1.5f, p.Z - 1.5f);
-            Grab(block, GalleryExhibits.DragMover);
-        }
-    }
-
-    private void Grab(SceneObject o, string exhibit)
-    {
-        var grab = o.AddComponent<PressGrab>();
-        grab.gallery = g;
-        grab.exhibit = exhibit;
     }
 
     private void CameraHome()

@@ -34,7 +34,7 @@ public sealed class FirstTimeHint : Behaviour
     /// <summary>How far above the character's feet the line stands, at the reference size.</summary>
     private const float LineRise = 115f;
 
-    /// <summary>The line's strip, in screen thousandths: 440 by 42 pixels on the reference phone.</summary>
+    /// <summary>The line's strip, in screen thousandths: at most 440 by 42 pixels on the reference phone.</summary>
     private const float LineWidth = 815f;
     private const float LineHeight = 44f;
 
@@ -182,10 +182,15 @@ public sealed class FirstTimeHint : Behaviour
         var line = LineLabel!.Owner.Parent!;
         lineWidthBuilt = Engine.Screen.Width;
         lineHeightBuilt = Engine.Screen.Height;
-        UIPositioner.setSize(line, LineWidth, LineHeight);
-        UIPositioner.setSize(LineLabel.Owner, LineWidth * 0.95f, LineHeight * 0.9f);
-        LineLabel.Owner.Position = line.Position;
         LineLabel.fontSize = MathF.Truncate(UIPositioner.getScaledY(26f));
+
+        // As wide as the text and a round end on each side, at most LineWidth (wide screens would
+        // otherwise stretch the strip far past its text).
+        float ends = UIPositioner.getScaledY(LineHeight);
+        float width = MathF.Min(LineWidth, UIPositioner.getPixelToX(LineLabel.PreferredSize.X + ends));
+        UIPositioner.setSize(line, width, LineHeight);
+        UIPositioner.setSize(LineLabel.Owner, width * 0.95f, LineHeight * 0.9f);
+        LineLabel.Owner.Position = line.Position;
         line.GetComponent<UIImage>()!.cornerRadius = UIPositioner.getScaledY(LineHeight) * 0.5f;
     }
 

@@ -11,18 +11,21 @@ public class FirstTimeHintTests
     private static FirstTimeHint AddHint(LevelFixture level) => level.World.CreateObject("Hint").AddComponent<FirstTimeHint>();
 
     [Fact]
-    public void The_line_is_sized_in_screen_thousandths_again_after_a_resize_and_kept_on_the_screen()
+    public void The_line_is_sized_to_its_text_in_screen_thousandths_again_after_a_resize_and_kept_on_the_screen()
     {
         var level = new LevelFixture(spawning: false, followCamera: true, frameTime: 0.1f);
         level.Step();
         var hint = AddHint(level);
         level.Step();
         var strip = hint.LineLabel!.Owner.Parent!.GetComponent<Platform.UI.UIRect>()!;
-        Assert.Equal(540f * 0.815f, strip.size.X, 0.5f);
+        // As wide as its text with round ends, never more than 815 thousandths of the width.
+        float before = strip.size.X;
+        Assert.InRange(before, hint.LineLabel.PreferredSize.X, 540f * 0.815f + 0.5f);
 
         level.Engine.ResizeScreen(1080, 1920);
         level.Step();
-        Assert.Equal(1080f * 0.815f, strip.size.X, 0.01f);
+        Assert.InRange(strip.size.X / before, 1.9f, 2.1f);
+        Assert.InRange(strip.size.X, hint.LineLabel.PreferredSize.X, 1080f * 0.815f + 0.5f);
         Assert.Equal(1920f * 0.044f, strip.size.Y, 0.01f);
         var centre = strip.Owner.Position;
         Assert.InRange(centre.X, strip.size.X / 2f, 1080f - strip.size.X / 2f);

@@ -25,9 +25,6 @@ public sealed class HeadsUpDisplay : Behaviour
     public const float LineHeight = 44f;
     public const float FontHeight = 31f;
 
-    /// <summary>Height over width of the portrait phone the sizes are made for (960 / 540).</summary>
-    private const float PortraitAspect = 960f / 540f;
-
     private static readonly Colour BarBack = new(0.15f, 0.15f, 0.2f, 0.75f);
     private static readonly Colour BarFill = new(0.9f, 0.25f, 0.25f);
 
@@ -118,7 +115,7 @@ public sealed class HeadsUpDisplay : Behaviour
 
         // Heights are thousandths of the screen height, which on a wide screen would make the
         // lines small beside its width: there they grow, up to 1.8 times, toward the portrait look.
-        float tall = Math.Clamp(PortraitAspect / UIPositioner.getScaledYX(), 1f, 1.8f);
+        float tall = UIStyle.Tall(1.8f);
         float line = LineHeight * tall;
         // An icon as wide on the screen as the line is high.
         float icon = line * 0.8f * UIPositioner.getScaledYX();

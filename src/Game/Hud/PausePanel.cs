@@ -37,12 +37,16 @@ public sealed class PausePanel : Behaviour
     private const float ButtonWidth = 560f;
     private const float ButtonHeight = 56f;
 
+    /// <summary>The most the menu grows in height on a wide screen: it still fits the screen.</summary>
+    private const float TallestGrowth = 1.9f;
+
     private static readonly Colour Dim = new(0.04f, 0.05f, 0.12f, 0.6f);
 
     private readonly Dictionary<int, SceneObject> buttons = new();
     private SceneObject? root;
     private SceneObject? volumeLabel;
     private SceneObject? muteLabel;
+    private float tall = 1f;
 
     /// <summary>Whether the menu offers "Gallery".</summary>
     public bool OffersGallery { get; set; } = true;
@@ -107,14 +111,16 @@ public sealed class PausePanel : Behaviour
         var dim = UIPositioner.Image(root, null, 1000f, 1000f, 0f, 0f, () => { });
         UIPositioner.setImageColor(dim, Dim);
 
+        // Heights in thousandths of the screen height, grown on a wide screen as the display's are.
+        tall = UIStyle.Tall(TallestGrowth);
         int rows = 2 + (OffersGallery ? 1 : 0) + (OffersSound ? 2 : 0);
-        float step = 78f;
-        float height = 110f + rows * step;
+        float step = 78f * tall;
+        float height = 110f * tall + rows * step;
         float top = 500f - height * 0.5f;
         var panel = UIPositioner.Image(root, UIResources.getSprite("panel"), PanelWidth, height, PanelLeft, top);
-        UIPositioner.Label(panel, UIStyle.BoldFont, "Paused", PanelWidth, 70f, PanelLeft, top + 20f, 40f, TextAnchor.MiddleCenter, UIStyle.Ink, true, null, 0);
+        UIPositioner.Label(panel, UIStyle.BoldFont, "Paused", PanelWidth, 70f * tall, PanelLeft, top + 20f * tall, 40f * tall, TextAnchor.MiddleCenter, UIStyle.Ink, true, null, 0);
 
-        float y = top + 100f;
+        float y = top + 100f * tall;
         Item(Resume, "Resume", ButtonLeft, ButtonWidth, ref y, step);
         if (OffersGallery)
         {
@@ -123,12 +129,12 @@ public sealed class PausePanel : Behaviour
 
         if (OffersSound)
         {
-            float square = ButtonHeight * UIPositioner.getScaledYX();
+            float square = ButtonHeight * tall * UIPositioner.getScaledYX();
             float rowY = y;
             Item(VolumeDown, "-", ButtonLeft, square, ref rowY, step);
             rowY = y;
             Item(VolumeUp, "+", ButtonLeft + ButtonWidth - square, square, ref rowY, step);
-            volumeLabel = UIPositioner.Label(root, UIStyle.BoldFont, string.Empty, ButtonWidth - 2f * square, ButtonHeight, ButtonLeft + square, y, 28f, TextAnchor.MiddleCenter, UIStyle.Ink, true, null, 0);
+            volumeLabel = UIPositioner.Label(root, UIStyle.BoldFont, string.Empty, ButtonWidth - 2f * square, ButtonHeight * tall, ButtonLeft + square, y, 28f * tall, TextAnchor.MiddleCenter, UIStyle.Ink, true, null, 0);
             y = rowY;
             muteLabel = Item(Mute, string.Empty, ButtonLeft, ButtonWidth, ref y, step);
             ShowSound();
@@ -140,9 +146,9 @@ public sealed class PausePanel : Behaviour
     /// <summary>A button for <paramref name="item"/> at <paramref name="y"/>, which moves on a row; its label.</summary>
     private SceneObject Item(int item, string text, float left, float width, ref float y, float step)
     {
-        var button = UIPositioner.Image(root!, UIResources.getSprite("button"), width, ButtonHeight, left, y, (o, p) => Choose(p), item);
+        var button = UIPositioner.Image(root!, UIResources.getSprite("button"), width, ButtonHeight * tall, left, y, (o, p) => Choose(p), item);
         UIPositioner.setImageColor(button, UIStyle.ButtonTint);
-        var label = UIPositioner.Label(button, UIStyle.BoldFont, text, width * 0.9f, ButtonHeight, left + width * 0.05f, y, 27f, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
+        var label = UIPositioner.Label(button, UIStyle.BoldFont, text, width * 0.9f, ButtonHeight * tall, left + width * 0.05f, y, 27f * tall, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
         label.GetComponent<UILabel>()!.outline = true;
         buttons[item] = button;
         y += step;

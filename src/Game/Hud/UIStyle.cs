@@ -1,4 +1,5 @@
 using Caravan.Platform.Rendering;
+using Caravan.Toolkit.UI;
 
 namespace Caravan.Game.Hud;
 
@@ -10,4 +11,14 @@ public static class UIStyle
 
     public static readonly Colour ButtonTint = new(1f, 0.66f, 0.3f);
     public static readonly Colour Ink = new(0.2f, 0.17f, 0.28f);
+
+    /// <summary>Height over width of the portrait phone the interface is made for (960 / 540).</summary>
+    public const float PortraitAspect = 960f / 540f;
+
+    /// <summary>
+    /// How much taller, in thousandths of the screen height, the interface's lines are made on a
+    /// screen wider than the portrait phone, so that they do not shrink with its height: from 1
+    /// on the phone (and on taller screens) up to <paramref name="most"/>.
+    /// </summary>
+    public static float Tall(float most) => Math.Clamp(PortraitAspect / UIPositioner.getScaledYX(), 1f, most);
 }

@@ -25,6 +25,9 @@ public sealed class HeadsUpDisplay : Behaviour
     public const float LineHeight = 44f;
     public const float FontHeight = 31f;
 
+    /// <summary>Height over width of the portrait phone the sizes are made for (960 / 540).</summary>
+    private const float PortraitAspect = 960f / 540f;
+
     private static readonly Colour BarBack = new(0.15f, 0.15f, 0.2f, 0.75f);
     private static readonly Colour BarFill = new(0.9f, 0.25f, 0.25f);
 
@@ -113,11 +116,15 @@ public sealed class HeadsUpDisplay : Behaviour
         var canvasObject = ScreenCanvas.Create(World, "HudCanvas", 10);
         CanvasObject = canvasObject;
 
+        // Heights are thousandths of the screen height, which on a wide screen would make the
+        // lines small beside its width: there they grow, up to 1.8 times, toward the portrait look.
+        float tall = Math.Clamp(PortraitAspect / UIPositioner.getScaledYX(), 1f, 1.8f);
+        float line = LineHeight * tall;
         // An icon as wide on the screen as the line is high.
-        float icon = LineHeight * 0.8f * UIPositioner.getScaledYX();
+        float icon = line * 0.8f * UIPositioner.getScaledYX();
         float half = 500f - Side - 10f;
-        level = new UILabelImage(canvasObject, half, LineHeight, Side, Edge, icon, FontHeight, 12f, "icon_star", UIStyle.BoldFont, levelText, UILabelImage.ALIGN_LEFT, Colour.White, true);
-        train = new UILabelImage(canvasObject, half, LineHeight, 510f, Edge, icon, FontHeight, 12f, "icon_paw", UIStyle.BoldFont, trainTexts[0], UILabelImage.ALIGN_RIGHT, Colour.White, false);
+        level = new UILabelImage(canvasObject, half, line, Side, Edge, icon, FontHeight * tall, 12f, "icon_star", UIStyle.BoldFont, levelText, UILabelImage.ALIGN_LEFT, Colour.White, true);
+        train = new UILabelImage(canvasObject, half, line, 510f, Edge, icon, FontHeight * tall, 12f, "icon_paw", UIStyle.BoldFont, trainTexts[0], UILabelImage.ALIGN_RIGHT, Colour.White, false);
         LevelLabel = Outlined(level.text);
         TrainLabel = Outlined(train.text);
 
@@ -129,7 +136,7 @@ public sealed class HeadsUpDisplay : Behaviour
         UIPositioner.setImageColor(fill, BarFill);
         BossBar = fill.GetComponent<UIImage>();
         // The boss's line sits just above its bar.
-        var boss = UIPositioner.Label(canvasObject, UIStyle.BoldFont, bossTexts[^1], 600f, 40f, 200f, barTop - 42f, 27f, TextAnchor.LowerCenter, Colour.White, true, null, 0);
+        var boss = UIPositioner.Label(canvasObject, UIStyle.BoldFont, bossTexts[^1], 600f, 40f * tall, 200f, barTop - 42f * tall, 27f * tall, TextAnchor.LowerCenter, Colour.White, true, null, 0);
         BossLabel = Outlined(boss);
 
         // Everything is new: show the current numbers at the next frame step.

@@ -21,8 +21,7 @@ public sealed class World
     private readonly TagIndex byName = new();
     private readonly TagIndex byTag = new();
     private readonly List<Behaviour> components = new();
-    private readonly StepList withFrameStep = new(firstFrame: false);
-    private readonly StepList pendingFirstFrame = new(firstFrame: true);
+    private readonly StepWalks walks;
     private readonly List<Routine> routines = new();
     private readonly List<SceneObject> destroyObjects = new();
     private readonly List<Behaviour> destroyComponents = new();
@@ -43,6 +42,7 @@ public sealed class World
         Tweens = new Tweens(this);
         Colliders = new ColliderIndex(this);
         copier = new TemplateCopier(this);
+        walks = new StepWalks(engine);
     }
 
     /// <summary>The platform this scene runs on, as components may see it.</summary>
@@ -77,10 +77,10 @@ public sealed class World
     public int RoutineCount => routines.Count;
 
     /// <summary>Components the next first-frame walk visits (parked ones are not among them).</summary>
-    internal int FirstFrameListed => pendingFirstFrame.Count;
+    internal int FirstFrameListed => walks.FirstFrameListed;
 
     /// <summary>Components the next frame-step walk visits (parked ones are not among them).</summary>
-    internal int FrameListed => withFrameStep.Count;
+    internal int FrameListed => walks.FrameListed;
 
     /// <summary>The main camera: the first active object tagged "MainCamera" that carries a <see cref="Camera"/>.</summary>
     public Camera? MainCamera => FindWithTag("MainCamera")?.GetComponent<Camera>();
@@ -200,16 +200,7 @@ public sealed class World
 
         c.State = BehaviourState.Created;
         components.Add(c);
-        c.HasFrameStep = FrameStepTypes.HasFrameStep(c.GetType());
-        if (c.HasFrameStep)
-        {
-            withFrameStep.Append(c);
-        }
-
-        pendingFirstFrame.Append(c);
-        // Room for every component of the scene, while a component is being made anyway.
-        withFrameStep.Reserve(components.Count);
-        pendingFirstFrame.Reserve(components.Count);
+        walks.Add(c, components.Count);
         if (deferCreation > 0)
         {
             awaitingCreation.Add(c);
@@ -284,71 +275,17 @@ public sealed class World
         }
     }
 
-    internal void RunFirstFrameSteps()
-    {
-        // Components made during the walk wait for the next frame.
-        pendingFirstFrame.BeginWalk(nextSequence);
-        while (pendingFirstFrame.Next(out var c))
-        {
-            // Done, or parked until its object is activated or it is enabled again.
-            pendingFirstFrame.DropCurrent(c);
-            if (c.State == BehaviourState.Created && c.Enabled && c.Owner.ActiveInHierarchy)
-            {
-                c.State = BehaviourState.Started;
-                engine.Invoke(c, BehaviourStep.FirstFrame);
-            }
-        }
+    // Components made during a walk wait for the next frame.
+    internal void RunFirstFrameSteps() => walks.RunFirstFrameSteps(nextSequence);
 
-        pendingFirstFrame.EndWalk();
-    }
-
-    internal void RunFrameSteps()
-    {
-        withFrameStep.BeginWalk(nextSequence);
-        while (withFrameStep.Next(out var c))
-        {
-            if (c.State >= BehaviourState.DestroyPending || !c.Enabled || !c.Owner.ActiveInHierarchy)
-            {
-                withFrameStep.DropCurrent(c);
-            }
-            else if (c.State == BehaviourState.Started)
-            {
-                engine.Invoke(c, BehaviourStep.Frame);
-            }
-        }
-
-        withFrameStep.EndWalk();
-    }
+    internal void RunFrameSteps() => walks.RunFrameSteps(nextSequence);
 
     /// <summary>Lists the components of an object that became active in the hierarchy, and of its active descendants, for their steps again.</summary>
     internal void Relist(SceneObject o)
     {
-        if (o.World != this || !o.ActiveInHierarchy)
+        if (o.World == this && o.ActiveInHierarchy)
         {
-            return;
-        }
-
-        RelistTree(o);
-    }
-
-    private void RelistTree(SceneObject o)
-    {
-        var comps = o.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i].Enabled)
-            {
-                RelistOne(comps[i]);
-            }
-        }
-
-        for (int i = 0; i < o.ChildCount; i++)
-        {
-            var child = o.GetChild(i);
-            if (child.ActiveSelf)
-            {
-                RelistTree(child);
-            }
+            walks.RelistTree(o);
         }
     }
 
@@ -357,20 +294,7 @@ public sealed class World
     {
         if (c.Owner.World == this && c.Owner.ActiveInHierarchy)
         {
-            RelistOne(c);
-        }
-    }
-
-    private void RelistOne(Behaviour c)
-    {
-        if (c.State == BehaviourState.Created)
-        {
-            pendingFirstFrame.Relist(c);
-        }
-
-        if (c.HasFrameStep && c.State is BehaviourState.Created or BehaviourState.Started)
-        {
-            withFrameStep.Relist(c);
+            walks.Relist(c);
         }
     }
 
@@ -435,8 +359,7 @@ public sealed class World
         if (componentsRemoved)
         {
             Compact(components);
-            withFrameStep.RemoveDestroyed();
-            pendingFirstFrame.RemoveDestroyed();
+            walks.RemoveDestroyed();
             componentsRemoved = false;
         }
     }
@@ -496,8 +419,7 @@ public sealed class World
         }
 
         components.Clear();
-        withFrameStep.Clear();
-        pendingFirstFrame.Clear();
+        walks.Clear();
         for (int i = 0; i < routines.Count; i++)
         {
             routines[i].Stop();

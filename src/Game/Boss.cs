@@ -4,6 +4,7 @@ using Caravan.Platform.Animation;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
+using Caravan.Toolkit;
 using Caravan.Toolkit.Motion;
 
 namespace Caravan.Game;
@@ -47,8 +48,12 @@ public sealed class Boss : Behaviour
     /// <summary>Fighters removed since the last reset.</summary>
     public int monsterCountTime;
 
-    private readonly List<SceneObject> fighters = new();
+    private readonly List<SceneObject> fighters = new(Monster.StageRoom);
     private Action? deactivate;
+
+    // Made once: a fighter's timers call them with the fighter, its own object.
+    private ParameterCallback? strike;
+    private ParameterCallback? removal;
 
     public int TotalLevelCount => totalLevelCount;
 
@@ -80,7 +85,12 @@ public sealed class Boss : Behaviour
         }
     }
 
-    protected override void OnCreate() => deactivate = () => Owner.SetActive(false);
+    protected override void OnCreate()
+    {
+        deactivate = () => Owner.SetActive(false);
+        strike = (fighter, _) => Strike(fighter);
+        removal = (fighter, _) => Removal(fighter);
+    }
 
     protected override void OnFirstFrame() => Animation?.Play("Idle");
 
@@ -107,8 +117,7 @@ public sealed class Boss : Behaviour
         foreach (var f in fighters)
         {
             waitTime++;
-            var fighter = f;
-            Timer.startTimer(f, waitTime * StrikeInterval, 0f, () => Strike(fighter));
+            Timer.startTimer(f, waitTime * StrikeInterval, 0f, strike!, 0);
         }
 
         waitTime = -1;
@@ -166,7 +175,7 @@ public sealed class Boss : Behaviour
         LevelHealthBar(Owner);
         Animation?.Play("Left Slash Attack");
         Monster.PlayModel(fighter, "Die");
-        Timer.startTimer(fighter, RemovalDelay, 0f, () => Removal(fighter));
+        Timer.startTimer(fighter, RemovalDelay, 0f, removal!, 0);
     }
 
     private void Removal(SceneObject fighter)

@@ -63,8 +63,8 @@ public sealed class Character : Behaviour
     /// <summary>Monsters in the train; also the next free train place.</summary>
     public int monsterCatched;
 
-    private readonly List<SceneObject> found = new();
-    private readonly List<SceneObject> foods = new();
+    private readonly List<SceneObject> found = new(Monster.StageRoom);
+    private readonly List<SceneObject> foods = new(Monster.StageRoom);
     private Action? replacementSpawn;
 
     public float MovementSpeed => movementSpeed;
@@ -72,7 +72,13 @@ public sealed class Character : Behaviour
     /// <summary>True when every train place is taken.</summary>
     public bool TrainFull => Owner.ChildCount > TrainCapacity;
 
-    protected override void OnCreate() => replacementSpawn = ReplacementSpawn;
+    protected override void OnCreate()
+    {
+        replacementSpawn = ReplacementSpawn;
+
+        // The model and a full train.
+        Owner.ReserveChildren(TrainCapacity + 1);
+    }
 
     protected override void OnFirstFrame() => gamer = World.Find("Gamer");
 

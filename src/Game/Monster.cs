@@ -25,6 +25,9 @@ public sealed class Monster : Behaviour
     public const string Evolved = "monsterEvolve";
     public const string Fighting = "monsterFight";
 
+    /// <summary>Room in a search buffer for the monsters of one stage: more than a level holds at once.</summary>
+    public const int StageRoom = 64;
+
     public const float FleeNear = 2f;
     public const float FleeFar = 5f;
 
@@ -73,6 +76,15 @@ public sealed class Monster : Behaviour
 
     /// <summary>True while the run-away zone (bounds excluded) holds the point.</summary>
     public static bool InRunawayZone(System.Numerics.Vector3 p) => p.X > 11f && p.X < 30f && p.Z > 18f && p.Z < 37f;
+
+    protected override void OnCreate()
+    {
+        // The stages' search groups are made while monsters are being made, not at a first retag.
+        World.PrepareTag(Child);
+        World.PrepareTag(Eating);
+        World.PrepareTag(Evolved);
+        World.PrepareTag(Fighting);
+    }
 
     protected override void OnFirstFrame()
     {

@@ -27,7 +27,7 @@ public sealed class AutoplayBot : IInputDriver
     private const int SmallestArenaTrain = 6;
 
     private readonly PointerDriver pointer = new();
-    private readonly List<SceneObject> buffer = new();
+    private readonly List<SceneObject> buffer = new(Monster.StageRoom);
     private World? world;
     private int lastTrain;
     private BotGoal lastGoal;

@@ -6,16 +6,26 @@ namespace Caravan.Platform.Audio;
 /// The audio output without a sound device: plays nothing but keeps count of what was preloaded
 /// and played, for tests. A looping voice counts as playing until stopped; a voice played once
 /// counts as playing for its clip's length of frame time, as it would be heard.
+/// Its lists are sized up front, so a long run without a window allocates nothing as it plays.
 /// </summary>
 public sealed class SilentAudio : IAudioOutput
 {
+    /// <summary>How many clips <see cref="Played"/> keeps, the most recent ones.</summary>
+    public const int KeptPlays = 256;
+
+    /// <summary>Voices that may sound at once before the lists grow.</summary>
+    private const int VoiceRoom = 64;
+
     /// <summary>Seconds left of each voice; infinite for a looping one.</summary>
-    private readonly Dictionary<int, float> voices = new();
-    private readonly List<int> keys = new();
+    private readonly Dictionary<int, float> voices = new(VoiceRoom);
+    private readonly List<int> keys = new(VoiceRoom);
     private int nextVoice = 1;
 
-    /// <summary>Every clip played, in order (one entry per play).</summary>
-    public List<string> Played { get; } = new();
+    /// <summary>The clips played, one entry per play, in order: the last <see cref="KeptPlays"/> of them.</summary>
+    public List<string> Played { get; } = new(KeptPlays);
+
+    /// <summary>Plays since this output was made, the ones no longer kept included.</summary>
+    public int PlayCount { get; private set; }
 
     /// <summary>Every clip preloaded, in order.</summary>
     public List<string> Preloaded { get; } = new();
@@ -26,7 +36,13 @@ public sealed class SilentAudio : IAudioOutput
 
     public int Play(AudioClip clip, float volume, bool loop)
     {
+        if (Played.Count == KeptPlays)
+        {
+            Played.RemoveAt(0);
+        }
+
         Played.Add(clip.Name);
+        PlayCount++;
         int voice = nextVoice++;
         voices[voice] = loop ? float.PositiveInfinity : clip.Length;
         return voice;

@@ -120,6 +120,9 @@ public sealed class SceneObject
 
     public IReadOnlyList<Behaviour> Components => components;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that taking them on later allocates nothing.</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>
     /// Makes this object the last child of <paramref name="newParent"/> (or a root when null).
     /// With <paramref name="keepWorldPlacement"/> the world position, rotation and scale stay as

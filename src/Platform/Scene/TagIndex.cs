@@ -8,14 +8,12 @@ internal sealed class TagIndex
 {
     private static readonly Comparer<SceneObject> BySequence = Comparer<SceneObject>.Create((a, b) => a.Sequence.CompareTo(b.Sequence));
     private readonly Dictionary<string, List<SceneObject>> groups = new(StringComparer.Ordinal);
+    private int count;
 
     public void Add(string key, SceneObject o)
     {
-        if (!groups.TryGetValue(key, out var list))
-        {
-            list = new List<SceneObject>();
-            groups[key] = list;
-        }
+        var list = Group(key);
+        count++;
 
         if (list.Count == 0 || list[^1].Sequence < o.Sequence)
         {
@@ -38,6 +36,26 @@ internal sealed class TagIndex
         if (at >= 0)
         {
             list.RemoveAt(at);
+            count--;
+        }
+    }
+
+    /// <summary>Makes the group of <paramref name="key"/> now, if it has none yet.</summary>
+    public void Prepare(string key) => Group(key);
+
+    /// <summary>
+    /// Gives every group but the one of <paramref name="except"/> room for all the objects held
+    /// outside that group, so that moving objects between those groups never grows one.
+    /// </summary>
+    public void Reserve(string except)
+    {
+        int room = count - (groups.TryGetValue(except, out var left) ? left.Count : 0);
+        foreach (var (key, list) in groups)
+        {
+            if (list.Capacity < room && !string.Equals(key, except, StringComparison.Ordinal))
+            {
+                list.Capacity = Math.Max(room, list.Capacity * 2);
+            }
         }
     }
 
@@ -88,5 +106,20 @@ internal sealed class TagIndex
         return n;
     }
 
-    public void Clear() => groups.Clear();
+    public void Clear()
+    {
+        groups.Clear();
+        count = 0;
+    }
+
+    private List<SceneObject> Group(string key)
+    {
+        if (!groups.TryGetValue(key, out var list))
+        {
+            list = new List<SceneObject>();
+            groups[key] = list;
+        }
+
+        return list;
+    }
 }

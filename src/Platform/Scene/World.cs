@@ -85,8 +85,11 @@ public sealed class World
     /// <summary>The main camera: the first active object tagged "MainCamera" that carries a <see cref="Camera"/>.</summary>
     public Camera? MainCamera => FindWithTag("MainCamera")?.GetComponent<Camera>();
 
+    /// <summary>The tag of an object that was given none.</summary>
+    public const string Untagged = "Untagged";
+
     /// <summary>Makes a new, active, untagged scene object.</summary>
-    public SceneObject CreateObject(string name, SceneObject? parent = null, string tag = "Untagged") => CreateObject(name, parent, tag, 4, 4);
+    public SceneObject CreateObject(string name, SceneObject? parent = null, string tag = Untagged) => CreateObject(name, parent, tag, 4, 4);
 
     /// <summary>Makes a new object whose lists are sized for the children and components it will get.</summary>
     internal SceneObject CreateObject(string name, SceneObject? parent, string tag, int childCapacity, int componentCapacity)
@@ -111,6 +114,16 @@ public sealed class World
             parent.AddChildForCopy(o);
         }
 
+        // Room, while an object is being made anyway, for what later frames move between lists:
+        // a retag between tagged groups, a destruction of every root in one frame.
+        if (!string.Equals(tag, Untagged, StringComparison.Ordinal))
+        {
+            byTag.Reserve(Untagged);
+        }
+
+        destroyObjects.EnsureCapacity(roots.Count);
+        destroyComponents.EnsureCapacity(roots.Count);
+
         return o;
     }
 
@@ -125,6 +138,12 @@ public sealed class World
 
     /// <summary>The number of active objects with this tag.</summary>
     public int CountWithTag(string tag) => byTag.CountActive(tag);
+
+    /// <summary>
+    /// Makes the search group of a tag that objects will take later, so that the first object
+    /// given it then costs no allocation (call it while objects are being made).
+    /// </summary>
+    public void PrepareTag(string tag) => byTag.Prepare(tag);
 
     /// <summary>Copies a template into the scene with its children and components, at a world position and rotation.</summary>
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)

@@ -166,6 +166,12 @@ public static class CommandLine
             return null;
         }
 
+        if (RunFiles.Clash(o) is string clash)
+        {
+            error = clash;
+            return null;
+        }
+
         return o;
     }
 

@@ -53,7 +53,7 @@ Interrupt.ListenForSignals();
 GameSession? session = null;
 try
 {
-    var logPath = LogPath(options);
+    var logPath = RunFiles.LogPath(options);
     LogRotation.KeepPrevious(logPath);
     session = new GameSession(new SessionOptions
     {
@@ -135,11 +135,4 @@ static int? StartRecording(RunOptions options, GameSession session, string[] arg
         Console.Error.WriteLine($"caravan: cannot write the recording {options.RecordPath}: {e.Message}");
         return 2;
     }
-}
-
-static string LogPath(RunOptions options)
-{
-    var prefs = options.PrefsPath ?? Caravan.Platform.Prefs.FilePreferences.DefaultPath();
-    var dir = Path.GetDirectoryName(Path.GetFullPath(prefs)) ?? ".";
-    return Path.Combine(dir, "caravan.log");
 }

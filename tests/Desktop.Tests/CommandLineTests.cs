@@ -68,6 +68,27 @@ public class CommandLineTests
         Assert.Contains("no scene named \"Gallery\"; the scenes are startup, level1, level2, gallery", e.Message);
     }
 
+    [Theory]
+    [InlineData("--prefs d/p.json --record d/p.json", "--record d/p.json is the preferences file")]
+    [InlineData("--prefs d/p.json --screenshot d/../d/p.json", "--screenshot d/../d/p.json is the preferences file")]
+    [InlineData("--prefs d/p.json --record d/caravan.log", "is the debug log")]
+    [InlineData("--prefs d/p.json --replay d/p.json", "--replay d/p.json is the preferences file")]
+    [InlineData("--record r.rec --screenshot r.rec", "name the same file")]
+    public void An_output_file_that_is_the_preferences_file_or_the_log_is_refused_before_anything_is_written(string line, string says)
+    {
+        Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
+        Assert.Contains(says, error);
+    }
+
+    [Fact]
+    public void A_recording_over_the_default_preferences_file_is_refused_and_another_file_is_not()
+    {
+        var defaultPrefs = Caravan.Platform.Prefs.FilePreferences.DefaultPath();
+        Assert.Null(CommandLine.Parse(["--record", defaultPrefs], out var error));
+        Assert.Contains("is the preferences file", error);
+        Assert.NotNull(CommandLine.Parse(["--record", defaultPrefs + ".rec", "--screenshot", "shot.png"], out _));
+    }
+
     [Fact]
     public void A_headless_run_on_a_missing_preferences_file_reaches_level_1_and_stores_it()
     {

@@ -173,4 +173,34 @@ public sealed class UIPointerEventsTests
 
         public void OnPointerReleased(Vector2 position) => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void A_paused_pass_delivers_press_and_release_and_nothing_else_moves()
+    {
+        var test = new TestWorld(_ => { }, w => { }, frameTime: 1f / 60f);
+        var canvas = test.World.CreateObject("UI");
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<PointerHitTester>();
+        var button = test.World.CreateObject("Button", canvas);
+        button.AddComponent<UIRect>();
+        button.Position = new Vector3(100f, 100f, 0f);
+        button.AddComponent<PointerLog>().Events = events;
+        test.Step();
+        var moved = test.World.CreateObject("Moved");
+        test.World.Tweens.MoveTo(moved, new Vector3(10f, 0f, 0f), 1f, null);
+        test.Engine.LoadScene(1);
+        long frames = test.Engine.Time.FrameCount;
+
+        var paused = new Caravan.Platform.Input.InputSnapshot();
+        var pointer = new Caravan.Platform.Input.PointerDriver();
+        pointer.Tap(new Vector2(100f, 100f));
+        pointer.Fill(test.Engine.Screen, paused);
+        test.Engine.RunPausedFrame(paused);
+
+        Assert.Equal(new[] { "Button down 100,100", "Button up 100,100" }, events);
+        Assert.Equal((frames, Vector3.Zero, 0), (test.Engine.Time.FrameCount, moved.Position, test.Engine.SceneIndex));
+        Assert.False(test.Engine.Input.Primary.Down); // the frame's own input is untouched
+        test.Step();
+        Assert.Equal(1, test.Engine.SceneIndex); // the load asked for before waits for the next frame
+    }
 }

@@ -12,7 +12,7 @@ namespace Caravan.Game.Hud;
 /// loads. The session puts one in every scene. The panel answers no pointer: input goes through
 /// as if it were not there, and once clear it is not drawn at all.
 /// </summary>
-public sealed class SceneFade : Behaviour
+public sealed class SceneFade : Behaviour, IScreenLayout
 {
     public const string ObjectName = "Scene Fade";
 
@@ -48,7 +48,9 @@ public sealed class SceneFade : Behaviour
         UIFader.fadeOut(panel, fadeInSeconds, () => UIPositioner.setImageVisible(panel, false));
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => FitScreen();
+
+    public void FitScreen()
     {
         var screen = Engine.Screen;
         if (screen.Width != builtWidth || screen.Height != builtHeight)

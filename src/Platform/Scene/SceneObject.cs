@@ -11,8 +11,11 @@ namespace Caravan.Platform.Scene;
 /// </summary>
 public sealed class SceneObject
 {
-    private readonly List<SceneObject> children;
-    private readonly List<Behaviour> components;
+    // Packed lists (see PackedList): a leaf of a template copy shares the empty array.
+    private SceneObject[] children;
+    private int childCount;
+    private Behaviour[] components;
+    private int componentCount;
     private string name;
     private string tag;
     private bool activeSelf = true;
@@ -24,8 +27,8 @@ public sealed class SceneObject
     /// <param name="componentCapacity">Components it will hold, when known.</param>
     internal SceneObject(World? world, string name, string tag, long sequence, int childCapacity = 4, int componentCapacity = 4)
     {
-        children = new List<SceneObject>(childCapacity);
-        components = new List<Behaviour>(componentCapacity);
+        children = PackedList.Make<SceneObject>(childCapacity);
+        components = PackedList.Make<Behaviour>(componentCapacity);
         World = world;
         this.name = name;
         this.tag = tag;
@@ -111,17 +114,19 @@ public sealed class SceneObject
 
     public SceneObject? Parent { get; private set; }
 
-    public int ChildCount => children.Count;
+    public int ChildCount => childCount;
 
-    public SceneObject GetChild(int index) => children[index];
+    public SceneObject GetChild(int index) => PackedList.At(children, childCount, index);
 
     /// <summary>The child's index under its parent, or -1 for a root.</summary>
-    public int SiblingIndex => Parent is null ? -1 : Parent.children.IndexOf(this);
+    public int SiblingIndex => Parent is null ? -1 : PackedList.IndexOf(Parent.children, Parent.childCount, this);
 
-    public IReadOnlyList<Behaviour> Components => components;
+    public ComponentList Components => new(this);
+
+    internal int ComponentCount => componentCount;
 
     /// <summary>Makes room for <paramref name="count"/> children, so that taking them on later allocates nothing.</summary>
-    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+    public void ReserveChildren(int count) => PackedList.Reserve(ref children, count);
 
     /// <summary>
     /// Makes this object the last child of <paramref name="newParent"/> (or a root when null).
@@ -134,8 +139,8 @@ public sealed class SceneObject
         {
             if (newParent is not null)
             {
-                newParent.children.Remove(this);
-                newParent.children.Add(this);
+                PackedList.Remove(newParent.children, ref newParent.childCount, this);
+                PackedList.Add(ref newParent.children, ref newParent.childCount, this);
             }
 
             return;
@@ -153,10 +158,18 @@ public sealed class SceneObject
         var worldRot = Rotation;
         var worldScale = LossyScale;
         bool wasActive = ActiveInHierarchy;
-        Parent?.children.Remove(this);
+        if (Parent is not null)
+        {
+            PackedList.Remove(Parent.children, ref Parent.childCount, this);
+        }
+
         var oldParent = Parent;
         Parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent is not null)
+        {
+            PackedList.Add(ref newParent.children, ref newParent.childCount, this);
+        }
+
         World?.Reroot(this, wasRoot: oldParent is null);
         if (!wasActive)
         {
@@ -276,7 +289,7 @@ public sealed class SceneObject
         }
 
         component.Owner = this;
-        components.Add(component);
+        PackedList.Add(ref components, ref componentCount, component);
         World?.Register(component, runCreationStep: true);
     }
 
@@ -284,8 +297,9 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
-        foreach (var c in components)
+        for (int i = 0; i < componentCount; i++)
         {
+            var c = components[i];
             if (c is T t && c.State < BehaviourState.DestroyPending)
             {
                 return t;
@@ -299,8 +313,9 @@ public sealed class SceneObject
     public void GetComponents<T>(List<T> into)
         where T : class
     {
-        foreach (var c in components)
+        for (int i = 0; i < componentCount; i++)
         {
+            var c = components[i];
             if (c is T t && c.State < BehaviourState.DestroyPending)
             {
                 into.Add(t);
@@ -318,9 +333,9 @@ public sealed class SceneObject
             return own;
         }
 
-        foreach (var child in children)
+        for (int i = 0; i < childCount; i++)
         {
-            var found = child.GetComponentInChildren<T>();
+            var found = children[i].GetComponentInChildren<T>();
             if (found is not null)
             {
                 return found;
@@ -330,16 +345,18 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void DetachComponent(Behaviour component) => components.Remove(component);
+    internal Behaviour ComponentAt(int index) => PackedList.At(components, componentCount, index);
 
-    internal void RemoveChildForDestroy(SceneObject child) => children.Remove(child);
+    internal void DetachComponent(Behaviour component) => PackedList.Remove(components, ref componentCount, component);
+
+    internal void RemoveChildForDestroy(SceneObject child) => PackedList.Remove(children, ref childCount, child);
 
     internal void ClearParentForDestroy() => Parent = null;
 
     internal void AddChildForCopy(SceneObject child)
     {
         child.Parent = this;
-        children.Add(child);
+        PackedList.Add(ref children, ref childCount, child);
     }
 
     public override string ToString() => Name;

@@ -64,6 +64,49 @@ public class SceneObjectTests
         Assert.Equal(0, parent.ChildCount);
     }
 
+    private sealed class Marker : Behaviour
+    {
+    }
+
+    [Fact]
+    public void Children_keep_their_order_when_one_leaves_or_comes_back_and_an_index_past_the_end_is_refused()
+    {
+        // A leaf starts with no room of its own; children are added past any first capacity.
+        var parent = Template.NewPrototypeObject("parent");
+        var kids = Enumerable.Range(0, 6).Select(i => Template.NewPrototypeObject($"k{i}", parent: parent)).ToArray();
+        kids[2].SetParent(null);
+        Assert.Equal(new[] { "k0", "k1", "k3", "k4", "k5" }, Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).Name));
+        kids[2].SetParent(parent);
+        kids[0].SetParent(parent); // already a child: it moves to the end
+        Assert.Equal(new[] { "k1", "k3", "k4", "k5", "k2", "k0" }, Enumerable.Range(0, parent.ChildCount).Select(i => parent.GetChild(i).Name));
+        Assert.Equal(4, kids[2].SiblingIndex);
+        Assert.Throws<ArgumentOutOfRangeException>(() => parent.GetChild(6));
+        Assert.Throws<ArgumentOutOfRangeException>(() => kids[1].GetChild(0));
+    }
+
+    [Fact]
+    public void The_component_view_is_live_and_a_walk_sees_a_component_attached_during_it()
+    {
+        var o = Template.NewPrototypeObject("o");
+        var view = o.Components;
+        Assert.Empty(view);
+        o.Attach(new Marker());
+        var seen = new List<Behaviour>();
+        foreach (var c in view)
+        {
+            seen.Add(c);
+            if (seen.Count == 1)
+            {
+                o.Attach(new Marker());
+            }
+        }
+
+        Assert.Equal(2, seen.Count);
+        Assert.Equal(2, view.Count);
+        Assert.Same(seen[1], view[^1]);
+        Assert.Throws<ArgumentOutOfRangeException>(() => view[2]);
+    }
+
     [Fact]
     public void Making_an_object_a_child_of_its_own_descendant_is_refused()
     {

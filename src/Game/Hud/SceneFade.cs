@@ -27,12 +27,19 @@ public sealed class SceneFade : Behaviour, IScreenLayout
     /// <summary>The full-screen panel.</summary>
     public SceneObject? Panel { get; private set; }
 
+    /// <summary>Whether the scene has begun to go into the dark (<see cref="Darken(float)"/> was called).</summary>
+    public bool Darkening { get; private set; }
+
+    /// <summary>The fade of <paramref name="world"/>, if it has one.</summary>
+    public static SceneFade? Of(World world) => world.Find(ObjectName)?.GetComponent<SceneFade>();
+
     /// <summary>Fades the scene's panel to opaque over <paramref name="seconds"/>, if the scene has one.</summary>
-    public static void Darken(World world, float seconds) => world.Find(ObjectName)?.GetComponent<SceneFade>()?.Darken(seconds);
+    public static void Darken(World world, float seconds) => Of(world)?.Darken(seconds);
 
     public void Darken(float seconds)
     {
-        UIPositioner.setImageVisible(Panel!, true);
+        Darkening = true;
+                UIPositioner.setImageVisible(Panel!, true);
         UIFader.fadeIn(Panel!, seconds);
     }
 

@@ -50,7 +50,7 @@ public sealed class Engine : IPlatform
         ResizeScreen(options.ScreenWidth, options.ScreenHeight);
         SaveEachFrame = options.SaveEachFrame;
         Resources = new ResourceLibrary(options.ResourceRoot, Log);
-        Fonts = Resources.LoadAll<FontAsset>(ResourceFolders.Fonts);
+        Fonts = LoadFonts(Resources, options.FallbackFontRoot, Log);
         TextMeasurer = new FontTextMeasurer(Fonts);
         invokeNamed = (what, action) => InvokeCallback(null, what, action);
     }
@@ -112,6 +112,26 @@ public sealed class Engine : IPlatform
 
     /// <summary>Raised after a scene load took effect, with the new scene.</summary>
     public event Action<World>? SceneLoaded;
+
+    /// <summary>
+    /// The fonts of the resources; when a resources folder has none (a content copy without
+    /// fonts/), one warning names the folder and the fallback's fonts serve, if there is one.
+    /// </summary>
+    private static FontAsset[] LoadFonts(ResourceLibrary resources, string? fallbackRoot, DebugLog log)
+    {
+        var fonts = resources.LoadAll<FontAsset>(ResourceFolders.Fonts);
+        if (fonts.Length > 0 || resources.Root is null)
+        {
+            return fonts;
+        }
+
+        var missing = System.IO.Path.Combine(resources.Root, ResourceFolders.Fonts);
+        var fallback = fallbackRoot is null ? [] : new ResourceLibrary(fallbackRoot, log).LoadAll<FontAsset>(ResourceFolders.Fonts);
+        log.Warning(fallback.Length > 0
+            ? $"resources: no fonts in {missing}; text is drawn with the program's own fonts from {System.IO.Path.Combine(fallbackRoot!, ResourceFolders.Fonts)}"
+            : $"resources: no fonts in {missing}; text is drawn with the window library's built-in font");
+        return fallback.Length > 0 ? fallback : fonts;
+    }
 
     /// <summary>The host reports a new screen (window) size in pixels.</summary>
     public void ResizeScreen(int width, int height) => Screen.Resize(width, height);

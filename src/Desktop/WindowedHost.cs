@@ -19,7 +19,9 @@ namespace Caravan.Desktop;
 /// While paused (the scene's pause menu is open) no game frame runs: the player's pointer goes
 /// to the menu through the scene's UI pointer events alone, and its choices (Gallery, Quit) are
 /// taken here. At exit the stored preferences are saved and, when asked
-/// for, the last frame is written as a PNG. Exit codes: 0 done, 1 no window could be had or the
+/// for, the last frame is written as a PNG; a run that stops at its wins goal keeps instead the
+/// frame in which the level began to darken before that win, since the frame that reaches the
+/// goal is the next level coming out of the dark. Exit codes: 0 done, 1 no window could be had or the
 /// screenshot could not be written, 3 a wins goal was not reached, 130 or 143 stopped by a signal.
 /// </summary>
 public static class WindowedHost
@@ -88,6 +90,8 @@ public static class WindowedHost
         bool rendered = false;
 
         bool shotFailed = false;
+        // Taken when the scene begins to darken before the win that reaches the goal.
+        bool goalShot = false;
         while (!window.CloseRequested && !quit && !options.Interrupt.Requested)
         {
             window.Refresh();
@@ -157,9 +161,18 @@ public static class WindowedHost
             {
                 renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), overlay);
                 rendered = true;
-                if (stop && options.ScreenshotPath is not null)
+                if (options.ScreenshotPath is not null)
                 {
-                    shotFailed = !SaveScreenshot(window, options.ScreenshotPath);
+                    if (!stop && !goalShot && GoalFadeBegins(options, session))
+                    {
+                        // The goal's level advance shows only the dark: picture the level as the player last saw it.
+                        goalShot = true;
+                        shotFailed = !SaveScreenshot(window, options.ScreenshotPath);
+                    }
+                    else if (stop && !(goalShot && limits.WinsReached(session)))
+                    {
+                        shotFailed = !SaveScreenshot(window, options.ScreenshotPath);
+                    }
                 }
             }
 
@@ -197,6 +210,11 @@ public static class WindowedHost
 
         return shotFailed && !options.Interrupt.Requested ? ScreenshotFailedExitCode : limits.ExitCode(session);
     }
+
+    /// <summary>Whether the scene shown is going into the dark before the level advance that reaches the wins goal.</summary>
+    private static bool GoalFadeBegins(RunOptions options, GameSession session) =>
+        options.Wins is int goal && session.Wins + 1 >= goal && session.Engine.HasWorld
+        && SceneFade.Of(session.Engine.World) is { Darkening: true };
 
     private static bool SaveScreenshot(IHostWindow window, string path)
     {

@@ -144,6 +144,14 @@ public class CommandLineTests
                 Assert.Equal(1, session.Engine.SceneIndex);
             }
 
+            // A copy without fonts draws its text with the program's own, and says so.
+            Directory.Delete(Path.Combine(copy, "resources", "fonts"), recursive: true);
+            using (var session = new GameSession(new SessionOptions { InMemoryPrefs = true, ContentRoot = copy }))
+            {
+                Assert.Equal(["DejaVuSans", "DejaVuSans-Bold"], Array.ConvertAll(session.Engine.Fonts, f => f.Name));
+                Assert.True(session.Log.Contains($"resources: no fonts in {Path.Combine(copy, "resources", "fonts")}; text is drawn with the program's own fonts from"));
+            }
+
             // The designer breaks the copy's first level: the start refuses the copy's file.
             File.WriteAllText(Path.Combine(copy, "scenes", "level1.json"), "{ broken");
             var e = Assert.Throws<Caravan.Platform.Content.ContentException>(() => new GameSession(new SessionOptions { InMemoryPrefs = true, ContentRoot = copy }));

@@ -15,10 +15,10 @@ public class AssetMakerTests
         try
         {
             var names = new List<string>();
-            foreach (var (name, image) in SpriteSet.All())
+            foreach (var (name, image, border) in SpriteSet.All())
             {
                 var made = Path.Combine(dir, name + ".png");
-                PngWriter.Write(made, image, SpriteSet.PixelsPerUnit);
+                PngWriter.Write(made, image, SpriteSet.PixelsPerUnit, border);
                 var shipped = Path.Combine(Shipped, name + ".png");
                 Assert.True(File.Exists(shipped), $"{name}.png is drawn but not checked in");
                 Assert.True(Pixels(made).SequenceEqual(Pixels(shipped)), $"{name}.png differs from what the maker draws: run tools/AssetMaker");

@@ -3,12 +3,13 @@ using System.Text;
 
 namespace Caravan.Tools.AssetMaker;
 
-/// <summary>Writes 8-bit RGBA PNG files, with a text chunk that records the sprite's pixels per world unit.</summary>
+/// <summary>Writes 8-bit RGBA PNG files, with a text chunk that records the sprite's pixels per world unit
+/// and, for a sprite with one, a "border" text chunk: the edges, in pixels, that keep their size when it is drawn larger.</summary>
 public static class PngWriter
 {
     private static readonly uint[] CrcTable = MakeCrcTable();
 
-    public static void Write(string path, RgbaImage image, int pixelsPerUnit)
+    public static void Write(string path, RgbaImage image, int pixelsPerUnit, int border = 0)
     {
         using var file = File.Create(path);
         file.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
@@ -20,6 +21,10 @@ public static class PngWriter
         header[9] = 6;  // RGBA
         Chunk(file, "IHDR", header);
         Chunk(file, "tEXt", Encoding.ASCII.GetBytes($"pixels-per-unit\0{pixelsPerUnit}"));
+        if (border > 0)
+        {
+            Chunk(file, "tEXt", Encoding.ASCII.GetBytes($"border\0{border},{border},{border},{border}"));
+        }
 
         using var raw = new MemoryStream();
         using (var z = new ZLibStream(raw, CompressionLevel.SmallestSize, leaveOpen: true))

@@ -8,9 +8,9 @@ var sounds = Path.Combine(root, "sounds");
 Directory.CreateDirectory(textures);
 Directory.CreateDirectory(sounds);
 
-foreach (var (name, image) in SpriteSet.All())
+foreach (var (name, image, border) in SpriteSet.All())
 {
-    PngWriter.Write(Path.Combine(textures, name + ".png"), image, SpriteSet.PixelsPerUnit);
+    PngWriter.Write(Path.Combine(textures, name + ".png"), image, SpriteSet.PixelsPerUnit, border);
     Console.WriteLine($"textures/{name}.png {image.Width}x{image.Height}");
 }
 

@@ -3,7 +3,9 @@ namespace Caravan.Tools.AssetMaker;
 /// <summary>
 /// The UI sprites: a panel, a button, a three-piece bar (middle "bar", caps "bar_l" and
 /// "bar_r", each cap half as wide as high) and four icons. Panel, button and bar are light
-/// grey to white, so an image's colour tints them; the icons carry their own colours.
+/// grey to white, so an image's colour tints them; the icons carry their own colours. Panel and
+/// button have a border as wide as their rounded corners, which keeps its size when they are
+/// drawn larger; the others stretch whole (border 0).
 /// </summary>
 public static class SpriteSet
 {
@@ -14,23 +16,26 @@ public static class SpriteSet
     private static readonly Rgba Shade = new(0.84f, 0.86f, 0.9f);
     private static readonly Rgba Ink = new(0.22f, 0.16f, 0.12f);
 
-    public static IEnumerable<(string Name, RgbaImage Image)> All()
+    private const float PanelCorner = 20f;
+    private const float ButtonCorner = 24f;
+
+    public static IEnumerable<(string Name, RgbaImage Image, int Border)> All()
     {
-        yield return ("panel", Panel());
-        yield return ("button", Button());
-        yield return ("bar", BarMiddle());
-        yield return ("bar_l", BarCap(left: true));
-        yield return ("bar_r", BarCap(left: false));
-        yield return ("icon_star", IconStar());
-        yield return ("icon_heart", IconHeart());
-        yield return ("icon_coin", IconCoin());
-        yield return ("icon_paw", IconPaw());
+        yield return ("panel", Panel(), (int)PanelCorner);
+        yield return ("button", Button(), (int)ButtonCorner);
+        yield return ("bar", BarMiddle(), 0);
+        yield return ("bar_l", BarCap(left: true), 0);
+        yield return ("bar_r", BarCap(left: false), 0);
+        yield return ("icon_star", IconStar(), 0);
+        yield return ("icon_heart", IconHeart(), 0);
+        yield return ("icon_coin", IconCoin(), 0);
+        yield return ("icon_paw", IconPaw(), 0);
     }
 
     private static RgbaImage Panel()
     {
         var im = new RgbaImage(96, 96);
-        im.Fill((x, y) => Shapes.RoundedBox(x, y, 0f, 0f, 96f, 96f, 20f), Edge);
+        im.Fill((x, y) => Shapes.RoundedBox(x, y, 0f, 0f, 96f, 96f, PanelCorner), Edge);
         im.Fill((x, y) => Shapes.RoundedBox(x, y, 4f, 4f, 92f, 92f, 16f), White.Covered(0.96f));
         return im;
     }
@@ -38,7 +43,7 @@ public static class SpriteSet
     private static RgbaImage Button()
     {
         var im = new RgbaImage(192, 64);
-        im.Fill((x, y) => Shapes.RoundedBox(x, y, 0f, 0f, 192f, 64f, 24f), Edge);
+        im.Fill((x, y) => Shapes.RoundedBox(x, y, 0f, 0f, 192f, 64f, ButtonCorner), Edge);
         im.Fill((x, y) => Shapes.RoundedBox(x, y, 2f, 2f, 190f, 58f, 22f), (_, y) => Rgba.Lerp(White, Shade, y / 58f));
         return im;
     }

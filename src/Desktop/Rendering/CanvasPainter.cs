@@ -12,7 +12,10 @@ namespace Caravan.Desktop.Rendering;
 /// horizontal fill amount, enabled flag) and then its label (font, size or best fit, anchor,
 /// colour, outline), at the place <see cref="UILayout"/> gives it, and the world sprites marked
 /// to be drawn with the canvas, centred on their objects. Opacity groups multiply the
-/// alpha of what lies below them. A canvas nested in another is drawn on its own.
+/// alpha of what lies below them. A canvas nested in another is drawn on its own. A sprite with
+/// a border is drawn in nine slices (<see cref="NineSlice"/>), its border growing with the screen
+/// as the layout does (<see cref="UILayout.ScreenScale"/>) on a screen canvas, one canvas unit a
+/// pixel on a world canvas.
 /// </summary>
 public sealed class CanvasPainter
 {
@@ -21,6 +24,7 @@ public sealed class CanvasPainter
     private readonly TextPainter text;
     private readonly SpritePainter spritePainter;
     private readonly WorldTextPainter fieldText;
+    private float borderScale = 1f;
 
     public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text, SpritePainter spritePainter, WorldTextPainter fieldText)
     {
@@ -38,6 +42,7 @@ public sealed class CanvasPainter
         var rect = canvas.Owner.GetComponent<UIRect>();
         var min = rect is null ? Vector2.Zero : UILayout.RectMin(rect);
         var size = rect?.size ?? new Vector2(width, height);
+        borderScale = UILayout.ScreenScale(width, height);
         DrawObject(canvas.Owner, UILayout.CanvasFrame(canvas, placed.World), min, size, placed.Alpha, isRoot: true);
     }
 
@@ -48,6 +53,7 @@ public sealed class CanvasPainter
         var rect = canvas.Owner.GetComponent<UIRect>();
         var min = rect is null ? Vector2.Zero : UILayout.RectMin(rect);
         var size = rect?.size ?? Vector2.Zero;
+        borderScale = 1f;
         var frame = EyeFacing.Frame(UILayout.CanvasFrame(canvas, placed.World), eye, min.X + size.X * 0.5f);
         DrawObject(canvas.Owner, frame, min, size, placed.Alpha, isRoot: true);
     }
@@ -141,7 +147,14 @@ public sealed class CanvasPainter
         var texture = sprites.Get(image.sprite);
         if (texture is Texture2D t)
         {
-            QuadPainter.Rect(frame, min.X, min.Y, x1, y1, colour, t.Id, 0f, 1f, fill, 0f);
+            if (sprites.Asset(image.sprite) is { Border.IsEmpty: false } sliced)
+            {
+                NineSlice.Draw(frame, min.X, min.Y, min.X + size.X, y1, x1, colour, t.Id, sliced.Width, sliced.Height, sliced.Border, borderScale);
+            }
+            else
+            {
+                QuadPainter.Rect(frame, min.X, min.Y, x1, y1, colour, t.Id, 0f, 1f, fill, 0f);
+            }
         }
         else if (image.cornerRadius > 0f)
         {

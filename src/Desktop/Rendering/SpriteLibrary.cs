@@ -25,6 +25,9 @@ public sealed class SpriteLibrary : IDisposable
     /// <summary>The sprites of an engine's resources.</summary>
     public static SpriteLibrary Of(Engine engine) => new(engine.Resources.LoadAll<SpriteAsset>(ResourceFolders.Textures));
 
+    /// <summary>The sprite of a name (its size and border), or null.</summary>
+    public SpriteAsset? Asset(string name) => assets.GetValueOrDefault(name);
+
     /// <summary>The texture of a sprite, or null when the name is empty or names no sprite.</summary>
     public Texture2D? Get(string name)
     {

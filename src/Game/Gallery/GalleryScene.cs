@@ -22,7 +22,7 @@ namespace Caravan.Game.Gallery;
 /// Every exhibit counts its reactions (<see cref="Reactions"/>), for the scenario tests.
 /// </para>
 /// </summary>
-public sealed class GalleryScene : Behaviour
+public sealed class GalleryScene : Behaviour, IScreenLayout
 {
     /// <summary>The page to open on: 0 the UI page, 1 the world page, 2 the timing page.</summary>
     [Platform.Content.ContentRange(0, 2)]
@@ -98,7 +98,9 @@ public sealed class GalleryScene : Behaviour
         Build();
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => FitScreen();
+
+    public void FitScreen()
     {
         var screen = Engine.Screen;
         if (screen.Width != builtWidth || screen.Height != builtHeight)

@@ -11,11 +11,12 @@ namespace Caravan.Game.Hud;
 /// it never covers the arena. Built with the toolkit's element factories in screen thousandths
 /// (labels with their icons, an image with a fill), on a screen canvas of its own made as a root
 /// object of the scene, so it can be added to any object (it never adds children to the object it
-/// sits on); built again when the screen size changes, since the factories place in pixels.
+/// sits on); built again when the screen size changes, since the factories place in pixels (in
+/// its frame step, or in a paused pass through <see cref="IScreenLayout"/>).
 /// Texts change only when their numbers do, and every text is made once, at creation, so frames
 /// allocate nothing.
 /// </summary>
-public sealed class HeadsUpDisplay : Behaviour
+public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
 {
     /// <summary>Screen thousandths kept free at the sides (of the width) and at the top and bottom (of the height).</summary>
     public const float Side = 30f;
@@ -71,7 +72,7 @@ public sealed class HeadsUpDisplay : Behaviour
         Build();
     }
 
-    protected override void OnFrame()
+    public void FitScreen()
     {
         var screen = Engine.Screen;
         if (screen.Width != builtWidth || screen.Height != builtHeight)
@@ -79,7 +80,11 @@ public sealed class HeadsUpDisplay : Behaviour
             World.Destroy(CanvasObject!);
             Build();
         }
+    }
 
+    protected override void OnFrame()
+    {
+        FitScreen();
         var w = World;
         if (w.BuildIndex != shownLevel)
         {

@@ -18,9 +18,10 @@ namespace Caravan.Game.Hud;
 /// once (<see cref="SoundSettings"/>); Quit leaves <see cref="QuitChosen"/> set. Gallery and the
 /// sound row are only built when offered (a recorded or replayed run offers neither, as neither
 /// would be part of its recorded input). Each opening builds the menu for the screen size of
-/// that moment; closing hides it.
+/// that moment, and an open menu is built again when the size changes (the paused pass asks,
+/// through <see cref="IScreenLayout"/>); closing hides it.
 /// </summary>
-public sealed class PausePanel : Behaviour
+public sealed class PausePanel : Behaviour, IScreenLayout
 {
     public const string ObjectName = "Pause Menu";
 
@@ -47,6 +48,8 @@ public sealed class PausePanel : Behaviour
     private SceneObject? volumeLabel;
     private SceneObject? muteLabel;
     private float tall = 1f;
+    private int builtWidth;
+    private int builtHeight;
 
     /// <summary>Whether the menu offers "Gallery".</summary>
     public bool OffersGallery { get; set; } = true;
@@ -101,9 +104,20 @@ public sealed class PausePanel : Behaviour
 
     public void Close() => root?.SetActive(false);
 
+    public void FitScreen()
+    {
+        var screen = Engine.Screen;
+        if (IsOpen && (screen.Width != builtWidth || screen.Height != builtHeight))
+        {
+            Open();
+        }
+    }
+
     private void Build()
     {
         buttons.Clear();
+        builtWidth = Engine.Screen.Width;
+        builtHeight = Engine.Screen.Height;
         root = ScreenCanvas.Create(World, "Pause Canvas", 200);
         UIPositioner.setTouchable(root, true);
 

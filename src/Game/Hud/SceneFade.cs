@@ -12,7 +12,7 @@ namespace Caravan.Game.Hud;
 /// loads. The session puts one in every scene. The panel answers no pointer: input goes through
 /// as if it were not there, and once clear it is not drawn at all.
 /// </summary>
-public sealed class SceneFade : Behaviour
+public sealed class SceneFade : Behaviour, IScreenLayout
 {
     public const string ObjectName = "Scene Fade";
 
@@ -27,12 +27,19 @@ public sealed class SceneFade : Behaviour
     /// <summary>The full-screen panel.</summary>
     public SceneObject? Panel { get; private set; }
 
+    /// <summary>Whether the scene has begun to go into the dark (<see cref="Darken(float)"/> was called).</summary>
+    public bool Darkening { get; private set; }
+
+    /// <summary>The fade of <paramref name="world"/>, if it has one.</summary>
+    public static SceneFade? Of(World world) => world.Find(ObjectName)?.GetComponent<SceneFade>();
+
     /// <summary>Fades the scene's panel to opaque over <paramref name="seconds"/>, if the scene has one.</summary>
-    public static void Darken(World world, float seconds) => world.Find(ObjectName)?.GetComponent<SceneFade>()?.Darken(seconds);
+    public static void Darken(World world, float seconds) => Of(world)?.Darken(seconds);
 
     public void Darken(float seconds)
     {
-        UIPositioner.setImageVisible(Panel!, true);
+        Darkening = true;
+                UIPositioner.setImageVisible(Panel!, true);
         UIFader.fadeIn(Panel!, seconds);
     }
 
@@ -48,7 +55,9 @@ public sealed class SceneFade : Behaviour
         UIFader.fadeOut(panel, fadeInSeconds, () => UIPositioner.setImageVisible(panel, false));
     }
 
-    protected override void OnFrame()
+    protected override void OnFrame() => FitScreen();
+
+    public void FitScreen()
     {
         var screen = Engine.Screen;
         if (screen.Width != builtWidth || screen.Height != builtHeight)

@@ -78,6 +78,7 @@ public sealed class GameSession : IDisposable
             Log = Log,
             Seed = options.Seed,
             ResourceRoot = ResourceFolders.Of(contentRoot),
+            FallbackFontRoot = OwnResources(contentRoot),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });
@@ -132,6 +133,12 @@ public sealed class GameSession : IDisposable
     private static string ContentRoot(SessionOptions options) =>
         options.ContentRoot ?? GameContent.FindContentRoot()
             ?? throw new ContentException("content/" + GameContent.CatalogueFile, string.Empty, 0, $"not found beside the program ({AppContext.BaseDirectory}) nor in any folder above {Directory.GetCurrentDirectory()}");
+
+    /// <summary>The resources of the program's own content folder, when <paramref name="contentRoot"/> is another one.</summary>
+    private static string? OwnResources(string contentRoot) =>
+        GameContent.FindContentRoot() is string own && Full(own) != Full(contentRoot) ? ResourceFolders.Of(own) : null;
+
+    private static string Full(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 
     private void OnSceneLoaded(World world)
     {

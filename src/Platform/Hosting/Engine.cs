@@ -26,12 +26,16 @@ namespace Caravan.Platform.Hosting;
 /// finished ones are freed); then dirty preferences are saved.
 /// An exception from any step or callback is logged with the object's and component's names,
 /// counted, and the frame goes on.
-/// While the game is paused the host runs no frames; <see cref="RunPausedFrame"/> only delivers
-/// the UI pointer events of the current scene (for the pause menu), and nothing else moves.
+/// While the game is paused the host runs no frames; <see cref="RunPausedFrame"/> only lays the
+/// screen interfaces out again after a resize (<see cref="IScreenLayout"/>) and delivers the UI
+/// pointer events of the current scene (for the pause menu), and nothing else moves.
 /// </summary>
 public sealed class Engine : IPlatform
 {
     private readonly Action<string, Action> invokeNamed;
+    private readonly List<IScreenLayout> layouts = new();
+    private int laidOutWidth;
+    private int laidOutHeight;
     private int? pendingLoad;
     private World? world;
 
@@ -46,7 +50,7 @@ public sealed class Engine : IPlatform
         ResizeScreen(options.ScreenWidth, options.ScreenHeight);
         SaveEachFrame = options.SaveEachFrame;
         Resources = new ResourceLibrary(options.ResourceRoot, Log);
-        Fonts = Resources.LoadAll<FontAsset>(ResourceFolders.Fonts);
+        Fonts = LoadFonts(Resources, options.FallbackFontRoot, Log);
         TextMeasurer = new FontTextMeasurer(Fonts);
         invokeNamed = (what, action) => InvokeCallback(null, what, action);
     }
@@ -109,6 +113,26 @@ public sealed class Engine : IPlatform
     /// <summary>Raised after a scene load took effect, with the new scene.</summary>
     public event Action<World>? SceneLoaded;
 
+    /// <summary>
+    /// The fonts of the resources; when a resources folder has none (a content copy without
+    /// fonts/), one warning names the folder and the fallback's fonts serve, if there is one.
+    /// </summary>
+    private static FontAsset[] LoadFonts(ResourceLibrary resources, string? fallbackRoot, DebugLog log)
+    {
+        var fonts = resources.LoadAll<FontAsset>(ResourceFolders.Fonts);
+        if (fonts.Length > 0 || resources.Root is null)
+        {
+            return fonts;
+        }
+
+        var missing = System.IO.Path.Combine(resources.Root, ResourceFolders.Fonts);
+        var fallback = fallbackRoot is null ? [] : new ResourceLibrary(fallbackRoot, log).LoadAll<FontAsset>(ResourceFolders.Fonts);
+        log.Warning(fallback.Length > 0
+            ? $"resources: no fonts in {missing}; text is drawn with the program's own fonts from {System.IO.Path.Combine(fallbackRoot!, ResourceFolders.Fonts)}"
+            : $"resources: no fonts in {missing}; text is drawn with the window library's built-in font");
+        return fallback.Length > 0 ? fallback : fonts;
+    }
+
     /// <summary>The host reports a new screen (window) size in pixels.</summary>
     public void ResizeScreen(int width, int height) => Screen.Resize(width, height);
 
@@ -143,6 +167,9 @@ public sealed class Engine : IPlatform
         }
 
         ApplySceneLoad();
+        // The frame steps fitted the interfaces to this size.
+        laidOutWidth = Screen.Width;
+        laidOutHeight = Screen.Height;
         Audio.Update(Time.UnscaledDeltaTime);
         if (SaveEachFrame && Prefs.IsDirty)
         {
@@ -151,12 +178,53 @@ public sealed class Engine : IPlatform
     }
 
     /// <summary>
-    /// A pass of the host while the game is paused: the current scene's UI pointer events from
-    /// <paramref name="input"/>, and nothing else. The clock, the frame count, every step,
-    /// routine, tween, destruction, scene load and save wait for the next <see cref="RunFrame"/>,
-    /// and the frame's own input (<see cref="Input"/>) is left as it is.
+    /// A pass of the host while the game is paused: if the screen size changed since the last
+    /// frame or pass, every active <see cref="IScreenLayout"/> of the current scene fits the new
+    /// size (in creation order); then the scene's UI pointer events from <paramref name="input"/>,
+    /// and nothing else. The clock, the frame count, every step, routine, tween, destruction,
+    /// scene load and save wait for the next <see cref="RunFrame"/>, and the frame's own input
+    /// (<see cref="Input"/>) is left as it is.
     /// </summary>
-    public void RunPausedFrame(IInputView input) => world?.PointerEvents.Deliver(this, input);
+    public void RunPausedFrame(IInputView input)
+    {
+        var w = world;
+        if (w is null)
+        {
+            return;
+        }
+
+        if (Screen.Width != laidOutWidth || Screen.Height != laidOutHeight)
+        {
+            laidOutWidth = Screen.Width;
+            laidOutHeight = Screen.Height;
+            FitScreen(w);
+        }
+
+        w.PointerEvents.Deliver(this, input);
+    }
+
+    private void FitScreen(World w)
+    {
+        w.AllComponents(layouts);
+        foreach (var layout in layouts)
+        {
+            if (layout is not Behaviour { IsActiveAndEnabled: true } c)
+            {
+                continue;
+            }
+
+            try
+            {
+                layout.FitScreen();
+            }
+            catch (Exception e)
+            {
+                ReportException(c, "screen layout", e);
+            }
+        }
+
+        layouts.Clear();
+    }
 
     private void ApplySceneLoad()
     {

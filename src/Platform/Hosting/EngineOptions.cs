@@ -16,6 +16,9 @@ public sealed class EngineOptions
     /// <summary>The content's resources folder (textures/, fonts/, sounds/); null for none.</summary>
     public string? ResourceRoot { get; init; }
 
+    /// <summary>A resources folder whose fonts serve when <see cref="ResourceRoot"/> has none; null for none.</summary>
+    public string? FallbackFontRoot { get; init; }
+
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;

@@ -70,9 +70,9 @@ public sealed class ResourceLibrary
             if (type == typeof(SpriteAsset) && Is(ext, ".png"))
             {
                 using var s = File.OpenRead(file);
-                if (PngHeader.Read(s, out error) is var (w, h, ppu))
+                if (PngHeader.Read(s, out error) is var (w, h, ppu, border))
                 {
-                    return new SpriteAsset(name, file, w, h, ppu);
+                    return new SpriteAsset(name, file, w, h, ppu, border);
                 }
             }
             else if (type == typeof(FontAsset) && (Is(ext, ".ttf") || Is(ext, ".otf")))

@@ -2,16 +2,18 @@ namespace Caravan.Platform.Resources;
 
 /// <summary>
 /// A sprite: a PNG image whose size and pixels per world unit come from the file's header, so
-/// a run without a window knows them. The drawing host loads the pixels from <see cref="ResourceAsset.Path"/>.
+/// a run without a window knows them, and the border that keeps its size when the sprite is
+/// drawn at another size (<see cref="SpriteBorder"/>). The drawing host loads the pixels from <see cref="ResourceAsset.Path"/>.
 /// </summary>
 public sealed class SpriteAsset : ResourceAsset
 {
     /// <summary>Pixels per world unit when the file does not say.</summary>
     public const float DefaultPixelsPerUnit = 100f;
 
-    public SpriteAsset(string name, string path, int width, int height, float pixelsPerUnit = DefaultPixelsPerUnit)
+    public SpriteAsset(string name, string path, int width, int height, float pixelsPerUnit = DefaultPixelsPerUnit, SpriteBorder border = default)
         : base(name, path)
     {
+        Border = border;
         Width = width;
         Height = height;
         PixelsPerUnit = pixelsPerUnit;
@@ -24,4 +26,7 @@ public sealed class SpriteAsset : ResourceAsset
     public int Height { get; }
 
     public float PixelsPerUnit { get; }
+
+    /// <summary>The edges that keep their size (all zero: the sprite stretches whole).</summary>
+    public SpriteBorder Border { get; }
 }

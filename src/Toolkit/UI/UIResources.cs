@@ -23,7 +23,8 @@ public static class UIResources
     {
         var platform = Ambient.Platform;
         sprites ??= platform.Resources.LoadAll<SpriteAsset>(ResourceFolders.Textures);
-        fonts ??= platform.Resources.LoadAll<FontAsset>(ResourceFolders.Fonts);
+        // The fonts the platform draws and measures with (a content copy without its own gets the program's).
+        fonts ??= platform.Fonts;
         if (sounds is not null)
         {
             return;

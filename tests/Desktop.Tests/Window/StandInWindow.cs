@@ -31,6 +31,9 @@ public sealed class StandInWindow : IHostWindow
 
     public List<(int Pass, string Path)> Saved { get; } = new();
 
+    /// <summary>Called as a picture is saved, to look at what it shows.</summary>
+    public Action? Saving { get; set; }
+
     public Action<int>? BeforePass { get; set; }
 
     public void Press(int pass, HostKey key) => keys[(pass, key)] = true;
@@ -60,6 +63,7 @@ public sealed class StandInWindow : IHostWindow
             throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
         }
 
+        Saving?.Invoke();
         Saved.Add((Pass, path));
     }
 

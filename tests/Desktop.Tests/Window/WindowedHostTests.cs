@@ -213,4 +213,27 @@ public sealed class WindowedHostTests
         int code = Run(new RunOptions { FixedDt = 0.05f, Frames = frames == int.MaxValue ? null : frames, ScreenshotPath = "/nowhere/shot.png" }, session, window, new RecordingRenderer());
         Assert.Equal(WindowedHost.ScreenshotFailedExitCode, code);
     }
+
+    [Fact]
+    public void A_wins_goal_pictures_the_won_level_before_it_darkens_and_ends_as_without_a_screenshot()
+    {
+        using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Autoplay = true, Seed = 3 });
+        var window = new StandInWindow();
+        var shown = new List<(int Scene, float Dark)>();
+        window.Saving = () =>
+        {
+            var fade = SceneFade.Of(session.Engine.World)!;
+            shown.Add((session.Engine.SceneIndex, fade.Panel!.GetComponent<Platform.UI.OpacityGroup>()?.alpha ?? 0f));
+        };
+
+        int code = Run(new RunOptions { FixedDt = 0.05f, Wins = 1, ScreenshotPath = "win.png" }, session, window, new RecordingRenderer());
+        Assert.Equal(0, code);
+        Assert.Equal(1, session.Wins);
+        Assert.Equal(2, session.Engine.SceneIndex);
+        var (pass, path) = Assert.Single(window.Saved);
+        Assert.Equal("win.png", path);
+        Assert.True(pass < window.Pass - 1, "the picture is of the won level, not of the last frame");
+        Assert.Equal(1, shown[0].Scene);
+        Assert.True(shown[0].Dark < 0.05f, $"the level is {shown[0].Dark:0.00} dark in the picture");
+    }
 }

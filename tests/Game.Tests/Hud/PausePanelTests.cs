@@ -109,4 +109,30 @@ public sealed class PausePanelTests
         Assert.Equal(540f, resume.Position.X, 0.5f);
         Assert.Equal(1080f * 0.56f, resume.GetComponent<UIRect>()!.size.X, 0.5f);
     }
+
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(900, 500)]
+    public void A_resize_while_paused_lays_the_menu_and_the_display_out_for_the_new_size_in_the_next_pass(int width, int height)
+    {
+        var display = level.World.CreateObject("Display").AddComponent<HeadsUpDisplay>();
+        var oldCanvas = display.CanvasObject;
+        long frames = level.Engine.Time.FrameCount;
+
+        level.Engine.ResizeScreen(width, height);
+        Pass();
+
+        var resume = menu.Button(PausePanel.Resume)!;
+        Assert.Equal(width * 0.5f, resume.Position.X, 0.5f);
+        var dim = resume.Parent!.GetChild(0);
+        Assert.Equal(new Vector2(width, height), dim.GetComponent<UIRect>()!.size);
+        Assert.NotSame(oldCanvas, display.CanvasObject);
+        Assert.True(display.TrainLabel!.Owner.Position.X > width * 0.5f);
+        Assert.True(display.LevelLabel!.Owner.Position.Y > height * 0.5f);
+        Assert.Equal(frames, level.Engine.Time.FrameCount);
+
+        // The buttons answer where they are now drawn.
+        Click(At(resume));
+        Assert.False(menu.IsOpen);
+    }
 }

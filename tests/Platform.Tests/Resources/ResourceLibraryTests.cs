@@ -14,6 +14,41 @@ public class ResourceLibraryTests
         var cap = sprites[1];
         Assert.Equal((16, 32, 100f), (cap.Width, cap.Height, cap.PixelsPerUnit));
         Assert.Equal((192, 64), (sprites[3].Width, sprites[3].Height));
+
+        // The panel and the button keep their rounded corners at any size; the rest stretch whole.
+        Assert.Equal(new SpriteBorder(20, 20, 20, 20), sprites[8].Border);
+        Assert.Equal(new SpriteBorder(24, 24, 24, 24), sprites[3].Border);
+        Assert.True(cap.Border.IsEmpty);
+    }
+
+    [Theory]
+    [InlineData("4,5,6,7", 4, 5, 6, 7)]
+    [InlineData("48,0,48,0", 48, 0, 48, 0)]
+    [InlineData("49,0,48,0", 0, 0, 0, 0)] // wider than the image
+    [InlineData("-1,2,3,4", 0, 0, 0, 0)]
+    [InlineData("1,2,3", 0, 0, 0, 0)]
+    [InlineData("a,b,c,d", 0, 0, 0, 0)]
+    [InlineData(" 1,2,3,4", 0, 0, 0, 0)]
+    public void A_border_chunk_is_read_only_when_it_fits_the_image_and_is_passed_over_otherwise(string text, int left, int top, int right, int bottom)
+    {
+        using var png = new MemoryStream();
+        png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(png, "IHDR", [0, 0, 0, 96, 0, 0, 0, 64, 8, 6, 0, 0, 0]);
+        Chunk(png, "tEXt", [.. System.Text.Encoding.Latin1.GetBytes("border"), 0, .. System.Text.Encoding.Latin1.GetBytes(text)]);
+        Chunk(png, "IEND", []);
+        png.Position = 0;
+        var read = PngHeader.Read(png, out var error);
+        Assert.Equal(string.Empty, error);
+        Assert.Equal((96, 64, new SpriteBorder(left, top, right, bottom)), (read!.Value.Width, read.Value.Height, read.Value.Border));
+    }
+
+    /// <summary>A PNG chunk with a blank checksum (the header reader does not check it).</summary>
+    private static void Chunk(Stream s, string type, byte[] data)
+    {
+        s.Write([(byte)(data.Length >> 24), (byte)(data.Length >> 16), (byte)(data.Length >> 8), (byte)data.Length]);
+        s.Write(System.Text.Encoding.ASCII.GetBytes(type));
+        s.Write(data);
+        s.Write(new byte[4]);
     }
 
     [Fact]

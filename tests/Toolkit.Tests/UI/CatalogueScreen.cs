@@ -14,7 +14,7 @@ internal sealed class CatalogueScreen
 {
     public static readonly string ShippedRoot = Path.Combine(AppContext.BaseDirectory, "resources");
 
-    public CatalogueScreen(int width = 720, int height = 960, string? resourceRoot = null, bool load = true)
+    public CatalogueScreen(int width = 720, int height = 960, string? resourceRoot = null, bool load = true, string? fallbackFontRoot = null)
     {
         UIResources.sprites = null;
         UIResources.fonts = null;
@@ -28,6 +28,7 @@ internal sealed class CatalogueScreen
             ScreenHeight = height,
             SaveEachFrame = false,
             ResourceRoot = resourceRoot ?? ShippedRoot,
+            FallbackFontRoot = fallbackFontRoot,
             Log = new Platform.Diagnostics.DebugLog(echoWarningsToStderr: false),
         });
         Engine.Start(0);

@@ -75,6 +75,23 @@ public class UIResourcesTests
     }
 
     [Fact]
+    public void The_fonts_are_the_ones_the_platform_draws_with_so_a_folder_without_fonts_finds_the_fallbacks()
+    {
+        var root = Directory.CreateTempSubdirectory("caravan-res-").FullName;
+        Directory.CreateDirectory(Path.Combine(root, "textures"));
+        try
+        {
+            var screen = new CatalogueScreen(resourceRoot: root, fallbackFontRoot: CatalogueScreen.ShippedRoot);
+            Assert.Equal("DejaVuSans-Bold", UIResources.getFont("DejaVuSans-Bold")!.Name);
+            Assert.Equal(screen.Engine.Fonts, UIResources.fonts);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_lookup_before_loading_says_so()
     {
         _ = new CatalogueScreen(load: false);

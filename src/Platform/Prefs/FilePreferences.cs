@@ -6,7 +6,9 @@ namespace Caravan.Platform.Prefs;
 /// Stored preferences kept in one JSON file: an object whose members are the keys, with numbers
 /// for integers and strings for texts. A save writes a temporary file beside the real one,
 /// flushes it to disk and renames it over the old one, so an interrupted save leaves either the
-/// old file or the new one; a temporary file left by an interrupted save is removed at the next load.
+/// old file or the new one. The temporary file's name carries the process id (see
+/// <see cref="SaveTempFiles"/>), so games running at once on one file never write each other's; one
+/// left by an interrupted save of a process that has ended is removed at the next load.
 /// <para>
 /// Nothing is overwritten that could not be read. A regular file that cannot be read or parsed
 /// (or is larger than <see cref="MaxFileBytes"/>) is moved aside with a timestamp in its name and
@@ -59,7 +61,8 @@ public sealed class FilePreferences : StoredPreferences
     /// <summary>Runs after the temporary file is written and before the rename; tests use it to interrupt a save.</summary>
     internal Action? BeforeRename { get; set; }
 
-    private string TempPath => SavePath + ".tmp";
+    /// <summary>This process's temporary file beside the save file.</summary>
+    internal string TempPath => SaveTempFiles.Of(SavePath, Environment.ProcessId);
 
     /// <summary>
     /// The default location: $XDG_DATA_HOME/critter-caravan/preferences.json, or ~/.local/share
@@ -204,21 +207,28 @@ public sealed class FilePreferences : StoredPreferences
         log?.Error($"preferences: {reason}; it is left as it is, this run starts with empty preferences and its progress will not be saved");
     }
 
+    /// <summary>Removes the temporary files beside the save file that no running save can own (<see cref="SaveTempFiles.Stale"/>).</summary>
     private void RemoveLeftoverTemp()
     {
-        if (FileKindProbe.Of(TempPath, followLinks: false) is not (FileKind.Regular or FileKind.SymbolicLink))
+        foreach (var temp in SaveTempFiles.Stale(SavePath))
         {
-            return;
+            if (FileKindProbe.Of(temp, followLinks: false) is FileKind.Regular or FileKind.SymbolicLink)
+            {
+                RemoveTemp(temp);
+            }
         }
+    }
 
+    private void RemoveTemp(string temp)
+    {
         try
         {
-            File.Delete(TempPath);
-            log?.Info($"preferences: removed {TempPath}, left by a save that was interrupted");
+            File.Delete(temp);
+            log?.Info($"preferences: removed {temp}, left by a save that was interrupted");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Warning($"preferences: cannot remove {TempPath}, left by a save that was interrupted: {e.Message}");
+            log?.Warning($"preferences: cannot remove {temp}, left by a save that was interrupted: {e.Message}");
         }
     }
 

@@ -143,7 +143,7 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.False(p.ProgressKept);
         Assert.Equal(kindBefore, FileKindProbe.Of(PrefsPath, followLinks: false));
         Assert.Equal(linkBefore, new FileInfo(PrefsPath).LinkTarget);
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.False(File.Exists(SaveTempFiles.Of(PrefsPath, Environment.ProcessId)));
     }
 
     public static TheoryData<string> Unsaveable => new() { "a folder at the path", "a path through a file" };
@@ -195,16 +195,52 @@ public sealed class FilePreferencesTests : IDisposable
         Assert.Equal(2, new FilePreferences(path).GetInt("currentLevel"));
     }
 
-    [Fact]
-    public void A_temporary_file_left_by_a_killed_save_is_removed_at_the_next_start()
+    public static TheoryData<string, bool> Temporaries() => new()
+    {
+        { "preferences.json.tmp", false },                     // the name earlier versions used
+        { $"preferences.json.{Environment.ProcessId}.tmp", false }, // this process's own: it is loading, not saving
+        { $"preferences.json.{EndedProcess()}.tmp", false },   // a process that has ended
+        { "preferences.json.1.tmp", true },                     // a running process, which may be saving now
+        { "preferences.json.1.tmp@2000", false },              // written before that process began: the id was given again
+        { "preferences.json.old.tmp", true },                   // not a temporary file of a save
+        { "preferences.json.0.tmp", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Temporaries))]
+    public void A_temporary_file_left_by_a_killed_save_is_removed_at_the_next_start_but_a_running_games_is_not(string name, bool kept)
     {
         var p = new FilePreferences(PrefsPath);
         p.SetInt("currentLevel", 2);
         p.Save();
-        File.WriteAllText(PrefsPath + ".tmp", "{\"currentLevel\": 1, \"torn");
+        var parts = name.Split('@');
+        var temp = Path.Combine(Path.GetDirectoryName(PrefsPath)!, parts[0]);
+        File.WriteAllText(temp, "{\"currentLevel\": 1, \"torn");
+        if (parts.Length > 1)
+        {
+            File.SetLastWriteTimeUtc(temp, new DateTime(int.Parse(parts[1]), 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        }
 
-        Assert.Equal(2, new FilePreferences(PrefsPath).GetInt("currentLevel"));
-        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        var again = new FilePreferences(PrefsPath);
+        Assert.Equal(2, again.GetInt("currentLevel"));
+        Assert.Equal(kept, File.Exists(temp));
+
+        // This process saves through its own temporary file and leaves the other's as it was.
+        again.SetInt("currentLevel", 3);
+        Assert.True(again.Save());
+        Assert.Equal(kept, File.Exists(temp));
+        Assert.False(File.Exists(TempOfThisProcess()));
+        Assert.Equal(3, new FilePreferences(PrefsPath).GetInt("currentLevel"));
+    }
+
+    private string TempOfThisProcess() => SaveTempFiles.Of(PrefsPath, Environment.ProcessId);
+
+    /// <summary>The id of a process that has just ended.</summary>
+    private static int EndedProcess()
+    {
+        using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        process.WaitForExit();
+        return process.Id;
     }
 
     [Fact]

@@ -43,15 +43,17 @@ internal static class FrameSampler
             for (int h = 0; h < hosts.Count; h++)
             {
                 var host = hosts[h];
-                long before = GC.GetAllocatedBytesForCurrentThread();
                 for (int f = 0; f < framesPerRound; f++)
                 {
+                    // Counted around the frame alone: counted around the whole round, the sampler's
+                    // own loop was seen to add about 5 KB to a run in some builds, though every
+                    // frame of the round, counted alone, allocated nothing.
                     long t0 = Stopwatch.GetTimestamp();
+                    long before = GC.GetAllocatedBytesForCurrentThread();
                     host.Step();
+                    allocated[h] += GC.GetAllocatedBytesForCurrentThread() - before;
                     samples[h][r * framesPerRound + f] = Stopwatch.GetElapsedTime(t0).TotalMicroseconds;
                 }
-
-                allocated[h] += GC.GetAllocatedBytesForCurrentThread() - before;
             }
         }
 

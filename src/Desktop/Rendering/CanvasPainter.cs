@@ -23,14 +23,16 @@ public sealed class CanvasPainter
     private readonly SpriteLibrary sprites;
     private readonly TextPainter text;
     private readonly SpritePainter spritePainter;
+    private readonly WorldTextPainter fieldText;
     private float borderScale = 1f;
 
-    public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text, SpritePainter spritePainter)
+    public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text, SpritePainter spritePainter, WorldTextPainter fieldText)
     {
         this.fonts = fonts;
         this.sprites = sprites;
         this.text = text;
         this.spritePainter = spritePainter;
+        this.fieldText = fieldText;
     }
 
     /// <summary>A screen canvas: world coordinates are logical screen pixels; without a rectangle of its own, the canvas's is the screen.</summary>
@@ -173,8 +175,17 @@ public sealed class CanvasPainter
 
         var colour = ToColour(label.colour, alpha);
         float fontSize = label.EffectiveFontSize(size);
+        var outlineColour = new Color(20, 20, 28, 220);
+
+        // An outlined label in one pass from the distance field where there is one; else as the
+        // bitmap glyphs with their outline drawn as shifted copies.
+        if (label.outline && fieldText.DrawOutlined(label.font, label.text, fontSize, frame, min.X, min.Y, min.X + size.X, min.Y + size.Y, label.alignment, colour, outlineColour))
+        {
+            return;
+        }
+
         text.Draw(fonts.Get(label.font), label.text, fontSize, frame, min.X, min.Y, min.X + size.X, min.Y + size.Y, label.alignment, colour,
-            outline: label.outline, outlineColour: new Color(20, 20, 28, 220));
+            outline: label.outline, outlineColour: outlineColour);
     }
 
     public static Color ToColour(Colour c, float alpha = 1f)

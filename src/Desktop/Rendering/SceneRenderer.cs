@@ -33,9 +33,9 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         meshPainter = new MeshPainter(meshes);
         disc = new SoftDiscTexture();
         spritePainter = new SpritePainter(sprites);
-        canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter);
         distanceFieldFonts = new DistanceFieldFonts(fonts);
         worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
+        canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter, worldTextPainter);
         overlayPainter = new OverlayPainter(fonts, textPainter);
         meshPainter.SetLight(Light);
     }

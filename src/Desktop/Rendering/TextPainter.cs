@@ -14,6 +14,9 @@ public sealed unsafe class TextPainter
 
     public TextLayout Layout => layout;
 
+    /// <summary>How far, in pixels of the space, an outline reaches beyond the glyphs of text of <paramref name="size"/>.</summary>
+    public static float OutlineReach(float size) => MathF.Max(1f, size * 0.07f);
+
     public void Draw(FontFace face, string text, float size, in Matrix4x4 toSpace, float x0, float y0, float x1, float y1, TextAnchor anchor, Color colour, float wrapWidth = 0f, bool outline = false, Color outlineColour = default)
     {
         if (text.Length == 0 || !(size > 0.5f) || colour.A == 0)
@@ -24,7 +27,7 @@ public sealed unsafe class TextPainter
         layout.Layout(face.Metrics, text, size, wrapWidth);
         if (outline)
         {
-            float o = MathF.Max(1f, size * 0.07f);
+            float o = OutlineReach(size);
             var shade = new Color(outlineColour.R, outlineColour.G, outlineColour.B, (byte)(outlineColour.A * colour.A / 255));
             for (int k = 0; k < 8; k++)
             {

@@ -95,6 +95,40 @@ public sealed class WorldTextPainter : IDisposable
         Raylib.EndShaderMode();
     }
 
+    /// <summary>
+    /// Draws a canvas label with its outline in one pass from the distance field: the band reaches
+    /// as far as the bitmap outline's shifted copies do. False when there is no distance-field
+    /// face or shader, so the caller draws it the bitmap way.
+    /// </summary>
+    public bool DrawOutlined(string? font, string content, float size, in Matrix4x4 frame, float x0, float y0, float x1, float y1, TextAnchor anchor, Color colour, Color outlineColour)
+    {
+        var face = hasShader ? fields.Get(font) : null;
+        if (face is null)
+        {
+            return false;
+        }
+
+        if (content.Length == 0 || !(size > 0.5f) || colour.A == 0)
+        {
+            return true;
+        }
+
+        float spread = DistanceFieldFonts.Spread * size / DistanceFieldFonts.AtlasSize;
+
+        // About three of the shifted copies cover a pixel of their band, each at the outline's opacity.
+        float single = outlineColour.A / 255f * (colour.A / 255f);
+        float opacity = 1f - MathF.Pow(1f - single, 3f);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(shader);
+        Raylib.SetShaderValue(shader, underlayPassLocation, 0, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, outlineWidthLocation, TextPainter.OutlineReach(size) / spread, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, outlineColourLocation, new Vector4(outlineColour.R / 255f, outlineColour.G / 255f, outlineColour.B / 255f, opacity), ShaderUniformDataType.Vec4);
+        text.Draw(face, content, size, frame, x0, y0, x1, y1, anchor, colour);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        return true;
+    }
+
     public void Dispose()
     {
         if (hasShader)

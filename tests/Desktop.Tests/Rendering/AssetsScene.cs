@@ -69,6 +69,7 @@ public sealed class AssetsScene
         var panel = UIPositioner.Image(canvasObject, UIResources.getSprite("panel"), 900, 130, 50, 30);
         UIPositioner.setImageColor(panel, new Colour(0.2f, 0.25f, 0.45f, 0.9f));
         Title = UIPositioner.Label(panel, "DejaVuSans-Bold", "Critter Caravan", 800, 80, 100, 55, 60, TextAnchor.MiddleCenter, Colour.White);
+        Title.GetComponent<UILabel>()!.outline = true;
 
         var right = UIPositioner.ImageNonScaled(canvasObject, "bar", 800, 40, 100, 200);
         var bar = right.Parent!;

@@ -9,7 +9,8 @@ namespace Caravan.Desktop.Tests.Window;
 /// <summary>
 /// The shipped sprites, fonts and the world text's material drawn in a real window and read
 /// back: the bar's caps and middle meet, the coin sits beside its label, the faded panel is
-/// half see-through, and the world text shows its face, its outline and its underlay.
+/// half see-through, the outlined title shows its outline, and the world text shows its face,
+/// its outline and its underlay.
 /// With CARAVAN_DOCS_SHOT set, the frame is also written there as PNG.
 /// </summary>
 [Collection(NativeWindowCollection.Name)]
@@ -64,8 +65,10 @@ public sealed class AssetsRenderTests
             Expect(gold.R > 200 && gold.G > 140 && gold.B < 120, $"coin centre is {gold}");
             Expect(Count(frame, Bounds(scene.Coins.text), c => c.R > 230 && c.G > 230 && c.B > 230) > 30, "the coin's label shows no white text");
 
-            // The title is drawn in white on the panel.
+            // The title is drawn in white on the panel, with its dark outline around the glyphs.
             Expect(Count(frame, Bounds(scene.Title), c => c.R > 230 && c.G > 230 && c.B > 230) > 60, "the title shows no white text");
+            int titleOutline = Count(frame, Bounds(scene.Title), c => c.R < 35 && c.G < 35 && c.B < 45);
+            Expect(titleOutline > 60, $"the title's outline pixels: {titleOutline}");
 
             // The faded panel: halfway between white and the sky beside it.
             var faded = scene.Faded.Position;

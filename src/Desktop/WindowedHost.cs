@@ -106,7 +106,8 @@ public static class WindowedHost
             var pause = engine.HasWorld ? PausePanel.Of(engine.World) : null;
             if (window.WasPressed(HostKey.Pause) && pause is not null)
             {
-                pause.OffersGallery = gallery is not null;
+                // Inside the gallery, "Gallery" would only load it again.
+                pause.OffersGallery = gallery is int offered && engine.SceneIndex != offered;
                 pause.OffersSound = free;
                 pause.Toggle();
                 timer.Restart();

@@ -182,16 +182,19 @@ public sealed class FirstTimeHint : Behaviour
         var line = LineLabel!.Owner.Parent!;
         lineWidthBuilt = Engine.Screen.Width;
         lineHeightBuilt = Engine.Screen.Height;
-        LineLabel.fontSize = MathF.Truncate(UIPositioner.getScaledY(26f));
+        // Grown on a wide screen as the heads-up display's lines are, so it reads at their size.
+        float tall = UIStyle.Tall(HeadsUpDisplay.WideGrowth);
+        float height = LineHeight * tall;
+        LineLabel.fontSize = MathF.Truncate(UIPositioner.getScaledY(26f * tall));
 
         // As wide as the text and a round end on each side, at most LineWidth (wide screens would
         // otherwise stretch the strip far past its text).
-        float ends = UIPositioner.getScaledY(LineHeight);
+        float ends = UIPositioner.getScaledY(height);
         float width = MathF.Min(LineWidth, UIPositioner.getPixelToX(LineLabel.PreferredSize.X + ends));
-        UIPositioner.setSize(line, width, LineHeight);
-        UIPositioner.setSize(LineLabel.Owner, width * 0.95f, LineHeight * 0.9f);
+        UIPositioner.setSize(line, width, height);
+        UIPositioner.setSize(LineLabel.Owner, width * 0.95f, height * 0.9f);
         LineLabel.Owner.Position = line.Position;
-        line.GetComponent<UIImage>()!.cornerRadius = UIPositioner.getScaledY(LineHeight) * 0.5f;
+        line.GetComponent<UIImage>()!.cornerRadius = UIPositioner.getScaledY(height) * 0.5f;
     }
 
     /// <summary>Places the arrow over <paramref name="target"/> when it is on the screen, else at the edge on the way from <paramref name="from"/>.</summary>

@@ -26,6 +26,9 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
     public const float LineHeight = 44f;
     public const float FontHeight = 31f;
 
+    /// <summary>The most the interface's line heights grow on a wide screen (<see cref="UIStyle.Tall"/>).</summary>
+    public const float WideGrowth = 1.8f;
+
     private static readonly Colour BarBack = new(0.15f, 0.15f, 0.2f, 0.75f);
     private static readonly Colour BarFill = new(0.9f, 0.25f, 0.25f);
 
@@ -120,7 +123,7 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
 
         // Heights are thousandths of the screen height, which on a wide screen would make the
         // lines small beside its width: there they grow, up to 1.8 times, toward the portrait look.
-        float tall = UIStyle.Tall(1.8f);
+        float tall = UIStyle.Tall(WideGrowth);
         float line = LineHeight * tall;
         // An icon as wide on the screen as the line is high.
         float icon = line * 0.8f * UIPositioner.getScaledYX();

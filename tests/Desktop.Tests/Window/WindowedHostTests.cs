@@ -236,4 +236,26 @@ public sealed class WindowedHostTests
         Assert.Equal(1, shown[0].Scene);
         Assert.True(shown[0].Dark < 0.05f, $"the level is {shown[0].Dark:0.00} dark in the picture");
     }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(GameSession.GallerySceneName, false)]
+    public void The_pause_menu_offers_the_gallery_everywhere_but_in_the_gallery(string? scene, bool offered)
+    {
+        using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, SocialInitFrames = 2, StartScene = scene });
+        var window = new StandInWindow { CloseAtPass = 6 };
+        window.Press(3, HostKey.Pause);
+        (bool Gallery, bool Resume)? shown = null;
+        window.BeforePass = pass =>
+        {
+            if (pass == 5)
+            {
+                var menu = PausePanel.Of(session.Engine.World)!;
+                shown = (menu.Button(PausePanel.Gallery) is not null, menu.Button(PausePanel.Resume) is not null);
+            }
+        };
+
+        Run(new RunOptions { FixedDt = 0.05f }, session, window, new RecordingRenderer());
+        Assert.Equal((offered, true), shown);
+    }
 }

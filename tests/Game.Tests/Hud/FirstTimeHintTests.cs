@@ -33,6 +33,25 @@ public class FirstTimeHintTests
     }
 
     [Fact]
+    public void On_a_wide_screen_the_line_is_drawn_at_the_size_of_the_heads_up_displays_lines()
+    {
+        var level = new LevelFixture(spawning: false, followCamera: true, frameTime: 0.1f);
+        level.Step();
+        var hint = AddHint(level);
+        var display = level.World.CreateObject("Display").AddComponent<HeadsUpDisplay>();
+        level.Step();
+        float portraitFont = hint.LineLabel!.fontSize, portraitRatio = portraitFont / display.TrainLabel!.EffectiveFontSize(display.TrainLabel.Owner.GetComponent<Platform.UI.UIRect>()!.size);
+
+        level.Engine.ResizeScreen(960, 540);
+        level.Step();
+        var strip = hint.LineLabel.Owner.Parent!.GetComponent<Platform.UI.UIRect>()!;
+        Assert.InRange(hint.LineLabel.fontSize, portraitFont - 1f, portraitFont + 1f);
+        Assert.InRange(strip.size.Y, 540f * 0.044f * 1.7f, 540f * 0.044f * 1.9f);
+        float ratio = hint.LineLabel.fontSize / display.TrainLabel!.EffectiveFontSize(display.TrainLabel.Owner.GetComponent<Platform.UI.UIRect>()!.size);
+        Assert.Equal(portraitRatio, ratio, 0.05f);
+    }
+
+    [Fact]
     public void The_line_shows_until_the_first_catch_and_the_arrow_leads_uneaten_trains_to_the_food_court_and_evolved_ones_to_the_arena()
     {
         var level = new LevelFixture(spawning: false, followCamera: true, frameTime: 0.1f, seed: 3);

@@ -14,8 +14,11 @@ public sealed class SceneObject
     // Packed lists (see PackedList): a leaf of a template copy shares the empty array.
     private SceneObject[] children;
     private int childCount;
-    private Behaviour[] components;
-    private int componentCount;
+    // The first component in a field of its own, the others packed: most objects of a template
+    // copy hold one component (a mesh) and so need no array.
+    private Behaviour? firstComponent;
+    private Behaviour[] laterComponents;
+    private int laterCount;
     private string name;
     private string tag;
     private bool activeSelf = true;
@@ -28,7 +31,7 @@ public sealed class SceneObject
     internal SceneObject(World? world, string name, string tag, long sequence, int childCapacity = 4, int componentCapacity = 4)
     {
         children = PackedList.Make<SceneObject>(childCapacity);
-        components = PackedList.Make<Behaviour>(componentCapacity);
+        laterComponents = PackedList.Make<Behaviour>(Math.Max(0, componentCapacity - 1));
         World = world;
         this.name = name;
         this.tag = tag;
@@ -123,7 +126,7 @@ public sealed class SceneObject
 
     public ComponentList Components => new(this);
 
-    internal int ComponentCount => componentCount;
+    internal int ComponentCount => firstComponent is null ? 0 : laterCount + 1;
 
     /// <summary>Makes room for <paramref name="count"/> children, so that taking them on later allocates nothing.</summary>
     public void ReserveChildren(int count) => PackedList.Reserve(ref children, count);
@@ -289,7 +292,15 @@ public sealed class SceneObject
         }
 
         component.Owner = this;
-        PackedList.Add(ref components, ref componentCount, component);
+        if (firstComponent is null)
+        {
+            firstComponent = component;
+        }
+        else
+        {
+            PackedList.Add(ref laterComponents, ref laterCount, component);
+        }
+
         World?.Register(component, runCreationStep: true);
     }
 
@@ -297,9 +308,14 @@ public sealed class SceneObject
     public T? GetComponent<T>()
         where T : class
     {
-        for (int i = 0; i < componentCount; i++)
+        if (firstComponent is T first && firstComponent.State < BehaviourState.DestroyPending)
         {
-            var c = components[i];
+            return first;
+        }
+
+        for (int i = 0; i < laterCount; i++)
+        {
+            var c = laterComponents[i];
             if (c is T t && c.State < BehaviourState.DestroyPending)
             {
                 return t;
@@ -313,9 +329,10 @@ public sealed class SceneObject
     public void GetComponents<T>(List<T> into)
         where T : class
     {
-        for (int i = 0; i < componentCount; i++)
+        int count = ComponentCount;
+        for (int i = 0; i < count; i++)
         {
-            var c = components[i];
+            var c = ComponentAt(i);
             if (c is T t && c.State < BehaviourState.DestroyPending)
             {
                 into.Add(t);
@@ -345,9 +362,35 @@ public sealed class SceneObject
         return null;
     }
 
-    internal Behaviour ComponentAt(int index) => PackedList.At(components, componentCount, index);
+    internal Behaviour ComponentAt(int index)
+    {
+        if (index == 0 && firstComponent is not null)
+        {
+            return firstComponent;
+        }
 
-    internal void DetachComponent(Behaviour component) => PackedList.Remove(components, ref componentCount, component);
+        return (uint)(index - 1) < (uint)laterCount
+            ? laterComponents[index - 1]
+            : throw new ArgumentOutOfRangeException(nameof(index), index, $"index out of range (count {ComponentCount})");
+    }
+
+    internal void DetachComponent(Behaviour component)
+    {
+        if (!ReferenceEquals(component, firstComponent))
+        {
+            PackedList.Remove(laterComponents, ref laterCount, component);
+            return;
+        }
+
+        if (laterCount == 0)
+        {
+            firstComponent = null;
+            return;
+        }
+
+        firstComponent = laterComponents[0];
+        PackedList.Remove(laterComponents, ref laterCount, firstComponent);
+    }
 
     internal void RemoveChildForDestroy(SceneObject child) => PackedList.Remove(children, ref childCount, child);
 

@@ -107,6 +107,33 @@ public class SceneObjectTests
         Assert.Throws<ArgumentOutOfRangeException>(() => view[2]);
     }
 
+    [Theory]
+    [InlineData(0, new[] { 1, 2 })] // the first one leaves: the next takes its place
+    [InlineData(1, new[] { 0, 2 })]
+    [InlineData(2, new[] { 0, 1 })]
+    public void A_destroyed_component_leaves_the_others_in_their_order(int destroyed, int[] left)
+    {
+        var t = new TestWorld(_ => { });
+        var o = t.World.CreateObject("o");
+        var made = Enumerable.Range(0, 3).Select(_ => o.AddComponent<Marker>()).ToArray();
+        t.World.Destroy(made[destroyed]);
+        t.Step();
+        Assert.Equal(left.Select(i => made[i]), o.Components);
+        Assert.Same(made[left[0]], o.GetComponent<Marker>());
+
+        // Down to none and back to one.
+        foreach (var c in made)
+        {
+            t.World.Destroy(c);
+        }
+
+        t.Step();
+        Assert.Empty(o.Components);
+        Assert.Null(o.GetComponent<Marker>());
+        var again = o.AddComponent<Marker>();
+        Assert.Same(again, Assert.Single(o.Components));
+    }
+
     [Fact]
     public void Making_an_object_a_child_of_its_own_descendant_is_refused()
     {

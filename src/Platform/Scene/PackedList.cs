@@ -3,8 +3,8 @@ namespace Caravan.Platform.Scene;
 /// <summary>
 /// A list kept as an array and a count in its owner's own fields, without a list object of its
 /// own: a scene object keeps its children and its components after the first in them, and a
-/// template copy makes many scene objects. An empty list
-/// can share one empty array until its first item.
+/// template copy makes many scene objects. An empty list can share one empty array until its
+/// first item.
 /// </summary>
 internal static class PackedList
 {

@@ -8,7 +8,8 @@ namespace Caravan.Platform.Audio;
 /// <see cref="playOnActivation"/> the clip starts in the component's first frame step and again
 /// each time its object becomes active after having been inactive. <see cref="Play"/> restarts
 /// the clip; <see cref="Stop"/> ends it; the end of the component (its object destroyed, its
-/// scene unloaded) stops it too. A source without a clip plays nothing.
+/// scene unloaded) stops it too, and so does its object going inactive or the component being
+/// disabled (checked once a frame, after the destructions). A source without a clip plays nothing.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -32,6 +33,7 @@ public sealed class AudioSource : Behaviour
         if (clip is not null)
         {
             voice = Engine.Audio.Play(clip, Math.Clamp(volume, 0f, 1f), loop);
+            World.Sounding.Add(this);
         }
     }
 
@@ -41,6 +43,7 @@ public sealed class AudioSource : Behaviour
         {
             Engine.Audio.Stop(voice);
             voice = 0;
+            Owner.World?.Sounding.Remove(this);
         }
     }
 

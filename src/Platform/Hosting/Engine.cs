@@ -22,8 +22,9 @@ namespace Caravan.Platform.Hosting;
 /// A frame (<see cref="RunFrame"/>): the clock advances and due social callbacks arrive; then
 /// UI pointer events (press and release of the primary pointer, <see cref="UIPointerEvents"/>),
 /// first-frame steps, frame steps, routines, tweens and deferred destructions of the current
-/// scene; then a requested scene load; then the audio output catches up (looping voices go on,
-/// finished ones are freed); then dirty preferences are saved.
+/// scene, and sounds on objects gone inactive stop; then a requested scene load; then the audio
+/// output catches up (looping voices go on, finished ones are freed); then dirty preferences are
+/// saved.
 /// An exception from any step or callback is logged with the object's and component's names,
 /// counted, and the frame goes on.
 /// While the game is paused the host runs no frames; <see cref="RunPausedFrame"/> only lays the
@@ -164,6 +165,7 @@ public sealed class Engine : IPlatform
             w.RunRoutines();
             w.Tweens.Advance(Time.DeltaTime);
             w.ApplyDestructions();
+            w.Sounding.Check();
         }
 
         ApplySceneLoad();

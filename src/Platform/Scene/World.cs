@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Caravan.Platform.Audio;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Physics;
 using Caravan.Platform.Rendering;
@@ -52,6 +53,9 @@ public sealed class World
 
     /// <summary>The UI pointer events of this scene.</summary>
     public UIPointerEvents PointerEvents { get; } = new();
+
+    /// <summary>The audio sources with a voice playing, silenced when their object goes inactive.</summary>
+    internal SoundingSources Sounding { get; } = new();
 
     internal void DeliverPointerEvents() => PointerEvents.Deliver(engine, engine.Input);
 

@@ -76,4 +76,28 @@ public class AudioSourceTests
         source.Play();
         Assert.Single(output.Played);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_looping_sound_stops_when_its_object_goes_inactive_or_the_source_is_disabled(bool deactivate)
+    {
+        var (t, source, output) = Scene(playOnActivation: false, loop: true);
+        source.Play();
+        t.Step(3);
+        if (deactivate)
+        {
+            source.Owner.SetActive(false);
+        }
+        else
+        {
+            source.Enabled = false;
+        }
+
+        t.Step();
+        Assert.False(source.isPlaying);
+        Assert.Equal(1, output.Stops);
+        t.Step(5);
+        Assert.Equal(1, output.Stops);
+    }
 }

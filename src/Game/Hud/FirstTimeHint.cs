@@ -222,7 +222,7 @@ public sealed class FirstTimeHint : Behaviour
             var way = p.Z > 0f ? at - start : start - at;
             if (way.LengthSquared() < 1e-6f)
             {
-                way = Vector2.UnitY;
+                way = new Vector2(0f, 1f);
             }
 
             way = Vector2.Normalize(way);

@@ -48,7 +48,7 @@ public sealed class Outskirts : Behaviour
             cameraObject = World.MainCamera?.Owner;
         }
 
-        var focus = ViewFocus(cameraObject?.Position ?? Owner.Position, cameraObject?.Forward ?? -Vector3.UnitY);
+        var focus = ViewFocus(cameraObject?.Position ?? Owner.Position, cameraObject?.Forward ?? -Axes.Up);
         if (ground is not null && !ground.IsDestroyed)
         {
             var g = ground.Position;

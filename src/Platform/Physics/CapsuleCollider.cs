@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Platform.Scene;
 
 namespace Caravan.Platform.Physics;
 
@@ -23,7 +24,7 @@ public sealed class CapsuleCollider : Collider
         {
             CapsuleAxis.X => Vector3.UnitX,
             CapsuleAxis.Z => Vector3.UnitZ,
-            _ => Vector3.UnitY,
+            _ => Axes.Up,
         };
         float r = MathF.Abs(radius);
         return RayShapes.Capsule(o, d, center, unit, MathF.Max(0f, MathF.Abs(height) * 0.5f - r), r, out t, out normal);

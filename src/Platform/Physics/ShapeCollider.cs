@@ -1,5 +1,6 @@
 using System.Numerics;
 using Caravan.Platform.Rendering;
+using Caravan.Platform.Scene;
 
 namespace Caravan.Platform.Physics;
 
@@ -25,7 +26,7 @@ public sealed class ShapeCollider : Collider
             PrimitiveShape.Sphere => RayShapes.Sphere(o, d, Vector3.Zero, 0.5f, out t, out normal),
             PrimitiveShape.Cylinder => RayShapes.Round(o, d, 0.5f, 0.5f, out t, out normal),
             PrimitiveShape.Cone => RayShapes.Round(o, d, 0.5f, 0f, out t, out normal),
-            PrimitiveShape.Capsule => RayShapes.Capsule(o, d, Vector3.Zero, Vector3.UnitY, 0.25f, 0.25f, out t, out normal),
+            PrimitiveShape.Capsule => RayShapes.Capsule(o, d, Vector3.Zero, Axes.Up, 0.25f, 0.25f, out t, out normal),
             PrimitiveShape.Plane => RayShapes.Square(o, d, out t, out normal),
             _ => false,
         };

@@ -30,7 +30,7 @@ public sealed class HorizonRenderTests
         var failures = new List<string>();
         foreach (int level in new[] { 1, 2 })
         {
-            foreach (var (name, way) in new[] { ("north", Vector2.UnitY), ("south", -Vector2.UnitY), ("east", Vector2.UnitX), ("west", -Vector2.UnitX) })
+            foreach (var (name, way) in new[] { ("north", new Vector2(0f, 1f)), ("south", new Vector2(0f, -1f)), ("east", new Vector2(1f, 0f)), ("west", new Vector2(-1f, 0f)) })
             {
                 var (ground, voidShare) = WalkAndLook(window, level, way);
                 if (ground < 0.5f || voidShare > 0.02f)

@@ -134,7 +134,7 @@ public class GameContentTests
             // Aimed at the collider's middle, the ray meets the object (whatever stands in front of it).
             var collider = o.GetComponent<Collider>();
             Assert.True(collider is not null, $"{o.Name} has no collider");
-            var aim = o.Position + Vector3.UnitY * 0.3f;
+            var aim = o.Position + Axes.Up * 0.3f;
             var ray = new Ray(camera.Owner.Position, Vector3.Normalize(aim - camera.Owner.Position));
             hits.Clear();
             w.Colliders.RaycastAll(ray, hits);

@@ -11,7 +11,7 @@ namespace Caravan.Platform.Tests.Physics;
 
 public class RayCastTests
 {
-    private static readonly Ray Down = new(new Vector3(0, 10, 0), -Vector3.UnitY);
+    private static readonly Ray Down = new(new Vector3(0, 10, 0), -Axes.Up);
     private static readonly Ray Across = new(new Vector3(-10, 0, 0), Vector3.UnitX);
 
     public static TheoryData<string, float, float, float, float> Shapes => new()
@@ -39,7 +39,7 @@ public class RayCastTests
         Assert.True(colliders.Raycast(Down, out var top));
         Assert.Equal(fromAbove, top.Distance, 4);
         Assert.Equal(new Vector3(0, 10 - fromAbove, 0), top.Point);
-        Assert.Equal(Vector3.UnitY, top.Normal);
+        Assert.Equal(Axes.Up, top.Normal);
         Assert.Equal("Thing", top.Object.Name);
 
         if (float.IsNaN(fromSide))
@@ -67,9 +67,9 @@ public class RayCastTests
         });
         var colliders = t.World.Colliders;
 
-        Assert.True(colliders.Raycast(new Ray(new Vector3(0, 10, 4.9f), -Vector3.UnitY), out var hit));
+        Assert.True(colliders.Raycast(new Ray(new Vector3(0, 10, 4.9f), -Axes.Up), out var hit));
         Assert.Equal(9.5f, hit.Distance, 4);
-        Assert.False(colliders.Raycast(new Ray(new Vector3(0.6f, 10, 3), -Vector3.UnitY), out _));
+        Assert.False(colliders.Raycast(new Ray(new Vector3(0.6f, 10, 3), -Axes.Up), out _));
         Assert.True(colliders.Raycast(new Ray(new Vector3(0, 0, -10), Vector3.UnitZ), out hit));
         Assert.Equal(11f, hit.Distance, 4);
         Assert.Equal(-1f, hit.Normal.Z, 4);
@@ -181,7 +181,7 @@ public class RayCastTests
         });
         var screen = t.Engine.Screen;
         var target = t.World.Find("Target")!;
-        var onScreen = t.World.MainCamera!.WorldToScreenPoint(target.Position + Vector3.UnitY * 0.5f);
+        var onScreen = t.World.MainCamera!.WorldToScreenPoint(target.Position + Axes.Up * 0.5f);
 
         Assert.True(onScreen.Y > screen.Height / 2f);
         Assert.True(t.World.Colliders.ScreenRaycast(new Vector2(onScreen.X, onScreen.Y), out var hit));

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Caravan.Platform.Hosting;
 
 namespace Caravan.Platform.Scene;
 
@@ -10,6 +11,8 @@ namespace Caravan.Platform.Scene;
 internal static class FrameStepTypes
 {
     private static readonly ConcurrentDictionary<Type, bool> Known = new();
+
+    static FrameStepTypes() => TypeCaches.Register(Known.Clear);
 
     public static bool HasFrameStep(Type type) => Known.GetOrAdd(type, static t =>
     {

@@ -253,7 +253,12 @@ public sealed class Engine : IPlatform
         }
         catch (Exception e)
         {
-            Log.Error($"scene load: building scene {index} ({source.Name}) failed: {e.Message}");
+            // What was built never runs: no creation step, no end step, and no scene is current.
+            Log.Error($"scene load: building scene {index} ({source.Name}) failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            next.DiscardDeferredCreation();
+            next.End();
+            world = null;
+            return;
         }
 
         next.EndDeferredCreation();

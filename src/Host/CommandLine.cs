@@ -66,7 +66,7 @@ public static class CommandLine
         foreach (var option in game.Options)
         {
             var left = option.ValueName is null ? option.Name : option.Name + " " + option.ValueName;
-            help.Append("  ").Append(left.PadRight(17)).Append(' ').Append(option.Help).Append('\n');
+            help.Append("  ").Append(left.PadRight(17)).Append("  ").Append(option.Help).Append('\n');
         }
 
         if (game.Options.Count > 0)

@@ -22,10 +22,14 @@ public static class GameContent
         new(typeof(Behaviour).Assembly, typeof(Timer).Assembly, typeof(GameContent).Assembly);
 
     /// <summary>Loads and checks the catalogue; throws a <see cref="ContentException"/> that names the file, the place and the problem.</summary>
-    public static SceneCatalogue LoadCatalogue(string contentRoot, DebugLog log)
+    public static SceneCatalogue LoadCatalogue(string contentRoot, DebugLog log) =>
+        LoadCatalogue(new ContentLibrary(contentRoot, ComponentTypes()), log);
+
+    /// <summary>Loads and checks the catalogue through <paramref name="library"/> (a fresh one: a reload after an edit reads through a new library).</summary>
+    public static SceneCatalogue LoadCatalogue(ContentLibrary library, DebugLog log)
     {
+        ArgumentNullException.ThrowIfNull(library);
         ArgumentNullException.ThrowIfNull(log);
-        var library = new ContentLibrary(contentRoot, ComponentTypes());
         var catalogue = library.LoadCatalogue(CatalogueFile, Check);
         log.Info($"content: {catalogue.Count} scenes loaded from {library.Root}");
         return catalogue;

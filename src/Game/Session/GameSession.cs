@@ -28,7 +28,8 @@ public sealed class GameSession : IDisposable
         Options = options;
         Log = new DebugLog(options.LogPath);
         var contentRoot = ContentRoot(options);
-        var catalogue = GameContent.LoadCatalogue(contentRoot, Log);
+        Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
+        var catalogue = GameContent.LoadCatalogue(Content, Log);
         int startScene = 0;
         if (options.StartScene is string sceneName)
         {
@@ -113,6 +114,9 @@ public sealed class GameSession : IDisposable
 
     public Engine Engine { get; }
 
+    /// <summary>The library that read the content at start-up: its folder, its component types and the files it read (what a watcher watches).</summary>
+    public ContentLibrary Content { get; }
+
     public DebugLog Log { get; }
 
     /// <summary>The bot's pointer, when the bot plays; it replaces the player's input.</summary>
@@ -160,7 +164,8 @@ public sealed class GameSession : IDisposable
             world.CreateObject(Sound.LevelSounds.ObjectName).AddComponent<Sound.LevelSounds>();
         }
 
-        if (Progress.IsLevel(lastScene) && Progress.IsLevel(world.BuildIndex))
+        // A reload after an edit builds the same level again: no level was won.
+        if (!Engine.LastLoadWasReload && Progress.IsLevel(lastScene) && Progress.IsLevel(world.BuildIndex))
         {
             Wins++;
             var prefs = Engine.Prefs;

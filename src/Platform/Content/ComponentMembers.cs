@@ -16,6 +16,9 @@ internal static class ComponentMembers
 
     static ComponentMembers() => TypeCaches.Register(ByType.Clear);
 
+    /// <summary>Whether what <paramref name="type"/> has is known now (for tests of clearing).</summary>
+    internal static bool Holds(Type type) => ByType.ContainsKey(type);
+
     public static MemberInfo? Find(Type type, string name) => ByType.GetOrAdd(type, Collect).GetValueOrDefault(name);
 
     public static IEnumerable<string> Names(Type type) => ByType.GetOrAdd(type, Collect).Keys;

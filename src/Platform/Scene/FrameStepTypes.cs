@@ -14,6 +14,9 @@ internal static class FrameStepTypes
 
     static FrameStepTypes() => TypeCaches.Register(Known.Clear);
 
+    /// <summary>Whether what <paramref name="type"/> has is known now (for tests of clearing).</summary>
+    internal static bool Holds(Type type) => Known.ContainsKey(type);
+
     public static bool HasFrameStep(Type type) => Known.GetOrAdd(type, static t =>
     {
         // The most derived override; declared on the base class itself means there is none.

@@ -20,11 +20,14 @@ internal sealed class TemplateCopier
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
     private static readonly ConcurrentDictionary<Type, Func<TemplateCopier, object, object>?> CollectionCopiers = new();
 
-    static TemplateCopier() => TypeCaches.Register(() =>
+    static TemplateCopier() => TypeCaches.Register(static () =>
     {
         FieldsByType.Clear();
         CollectionCopiers.Clear();
     });
+
+    /// <summary>Whether what <paramref name="type"/> has is known now (for tests of clearing).</summary>
+    internal static bool Holds(Type type) => FieldsByType.ContainsKey(type);
 
     private readonly World world;
     private readonly Dictionary<SceneObject, SceneObject> objects = new();

@@ -11,7 +11,9 @@ namespace Caravan.Host.Rendering;
 /// meshes batched by mesh and material, the sky behind them, blob shadows, see-through meshes farthest first,
 /// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases and the host's
 /// panels. The 3D passes use the main camera's own view matrix and the projection of
-/// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn.
+/// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn. The
+/// distance-field atlases of the fonts are made on worker threads from its making on, and each
+/// frame first puts those made since on the graphics card.
 /// </summary>
 public sealed unsafe class SceneRenderer : ISceneRenderer
 {
@@ -33,6 +35,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         disc = new SoftDiscTexture();
         spritePainter = new SpritePainter(sprites);
         distanceFieldFonts = new DistanceFieldFonts(fonts);
+        distanceFieldFonts.MakeAhead();
         worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
         canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter, worldTextPainter);
         meshPainter.SetLight(Light);
@@ -58,6 +61,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         int w = Math.Max(1, view.Width);
         int h = Math.Max(1, view.Height);
         Rlgl.DrawRenderBatchActive();
+        distanceFieldFonts.AdoptFinished();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         var screen = ClipSpace.ToNative(ClipSpace.ScreenPixels(w, h));

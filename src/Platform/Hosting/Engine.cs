@@ -43,6 +43,7 @@ public sealed class Engine : IPlatform
     private int laidOutWidth;
     private int laidOutHeight;
     private int? pendingLoad;
+    private bool pendingIsReload;
     private bool pendingAbove;
     private bool pendingResume;
     private World? world;
@@ -64,7 +65,7 @@ public sealed class Engine : IPlatform
         invokeNamed = (what, action) => InvokeCallback(null, what, action);
     }
 
-    public SceneCatalogue Catalogue { get; }
+    public SceneCatalogue Catalogue { get; private set; }
 
     public DebugLog Log { get; }
 
@@ -119,6 +120,9 @@ public sealed class Engine : IPlatform
     /// <summary>Errors logged so far: exceptions in steps and callbacks, and other logged errors.</summary>
     public int ErrorCount => Log.ErrorCount;
 
+    /// <summary>Whether the last scene load that took effect was a <see cref="ReloadScene"/>: the same scene built again after an edit, not a move in the game.</summary>
+    public bool LastLoadWasReload { get; private set; }
+
     /// <summary>Raised after a scene load took effect, with the new scene.</summary>
     public event Action<World>? SceneLoaded;
 
@@ -162,8 +166,41 @@ public sealed class Engine : IPlatform
         ApplySceneLoad();
     }
 
-    /// <summary>Asks for a scene load; it takes effect at the end of the current frame. The last request wins.</summary>
+    /// <summary>
+    /// Asks for a scene load; it takes effect at the end of the current frame. The last request
+    /// wins. The old scene ends whole, the new one is built and its creation steps run; a build
+    /// that throws is a failed load: logged with its stack, what it built ends without a step,
+    /// and no scene is current until the next load.
+    /// </summary>
     public void LoadScene(int buildIndex) => Request(buildIndex, above: false, resume: false);
+
+    /// <summary>
+    /// Puts <paramref name="catalogue"/> in the place of <see cref="Catalogue"/> (content read
+    /// again after an edit): the running scene goes on, and every scene load from now on builds
+    /// from the new catalogue.
+    /// </summary>
+    public void ReplaceCatalogue(SceneCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        Catalogue = catalogue;
+    }
+
+    /// <summary>
+    /// Asks for the current scene to be built again from <see cref="Catalogue"/> at the end of the
+    /// current frame, like a load of its own build index; stored preferences, the clock, the
+    /// screen and a suspended scene below are left as they are. A later <see cref="LoadScene"/> in
+    /// the same frame wins.
+    /// </summary>
+    public void ReloadScene()
+    {
+        if (world is null)
+        {
+            return;
+        }
+
+        Request(world.BuildIndex, above: false, resume: false);
+        pendingIsReload = true;
+    }
 
     /// <summary>
     /// Asks for a scene load above the current scene, which is suspended instead of ended; it takes
@@ -192,6 +229,7 @@ public sealed class Engine : IPlatform
         pendingLoad = buildIndex;
         pendingAbove = above;
         pendingResume = resume;
+        pendingIsReload = false;
     }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> unscaled seconds. The host has filled <see cref="Input"/>.</summary>
@@ -288,6 +326,8 @@ public sealed class Engine : IPlatform
         bool above = pendingAbove;
         pendingLoad = null;
         pendingAbove = false;
+        bool reload = pendingIsReload;
+        pendingIsReload = false;
         var source = Catalogue.Get(index);
         if (source is null)
         {
@@ -303,7 +343,7 @@ public sealed class Engine : IPlatform
         else
         {
             world?.End();
-            if (!above && suspended is not null)
+            if (!above && !reload && suspended is not null)
             {
                 // Loading a scene ends the old one, the one put aside included.
                 suspended.World.End();
@@ -320,12 +360,20 @@ public sealed class Engine : IPlatform
         }
         catch (Exception e)
         {
-            Log.Error($"scene load: building scene {index} ({source.Name}) failed: {e.Message}");
+            // What was built never runs: no creation step, no end step, and no scene is current.
+            Log.Error($"scene load: building scene {index} ({source.Name}) failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            next.DiscardDeferredCreation();
+            next.End();
+            world = null;
+            // A scene that failed to open above a suspended one leaves that one to go on.
+            Resume();
+            return;
         }
 
         next.EndDeferredCreation();
         LoadCount++;
-        Log.Info($"scene {index} ({source.Name}) loaded");
+        LastLoadWasReload = reload;
+        Log.Info($"scene {index} ({source.Name}) {(reload ? "reloaded" : "loaded")}");
         SceneLoaded?.Invoke(next);
     }
 

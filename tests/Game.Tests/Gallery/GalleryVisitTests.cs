@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Text;
+using System.Text.Json;
 using Caravan.Game.Gallery;
 using Caravan.Game.Session;
 using Caravan.Platform.Input;
@@ -47,7 +49,25 @@ public sealed class GalleryVisitTests
         }
 
         Assert.Equal(1, s.Wins);
-        return s.SummaryJson();
+        return Summary(s);
+    }
+
+    /// <summary>The run's summary line as the host writes it: the clock, the scene and the game's fields.</summary>
+    private static string Summary(GameSession s)
+    {
+        using var stream = new MemoryStream();
+        using (var json = new Utf8JsonWriter(stream))
+        {
+            json.WriteStartObject();
+            json.WriteNumber("frames", s.Engine.Time.FrameCount);
+            json.WriteNumber("gameSeconds", s.Engine.Time.Time);
+            json.WriteNumber("scene", s.Engine.SceneIndex);
+            s.WriteSummaryFields(json);
+            json.WriteNumber("errors", s.Engine.ErrorCount);
+            json.WriteEndObject();
+        }
+
+        return Encoding.UTF8.GetString(stream.ToArray());
     }
 
     [Fact]

@@ -205,6 +205,7 @@ public sealed class Sequence : Behaviour
         Destroy();
     }
 
+    /// <inheritdoc/>
     protected override void OnFirstFrame()
     {
         if (!played && Running)
@@ -213,6 +214,7 @@ public sealed class Sequence : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (!played || over)
@@ -231,6 +233,7 @@ public sealed class Sequence : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnEnd()
     {
         if (over)

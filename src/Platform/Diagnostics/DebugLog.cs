@@ -11,6 +11,7 @@ public sealed class DebugLog : IDisposable
     private readonly Queue<string> recent = new();
     private StreamWriter? file;
 
+    /// <summary>A log that writes to <paramref name="filePath"/> (none when null; a file that cannot be opened is said once on stderr).</summary>
     public DebugLog(string? filePath = null, bool echoWarningsToStderr = true)
     {
         EchoWarningsToStderr = echoWarningsToStderr;
@@ -30,20 +31,26 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    /// <summary>Whether warnings and errors are written to stderr too.</summary>
     public bool EchoWarningsToStderr { get; set; }
 
+    /// <summary>Errors logged so far.</summary>
     public int ErrorCount { get; private set; }
 
+    /// <summary>Warnings logged so far.</summary>
     public int WarningCount { get; private set; }
 
+    /// <summary>Logs an information line.</summary>
     public void Info(string message) => Write("info", message, false);
 
+    /// <summary>Logs a warning, and counts it.</summary>
     public void Warning(string message)
     {
         WarningCount++;
         Write("warning", message, EchoWarningsToStderr);
     }
 
+    /// <summary>Logs an error, and counts it.</summary>
     public void Error(string message)
     {
         ErrorCount++;
@@ -80,6 +87,7 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    /// <summary>Closes the log file.</summary>
     public void Dispose()
     {
         file?.Dispose();

@@ -3,6 +3,7 @@ namespace Caravan.Platform.Resources;
 /// <summary>A sound of the resources: a PCM WAV file, known by its header until the audio output loads its data.</summary>
 public sealed class AudioClip : ResourceAsset
 {
+    /// <summary>A clip named <paramref name="name"/> of the WAV file <paramref name="path"/>, with the format its header gives.</summary>
     public AudioClip(string name, string path, int sampleRate, int channels, int frames)
         : base(name, path)
     {
@@ -11,8 +12,10 @@ public sealed class AudioClip : ResourceAsset
         Frames = frames;
     }
 
+    /// <summary>Sample frames per second.</summary>
     public int SampleRate { get; }
 
+    /// <summary>Channels (1 mono, 2 stereo).</summary>
     public int Channels { get; }
 
     /// <summary>Sample frames (one sample per channel each).</summary>

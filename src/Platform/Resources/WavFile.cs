@@ -5,6 +5,12 @@ namespace Caravan.Platform.Resources;
 /// <summary>Reads 16-bit PCM WAV files: the format for a clip's header, the samples for playing and measuring.</summary>
 public static class WavFile
 {
+    /// <summary>What a WAV file's header says of its samples.</summary>
+    /// <param name="SampleRate">Sample frames per second.</param>
+    /// <param name="Channels">Channels (1 mono, 2 stereo).</param>
+    /// <param name="Frames">Sample frames in the file.</param>
+    /// <param name="DataOffset">Where the samples begin, in bytes from the file's start.</param>
+    /// <param name="DataBytes">The samples' length in bytes.</param>
     public readonly record struct Format(int SampleRate, int Channels, int Frames, long DataOffset, int DataBytes);
 
     /// <summary>The format of a WAV file, or null with <paramref name="error"/> saying what is wrong.</summary>

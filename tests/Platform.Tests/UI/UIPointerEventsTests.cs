@@ -9,7 +9,7 @@ public sealed class UIPointerEventsTests
     private readonly List<string> events = new();
     private readonly TestWorld test;
 
-    public UIPointerEventsTests() => test = new TestWorld(_ => { }, frameTime: 1f / 60f);
+    public UIPointerEventsTests() => test = new TestWorld(_ => { }, _ => { }, frameTime: 1f / 60f);
 
     private World World => test.World;
 
@@ -183,22 +183,14 @@ public sealed class UIPointerEventsTests
     [InlineData("end the scene")]
     public void A_press_lost_before_its_release_is_cancelled_once_and_never_released(string how)
     {
-        var test = new TestWorld(_ => { }, _ => { }, frameTime: 1f / 60f);
-        var canvas = test.World.CreateObject("UI");
-        canvas.AddComponent<Canvas>();
-        canvas.AddComponent<PointerHitTester>();
-        var a = test.World.CreateObject("A", canvas);
-        a.AddComponent<UIRect>();
-        a.Position = new Vector3(100f, 100f, 0f);
-        var receiver = a.AddComponent<PointerLog>();
-        receiver.Events = events;
-        var holder = test.World.CreateObject("H", canvas).AddComponent<Holder>();
+        var world = World;
+        var canvas = Canvas("UI");
+        var receiver = Element("A", canvas, new Vector2(100f, 100f)).GetComponent<PointerLog>()!;
+        var holder = world.CreateObject("H", canvas).AddComponent<Holder>();
         holder.Events = events;
-        test.Host.Pointer.Press(new Vector2(100f, 100f));
-        test.Step();
-        test.World.PointerEvents.HoldPress(holder);
+        Press(100f, 100f);
+        world.PointerEvents.HoldPress(holder);
 
-        var world = test.World;
         switch (how)
         {
             case "destroy the element": world.Destroy(canvas); break;

@@ -69,8 +69,9 @@ public static class HostProgram
         HostedRun? run = null;
         try
         {
+            // The log is opened as this process's own when the game's run makes it (a second game
+            // on the same folder logs beside it), and keeps the previous run's as .1.
             var logPath = RunFiles.LogPath(options);
-            LogRotation.KeepPrevious(logPath);
             run = new HostedRun(game.Start(new GameStart
             {
                 PrefsPath = options.PrefsPath,

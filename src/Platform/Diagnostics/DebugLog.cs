@@ -30,7 +30,8 @@ public sealed class DebugLog : IDisposable
 
     /// <param name="filePath">The log file, claimed for this process (see <see cref="LogFile"/>); none when null.</param>
     /// <param name="echoWarningsToStderr">Whether warnings and errors are also written to stderr.</param>
-    public DebugLog(string? filePath = null, bool echoWarningsToStderr = true)
+    /// <param name="header">The first line of the log (the program and its version); none when null.</param>
+    public DebugLog(string? filePath = null, bool echoWarningsToStderr = true, string? header = null)
     {
         EchoWarningsToStderr = echoWarningsToStderr;
         stderr = Console.Error;
@@ -40,11 +41,17 @@ public sealed class DebugLog : IDisposable
             file = opened;
             FilePath = path;
         }
+
+        if (header is not null)
+        {
+            Info(header);
+        }
     }
 
     /// <summary>A log into <paramref name="file"/>, which it owns from now on (for hosts with a file of their own, and for tests).</summary>
     /// <param name="file">Where the lines go, written through at once.</param>
     /// <param name="filePath">The file's path, for the lines that talk about it.</param>
+    /// <param name="echoWarningsToStderr">Whether warnings and errors are also written to stderr.</param>
     /// <param name="stderr">Where warnings, errors and the log's own troubles are written; the process's stderr when null.</param>
     /// <param name="clock">The clock of the quiet spells; the system's when null.</param>
     public DebugLog(Stream file, string filePath, bool echoWarningsToStderr = true, TextWriter? stderr = null, TimeProvider? clock = null)

@@ -44,12 +44,14 @@ public sealed class UIClick : Behaviour, IUIPointerReceiver
     /// <summary>Drag mode when true, click mode when false.</summary>
     public bool dragEnabled;
 
+    /// <summary>Sets the click callback, called with the element and <paramref name="parameter"/>.</summary>
     public void addClickEvent(ParameterCallback action, int parameter)
     {
         delegateAction = action;
         this.parameter = parameter;
     }
 
+    /// <summary>Sets the plain click callback.</summary>
     public void addClickEvent(Action action) => noParameterDelegate = action;
 
     /// <summary>Sets both drag callbacks and the parameter; drag mode stays as it is.</summary>
@@ -136,6 +138,7 @@ public sealed class UIClick : Behaviour, IUIPointerReceiver
         dragging = false;
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (dragging)

@@ -1,7 +1,7 @@
 using System.Text;
 using Caravan.Platform.Diagnostics;
 
-namespace Caravan.Platform.Tests.Diagnostics;
+namespace Caravan.Platform.Tests.Logs;
 
 public sealed class DebugLogTests
 {

@@ -1,6 +1,6 @@
 using Caravan.Platform.Diagnostics;
 
-namespace Caravan.Platform.Tests.Diagnostics;
+namespace Caravan.Platform.Tests.Logs;
 
 public sealed class LogFileTests : IDisposable
 {

@@ -28,6 +28,7 @@ public class ClickSpinnerTests
         var host = new HeadlessHost(engine, 1f / 60f);
         var box = engine.World.Find("Box")!;
         var spinner = box.GetComponent<ClickSpinner>()!;
+        float startYaw = box.EulerAngles.Y;
 
         host.Run(60);
         var onBox = engine.MainCamera!.WorldToScreenPoint(box.Position);
@@ -36,7 +37,7 @@ public class ClickSpinnerTests
 
         Assert.Equal(1, spinner.Spins);
         Assert.Equal(2, spinner.Seconds);
-        Assert.Equal(90f, box.EulerAngles.Y, 0.01f);
+        Assert.Equal(startYaw + spinner.spinDegrees, box.EulerAngles.Y, 0.01f);
         Assert.Equal("2 s, 1 turns", spinner.CountLabel!.GetComponent<UILabel>()!.text);
 
         var button = spinner.ResetButton!.Position;

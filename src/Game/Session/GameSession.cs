@@ -70,6 +70,7 @@ public sealed class GameSession : IDisposable
         });
         Engine.Social.InitializationFrames = options.SocialInitFrames;
         Engine.SceneLoaded += OnSceneLoaded;
+        Engine.SceneResumed += OnSceneResumed;
 
         // The toolkit's process-wide helpers work on this run's store (the engine's, once it has
         // started) and seed, in this run's ambient scope.
@@ -136,6 +137,13 @@ public sealed class GameSession : IDisposable
             prefs.SetInt(Progress.LevelsWonKey, Math.Max(0, prefs.GetInt(Progress.LevelsWonKey)) + 1);
         }
 
+        lastScene = world.BuildIndex;
+    }
+
+    /// <summary>A level back from the gallery goes on as it was: no win, and the next level that loads after it is one.</summary>
+    private void OnSceneResumed(World world)
+    {
+        boss = world.FindWithTag("boss");
         lastScene = world.BuildIndex;
     }
 

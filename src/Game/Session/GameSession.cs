@@ -24,7 +24,7 @@ public sealed class GameSession : IDisposable
     public GameSession(SessionOptions options)
     {
         Options = options;
-        Log = new DebugLog(options.LogPath);
+        Log = new DebugLog(options.LogPath, header: options.LogHeader);
         var contentRoot = ContentLocator.Require(options.ContentRoot);
         Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
         var catalogue = GameContent.LoadCatalogue(Content, Log);

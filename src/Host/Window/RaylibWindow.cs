@@ -96,6 +96,11 @@ public sealed unsafe class RaylibWindow : IHostWindow
             return null;
         }
 
+        if (settings.IconPath is string icon && WindowIcon.Apply(icon) is string iconProblem)
+        {
+            Console.Error.WriteLine($"warning: window icon {icon} left out: {iconProblem}");
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
         var window = new RaylibWindow { open = true, Renderer = gl.Name, Msaa = msaa };

@@ -15,17 +15,21 @@ namespace Caravan.Game;
 /// </summary>
 public static class GameContent
 {
-    public const string CatalogueFile = "catalogue.json";
+    public const string CatalogueFile = ContentLocator.CatalogueFile;
 
     /// <summary>The component types content files may name.</summary>
     public static ComponentTypeResolver ComponentTypes() =>
         new(typeof(Behaviour).Assembly, typeof(Timer).Assembly, typeof(GameContent).Assembly);
 
     /// <summary>Loads and checks the catalogue; throws a <see cref="ContentException"/> that names the file, the place and the problem.</summary>
-    public static SceneCatalogue LoadCatalogue(string contentRoot, DebugLog log)
+    public static SceneCatalogue LoadCatalogue(string contentRoot, DebugLog log) =>
+        LoadCatalogue(new ContentLibrary(contentRoot, ComponentTypes()), log);
+
+    /// <summary>Loads and checks the catalogue through <paramref name="library"/> (a fresh one: a reload after an edit reads through a new library).</summary>
+    public static SceneCatalogue LoadCatalogue(ContentLibrary library, DebugLog log)
     {
+        ArgumentNullException.ThrowIfNull(library);
         ArgumentNullException.ThrowIfNull(log);
-        var library = new ContentLibrary(contentRoot, ComponentTypes());
         var catalogue = library.LoadCatalogue(CatalogueFile, Check);
         log.Info($"content: {catalogue.Count} scenes loaded from {library.Root}");
         return catalogue;
@@ -55,25 +59,7 @@ public static class GameContent
     /// catalogue found going up from <paramref name="startDirectory"/> (the current directory by
     /// default). Null when there is none.
     /// </summary>
-    public static string? FindContentRoot(string? startDirectory = null)
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (File.Exists(Path.Combine(beside, CatalogueFile)))
-        {
-            return beside;
-        }
-
-        for (var dir = new DirectoryInfo(startDirectory ?? Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, CatalogueFile)))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    public static string? FindContentRoot(string? startDirectory = null) => ContentLocator.Find(startDirectory);
 
     private static void Check(int buildIndex, BuiltScene scene)
     {

@@ -1,7 +1,5 @@
-using System.Text;
 using System.Text.Json;
 using Caravan.Game.Autoplay;
-using Caravan.Game.Replay;
 using Caravan.Platform.Content;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
@@ -27,8 +25,9 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         Log = new DebugLog(options.LogPath);
-        var contentRoot = ContentRoot(options);
-        var catalogue = GameContent.LoadCatalogue(contentRoot, Log);
+        var contentRoot = ContentLocator.Require(options.ContentRoot);
+        Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
+        var catalogue = GameContent.LoadCatalogue(Content, Log);
         int startScene = 0;
         if (options.StartScene is string sceneName)
         {
@@ -53,23 +52,10 @@ public sealed class GameSession : IDisposable
 
         if (options.StartPreferences is { } start)
         {
-            prefs.DeleteAll();
-            foreach (var (key, value) in start)
-            {
-                if (value.IsText)
-                {
-                    prefs.SetString(key, value.Text!);
-                }
-                else
-                {
-                    prefs.SetInt(key, value.Int);
-                }
-            }
-
-            prefs.Save();
+            PreferenceSnapshot.Restore(prefs, start);
         }
 
-        StartPreferences = Snapshot(prefs);
+        StartPreferences = PreferenceSnapshot.Take(prefs);
 
         Engine = new Engine(new EngineOptions
         {
@@ -78,7 +64,7 @@ public sealed class GameSession : IDisposable
             Log = Log,
             Seed = options.Seed,
             ResourceRoot = ResourceFolders.Of(contentRoot),
-            FallbackFontRoot = OwnResources(contentRoot),
+            FallbackFontRoot = ContentLocator.OwnResources(contentRoot),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });
@@ -105,13 +91,10 @@ public sealed class GameSession : IDisposable
     /// <summary>The stored preferences as they were when the start-up scene loaded (what a recording starts from).</summary>
     public IReadOnlyList<KeyValuePair<string, PrefValue>> StartPreferences { get; }
 
-    /// <summary>When set, every frame is written to this recording before it runs.</summary>
-    public SessionRecorder? Recorder { get; set; }
-
-    /// <summary>When set, every frame takes its frame time, screen and input from this recording.</summary>
-    public ReplayTape? Replay { get; set; }
-
     public Engine Engine { get; }
+
+    /// <summary>The library that read the content at start-up: its folder, its component types and the files it read (what a watcher watches).</summary>
+    public ContentLibrary Content { get; }
 
     public DebugLog Log { get; }
 
@@ -124,21 +107,6 @@ public sealed class GameSession : IDisposable
     public long Frames => Engine.Time.FrameCount;
 
     public double GameSeconds => Engine.Time.Time;
-
-    /// <summary>
-    /// The content folder. A missing folder, like a refused one, stops the start with a
-    /// <see cref="ContentException"/> whose message names the file and the place; stored
-    /// preferences are not touched by a start that fails.
-    /// </summary>
-    private static string ContentRoot(SessionOptions options) =>
-        options.ContentRoot ?? GameContent.FindContentRoot()
-            ?? throw new ContentException("content/" + GameContent.CatalogueFile, string.Empty, 0, $"not found beside the program ({AppContext.BaseDirectory}) nor in any folder above {Directory.GetCurrentDirectory()}");
-
-    /// <summary>The resources of the program's own content folder, when <paramref name="contentRoot"/> is another one.</summary>
-    private static string? OwnResources(string contentRoot) =>
-        GameContent.FindContentRoot() is string own && Full(own) != Full(contentRoot) ? ResourceFolders.Of(own) : null;
-
-    private static string Full(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 
     private void OnSceneLoaded(World world)
     {
@@ -160,7 +128,8 @@ public sealed class GameSession : IDisposable
             world.CreateObject(Sound.LevelSounds.ObjectName).AddComponent<Sound.LevelSounds>();
         }
 
-        if (Progress.IsLevel(lastScene) && Progress.IsLevel(world.BuildIndex))
+        // A reload after an edit builds the same level again: no level was won.
+        if (!Engine.LastLoadWasReload && Progress.IsLevel(lastScene) && Progress.IsLevel(world.BuildIndex))
         {
             Wins++;
             var prefs = Engine.Prefs;
@@ -170,42 +139,19 @@ public sealed class GameSession : IDisposable
         lastScene = world.BuildIndex;
     }
 
-    /// <summary>
-    /// Runs one frame of <paramref name="seconds"/> unscaled seconds with the input already
-    /// filled; a replay puts the recorded frame time, screen and input in their place first.
-    /// </summary>
-    public void RunFrame(float seconds)
-    {
-        if (Replay is { Finished: false } tape)
-        {
-            seconds = tape.Apply(Engine);
-        }
-
-        Recorder?.Capture(Engine, seconds);
-        Engine.RunFrame(seconds);
-    }
-
-    private static KeyValuePair<string, PrefValue>[] Snapshot(StoredPreferences prefs)
-    {
-        var all = new List<KeyValuePair<string, PrefValue>>(prefs.Count);
-        foreach (var key in prefs.Keys)
-        {
-            if (prefs.TryGetValue(key, out var value))
-            {
-                all.Add(new(key, value));
-            }
-        }
-
-        all.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return all.ToArray();
-    }
+    /// <summary>Runs one frame of <paramref name="seconds"/> unscaled seconds with the input already filled.</summary>
+    public void RunFrame(float seconds) => Engine.RunFrame(seconds);
 
     /// <summary>Saves stored preferences at once (at exit); true when they are durable.</summary>
     public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.SaveNow();
 
-    /// <summary>The run's state as one JSON object (the --summary line).</summary>
-    public string SummaryJson()
+    /// <summary>
+    /// Writes the game's fields of the run's summary: levels won, the stored level, the train,
+    /// the wild monsters, the fighters and the boss's health (null without a boss).
+    /// </summary>
+    public void WriteSummaryFields(Utf8JsonWriter json)
     {
+        ArgumentNullException.ThrowIfNull(json);
         var w = Engine.HasWorld ? Engine.World : null;
         int train = 0;
         float? bossHealth = null;
@@ -223,33 +169,19 @@ public sealed class GameSession : IDisposable
             bossHealth = boss is null ? null : BossHealth(boss);
         }
 
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream))
+        json.WriteNumber("wins", Wins);
+        json.WriteNumber("currentLevel", Engine.Prefs.GetInt(Progress.CurrentLevelKey));
+        json.WriteNumber("train", train);
+        json.WriteNumber("wildMonsters", wild);
+        json.WriteNumber("fighters", fighters);
+        if (bossHealth is float h)
         {
-            json.WriteStartObject();
-            json.WriteNumber("frames", Frames);
-            json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
-            json.WriteNumber("scene", Engine.SceneIndex);
-            json.WriteNumber("wins", Wins);
-            json.WriteNumber("currentLevel", Engine.Prefs.GetInt(Progress.CurrentLevelKey));
-            json.WriteNumber("train", train);
-            json.WriteNumber("wildMonsters", wild);
-            json.WriteNumber("fighters", fighters);
-            if (bossHealth is float h)
-            {
-                json.WriteNumber("bossHealth", Math.Round(h, 6));
-            }
-            else
-            {
-                json.WriteNull("bossHealth");
-            }
-
-            json.WriteNumber("errors", Engine.ErrorCount);
-            json.WriteBoolean("progressKept", Engine.Prefs.ProgressKept);
-            json.WriteEndObject();
+            json.WriteNumber("bossHealth", Math.Round(h, 6));
         }
-
-        return Encoding.UTF8.GetString(stream.ToArray());
+        else
+        {
+            json.WriteNull("bossHealth");
+        }
     }
 
     /// <summary>The fill amount of a boss's health bar, or null when it has none.</summary>
@@ -257,7 +189,6 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        Recorder?.Dispose();
         Save();
         Log.Dispose();
     }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Caravan.Platform.Hosting;
 using Caravan.Platform.Scene;
 
 namespace Caravan.Platform.Content;
@@ -12,6 +13,11 @@ namespace Caravan.Platform.Content;
 internal static class ComponentMembers
 {
     private static readonly ConcurrentDictionary<Type, Dictionary<string, MemberInfo>> ByType = new();
+
+    static ComponentMembers() => TypeCaches.Register(ByType.Clear);
+
+    /// <summary>Whether what <paramref name="type"/> has is known now (for tests of clearing).</summary>
+    internal static bool Holds(Type type) => ByType.ContainsKey(type);
 
     public static MemberInfo? Find(Type type, string name) => ByType.GetOrAdd(type, Collect).GetValueOrDefault(name);
 

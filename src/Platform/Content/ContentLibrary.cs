@@ -10,7 +10,9 @@ namespace Caravan.Platform.Content;
 /// The content folder: scene files anywhere under it, templates in templates/NAME.json, models
 /// in models/NAME.json and animation clips in clips/NAME.json, each loaded once and shared.
 /// Every read is checked; the first problem ends the load with one <see cref="ContentException"/>
-/// naming the file, the place in it and what is wrong.
+/// naming the file, the place in it and what is wrong. The library remembers every file it
+/// read or looked for (<see cref="FilesRead"/>) and, for each scene, the files that scene is made
+/// of (<see cref="SceneDocument.Files"/>), so a watcher knows what an edit touches.
 /// </summary>
 public sealed class ContentLibrary
 {
@@ -23,6 +25,11 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, ModelDefinition> models = new(StringComparer.Ordinal);
     private readonly HashSet<string> templatesLoading = new(StringComparer.Ordinal);
     private readonly Dictionary<SceneObject, ContentNode> templatePlaces = new();
+    private readonly Dictionary<string, HashSet<string>> templateFiles = new(StringComparer.Ordinal);
+    private readonly List<ContentFile> filesRead = new();
+
+    // The files of the scene or template being read, innermost last; a template's files join its user's.
+    private readonly Stack<HashSet<string>> inUse = new();
 
     public ContentLibrary(string root, ComponentTypeResolver types)
     {
@@ -33,6 +40,9 @@ public sealed class ContentLibrary
     public string Root { get; }
 
     public ComponentTypeResolver Types { get; }
+
+    /// <summary>Every file this library read or looked for (a missing one too), in the order of first use, stamped just before its read.</summary>
+    public IReadOnlyList<ContentFile> FilesRead => filesRead;
 
     /// <summary>
     /// Loads the catalogue file, <c>{ "scenes": { "0": "scenes/startup.json", "1": "scenes/level1.json" } }</c>,
@@ -70,16 +80,39 @@ public sealed class ContentLibrary
     }
 
     /// <summary>Loads and checks a scene file given relative to the content folder.</summary>
-    public SceneDocument LoadScene(string file) => ReadScene(ReadFile(file, null));
+    public SceneDocument LoadScene(string file)
+    {
+        inUse.Push(new HashSet<string>(StringComparer.Ordinal));
+        try
+        {
+            return ReadScene(ReadFile(file, null));
+        }
+        finally
+        {
+            inUse.Pop();
+        }
+    }
 
     /// <summary>Checks a scene given as text (for tools and tests); <paramref name="file"/> names it in messages.</summary>
-    public SceneDocument ParseScene(string file, string text) => ReadScene(ContentParser.Parse(file, text));
+    public SceneDocument ParseScene(string file, string text)
+    {
+        inUse.Push(new HashSet<string>(StringComparer.Ordinal));
+        try
+        {
+            return ReadScene(ContentParser.Parse(file, text));
+        }
+        finally
+        {
+            inUse.Pop();
+        }
+    }
 
     /// <summary>The template templates/NAME.json, loaded at its first use; refusals point at <paramref name="usedAt"/> when the file is missing.</summary>
     public Template GetTemplate(string name, ContentNode usedAt)
     {
         if (templates.TryGetValue(name, out var known))
         {
+            UseAll(templateFiles[name]);
             return known;
         }
 
@@ -88,6 +121,8 @@ public sealed class ContentLibrary
             throw usedAt.Error($"the template \"{name}\" refers to itself");
         }
 
+        var files = new HashSet<string>(StringComparer.Ordinal);
+        inUse.Push(files);
         try
         {
             var node = ReadFile($"templates/{CheckedName(name, usedAt)}.json", usedAt);
@@ -98,10 +133,13 @@ public sealed class ContentLibrary
             var template = new Template(plan.Name, plan.Tag);
             ContentBuilder.Build(new[] { plan }, context.Ids, (s, parent) => parent is null ? template.Prototype : Template.NewPrototypeObject(s.Name, s.Tag, parent), templatePlaces);
             templates[name] = template;
+            templateFiles[name] = files;
             return template;
         }
         finally
         {
+            inUse.Pop();
+            UseAll(files);
             templatesLoading.Remove(name);
         }
     }
@@ -109,9 +147,11 @@ public sealed class ContentLibrary
     /// <summary>The clip clips/NAME.json.</summary>
     public AnimationClip GetClip(string name, ContentNode usedAt)
     {
+        var file = $"clips/{CheckedName(name, usedAt)}.json";
+        Use(file);
         if (!clips.TryGetValue(name, out var clip))
         {
-            clip = ClipReader.Read(name, ReadFile($"clips/{CheckedName(name, usedAt)}.json", usedAt));
+            clip = ClipReader.Read(name, ReadFile(file, usedAt));
             clips[name] = clip;
         }
 
@@ -120,9 +160,11 @@ public sealed class ContentLibrary
 
     internal ModelDefinition GetModel(string name, ContentNode usedAt)
     {
+        var file = $"models/{CheckedName(name, usedAt)}.json";
+        Use(file);
         if (!models.TryGetValue(name, out var model))
         {
-            var node = ReadFile($"models/{CheckedName(name, usedAt)}.json", usedAt);
+            var node = ReadFile(file, usedAt);
             node.AllowOnly("palette", "parts");
             model = new ModelDefinition(PaletteReader.Read(node.Get("palette")), node.Require("parts").ExpectKind(ContentNodeKind.Array));
             models[name] = model;
@@ -150,17 +192,37 @@ public sealed class ContentLibrary
         }
 
         context.CheckReferences();
-        return new SceneDocument(root.File, name, roots, context.Ids, this);
+        return new SceneDocument(root.File, name, roots, context.Ids, this, inUse.Peek());
+    }
+
+    private void Use(string relative)
+    {
+        if (inUse.Count > 0)
+        {
+            inUse.Peek().Add(relative);
+        }
+    }
+
+    private void UseAll(HashSet<string> relatives)
+    {
+        if (inUse.Count > 0)
+        {
+            inUse.Peek().UnionWith(relatives);
+        }
     }
 
     private ContentNode ReadFile(string relative, ContentNode? usedAt)
     {
+        Use(relative);
         if (files.TryGetValue(relative, out var cached))
         {
             return cached;
         }
 
         var full = Path.Combine(Root, relative);
+        // Stamped before the read: a write that lands after it differs from the stamp, so a
+        // watcher sees it even when it falls between this read and the watcher's first look.
+        filesRead.Add(new ContentFile(relative, full, FileStamp.Read(full)));
         byte[] bytes;
         try
         {

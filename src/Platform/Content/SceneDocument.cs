@@ -14,9 +14,10 @@ public sealed class SceneDocument
     private readonly IReadOnlyDictionary<string, ObjectPlan> ids;
     private readonly ContentLibrary library;
 
-    internal SceneDocument(string file, string name, IReadOnlyList<ObjectPlan> roots, IReadOnlyDictionary<string, ObjectPlan> ids, ContentLibrary library)
+    internal SceneDocument(string file, string name, IReadOnlyList<ObjectPlan> roots, IReadOnlyDictionary<string, ObjectPlan> ids, ContentLibrary library, IReadOnlySet<string> files)
     {
         File = file;
+        Files = files;
         Name = name;
         this.roots = roots;
         this.ids = ids;
@@ -27,6 +28,9 @@ public sealed class SceneDocument
     public string File { get; }
 
     public string Name { get; }
+
+    /// <summary>The files this scene is made of, relative to the content folder: its own, and every template, model and clip it uses, at any depth.</summary>
+    public IReadOnlySet<string> Files { get; }
 
     /// <summary>The detached build made when the file was loaded; every reference of it resolved.</summary>
     public BuiltScene Checked { get; }

@@ -38,6 +38,7 @@ public sealed class Engine : IPlatform
     private int laidOutWidth;
     private int laidOutHeight;
     private int? pendingLoad;
+    private bool pendingIsReload;
     private World? world;
 
     public Engine(EngineOptions options)
@@ -56,7 +57,7 @@ public sealed class Engine : IPlatform
         invokeNamed = (what, action) => InvokeCallback(null, what, action);
     }
 
-    public SceneCatalogue Catalogue { get; }
+    public SceneCatalogue Catalogue { get; private set; }
 
     public DebugLog Log { get; }
 
@@ -111,6 +112,9 @@ public sealed class Engine : IPlatform
     /// <summary>Errors logged so far: exceptions in steps and callbacks, and other logged errors.</summary>
     public int ErrorCount => Log.ErrorCount;
 
+    /// <summary>Whether the last scene load that took effect was a <see cref="ReloadScene"/>: the same scene built again after an edit, not a move in the game.</summary>
+    public bool LastLoadWasReload { get; private set; }
+
     /// <summary>Raised after a scene load took effect, with the new scene.</summary>
     public event Action<World>? SceneLoaded;
 
@@ -148,8 +152,44 @@ public sealed class Engine : IPlatform
         ApplySceneLoad();
     }
 
-    /// <summary>Asks for a scene load; it takes effect at the end of the current frame. The last request wins.</summary>
-    public void LoadScene(int buildIndex) => pendingLoad = buildIndex;
+    /// <summary>
+    /// Asks for a scene load; it takes effect at the end of the current frame. The last request
+    /// wins. The old scene ends whole, the new one is built and its creation steps run; a build
+    /// that throws is a failed load: logged with its stack, what it built ends without a step,
+    /// and no scene is current until the next load.
+    /// </summary>
+    public void LoadScene(int buildIndex)
+    {
+        pendingLoad = buildIndex;
+        pendingIsReload = false;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="catalogue"/> in the place of <see cref="Catalogue"/> (content read
+    /// again after an edit): the running scene goes on, and every scene load from now on builds
+    /// from the new catalogue.
+    /// </summary>
+    public void ReplaceCatalogue(SceneCatalogue catalogue)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        Catalogue = catalogue;
+    }
+
+    /// <summary>
+    /// Asks for the current scene to be built again from <see cref="Catalogue"/> at the end of the
+    /// current frame, like a load of its own build index; stored preferences, the clock and the
+    /// screen are left as they are. A later <see cref="LoadScene"/> in the same frame wins.
+    /// </summary>
+    public void ReloadScene()
+    {
+        if (world is null)
+        {
+            return;
+        }
+
+        pendingLoad = world.BuildIndex;
+        pendingIsReload = true;
+    }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> unscaled seconds. The host has filled <see cref="Input"/>.</summary>
     public void RunFrame(float frameSeconds)
@@ -236,6 +276,8 @@ public sealed class Engine : IPlatform
         }
 
         pendingLoad = null;
+        bool reload = pendingIsReload;
+        pendingIsReload = false;
         var source = Catalogue.Get(index);
         if (source is null)
         {
@@ -253,12 +295,18 @@ public sealed class Engine : IPlatform
         }
         catch (Exception e)
         {
-            Log.Error($"scene load: building scene {index} ({source.Name}) failed: {e.Message}");
+            // What was built never runs: no creation step, no end step, and no scene is current.
+            Log.Error($"scene load: building scene {index} ({source.Name}) failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            next.DiscardDeferredCreation();
+            next.End();
+            world = null;
+            return;
         }
 
         next.EndDeferredCreation();
         LoadCount++;
-        Log.Info($"scene {index} ({source.Name}) loaded");
+        LastLoadWasReload = reload;
+        Log.Info($"scene {index} ({source.Name}) {(reload ? "reloaded" : "loaded")}");
         SceneLoaded?.Invoke(next);
     }
 

@@ -13,11 +13,14 @@ namespace Caravan.Platform.Scene;
 /// A behaviour component attached to a scene object. Steps, all on the main thread:
 /// <list type="bullet">
 /// <item><see cref="OnCreate"/> (creation step): once, when the component joins a scene (at scene
-/// build, at a template copy, or at once when added during a frame).</item>
+/// build and at a template copy once the whole scene or copy exists, in creation order; at once
+/// when added during a frame). What a creation step makes (a template copy, an added component)
+/// gets its creation steps inside that step; later components of the same build wait for it.</item>
 /// <item><see cref="OnFirstFrame"/> (first-frame step): once, early in the first frame in which the
 /// component is enabled and its object active in the hierarchy, before any frame step of that frame.</item>
 /// <item><see cref="OnFrame"/> (frame step): every frame after that while enabled and active.</item>
-/// <item><see cref="OnEnd"/>: once, when the component is destroyed, with its object or its scene.</item>
+/// <item><see cref="OnEnd"/>: once, when the component is destroyed, with its object or its scene;
+/// not for a component destroyed before its creation step ran.</item>
 /// </list>
 /// Components are stepped in creation order. A destroyed component takes no further steps.
 /// </summary>
@@ -54,12 +57,40 @@ public abstract class Behaviour
 
     internal long Sequence { get; set; }
 
+    /// <summary>Set just before the creation step is called, so that it is called once.</summary>
+    internal bool CreationBegun { get; set; }
+
     /// <summary>True when the type overrides <see cref="OnFrame"/>; only such components are walked each frame.</summary>
     internal bool HasFrameStep { get; set; }
 
     internal StepListing FirstFrameListing;
 
     internal StepListing FrameListing;
+
+    /// <summary>Set while the frame step has nothing to do (see <see cref="ParkFrameSteps"/>).</summary>
+    internal bool FrameStepsParked { get; private set; }
+
+    /// <summary>
+    /// Takes this component out of the frame-step walk until <see cref="ResumeFrameSteps"/>, for a
+    /// platform component whose frame step has nothing to do for a while (an effect that is not
+    /// playing), so that it costs the walk nothing meanwhile. It stays enabled.
+    /// </summary>
+    internal void ParkFrameSteps() => FrameStepsParked = true;
+
+    /// <summary>Puts a parked component back into the frame-step walk, from the next step on.</summary>
+    internal void ResumeFrameSteps()
+    {
+        if (!FrameStepsParked)
+        {
+            return;
+        }
+
+        FrameStepsParked = false;
+        if (Enabled)
+        {
+            Owner?.World?.Relist(this);
+        }
+    }
 
     /// <summary>The scene the component lives in. Only valid for components of a scene, not of a template.</summary>
     public World World => Owner.World ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" is part of a template, not of a scene");
@@ -96,6 +127,9 @@ public abstract class Behaviour
     {
     }
 
+    /// <summary>The frame step alone, for the walk that guards many steps at once.</summary>
+    internal void RunFrameStep() => OnFrame();
+
     internal void RunStep(BehaviourStep step)
     {
         switch (step)
@@ -128,8 +162,10 @@ public abstract class Behaviour
         copy.Owner = null!;
         copy.State = BehaviourState.Prototype;
         copy.Sequence = 0;
+        copy.CreationBegun = false;
         copy.FirstFrameListing = StepListing.None;
         copy.FrameListing = StepListing.None;
+        copy.FrameStepsParked = false;
         return copy;
     }
 }

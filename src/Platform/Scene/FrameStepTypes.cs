@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Caravan.Platform.Hosting;
 
 namespace Caravan.Platform.Scene;
 
@@ -10,6 +11,11 @@ namespace Caravan.Platform.Scene;
 internal static class FrameStepTypes
 {
     private static readonly ConcurrentDictionary<Type, bool> Known = new();
+
+    static FrameStepTypes() => TypeCaches.Register(Known.Clear);
+
+    /// <summary>Whether what <paramref name="type"/> has is known now (for tests of clearing).</summary>
+    internal static bool Holds(Type type) => Known.ContainsKey(type);
 
     public static bool HasFrameStep(Type type) => Known.GetOrAdd(type, static t =>
     {

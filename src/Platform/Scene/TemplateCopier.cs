@@ -2,6 +2,7 @@ using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
+using Caravan.Platform.Hosting;
 
 namespace Caravan.Platform.Scene;
 
@@ -18,6 +19,15 @@ internal sealed class TemplateCopier
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldsByType = new();
     private static readonly ConcurrentDictionary<Type, Func<TemplateCopier, object, object>?> CollectionCopiers = new();
+
+    static TemplateCopier() => TypeCaches.Register(static () =>
+    {
+        FieldsByType.Clear();
+        CollectionCopiers.Clear();
+    });
+
+    /// <summary>Whether what <paramref name="type"/> has is known now (for tests of clearing).</summary>
+    internal static bool Holds(Type type) => FieldsByType.ContainsKey(type);
 
     private readonly World world;
     private readonly Dictionary<SceneObject, SceneObject> objects = new();

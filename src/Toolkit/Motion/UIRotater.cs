@@ -39,6 +39,9 @@ public sealed class UIRotater : Behaviour
     /// <summary>True for a one-off turn, false for a wobble.</summary>
     public bool once;
 
+    /// <summary>Called when the rotater settles or reaches its target, after the last angle is set: how a sequence learns that the step is over.</summary>
+    internal Action? onSettled;
+
     private long startFrame;
 
     /// <summary>Adds a rotater to <paramref name="obj"/> and starts a wobble.</summary>
@@ -149,6 +152,7 @@ public sealed class UIRotater : Behaviour
     {
         currentAngle = at;
         Set(at);
+        onSettled?.Invoke();
         Destroy();
     }
 

@@ -1,0 +1,61 @@
+using Caravan.Platform.Content;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Prefs;
+using Caravan.Platform.Tests.Content;
+
+namespace Caravan.Platform.Tests.Hosting;
+
+/// <summary>
+/// A small content folder, an engine running its scene 0 headless at 60 frames a second, and a
+/// scene reloader on the frame clock: each step is the host's frame, the reloader first.
+/// </summary>
+internal sealed class ReloadRig : IDisposable
+{
+    public const string Catalogue = "{ 'scenes': { '0': 'scenes/yard.json', '1': 'scenes/field.json' } }";
+
+    public static string Yard(float speed, string template = "crate") =>
+        $"{{ 'name': 'yard', 'objects': [ {{ 'name': 'Keeper', 'components': [ {{ 'type': 'Probe', 'fields': {{ 'speed': {speed.ToString(System.Globalization.CultureInfo.InvariantCulture)}, 'pattern': '{template}' }} }} ] }} ] }}";
+
+    public ReloadRig(params (string Path, string Text)[] extra)
+    {
+        Folder = new ContentFolder(
+            ("catalogue.json", Catalogue),
+            ("scenes/yard.json", Yard(1f)),
+            ("scenes/field.json", "{ 'name': 'field', 'objects': [ { 'name': 'Grass' } ] }"),
+            ("templates/crate.json", "{ 'root': { 'name': 'Crate', 'components': [ { 'type': 'Dial' } ] } }"));
+        foreach (var (path, text) in extra)
+        {
+            Folder.Write(path, text);
+        }
+
+        Prefs.SetInt("currentLevel", 2);
+        Prefs.Save();
+        Engine = new Engine(new EngineOptions { Catalogue = Folder.Library.LoadCatalogue(), Prefs = Prefs, Log = new Diagnostics.DebugLog(echoWarningsToStderr: false) });
+        Host = new HeadlessHost(Engine, 1f / 60f);
+        Engine.Start(0);
+        Reloader = new SceneReloader(Engine, Folder.Library, library => library.LoadCatalogue(), () => Engine.Time.UnscaledTime);
+    }
+
+    public ContentFolder Folder { get; }
+
+    public MemoryPreferences Prefs { get; } = new();
+
+    public Engine Engine { get; }
+
+    public HeadlessHost Host { get; }
+
+    public SceneReloader Reloader { get; }
+
+    public Probe Keeper => Engine.World.Find("Keeper")!.GetComponent<Probe>()!;
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Reloader.Update();
+            Host.Step();
+        }
+    }
+
+    public void Dispose() => Folder.Dispose();
+}

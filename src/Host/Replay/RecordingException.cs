@@ -4,7 +4,7 @@ namespace Caravan.Host.Replay;
 public sealed class RecordingException : Exception
 {
     public RecordingException(string path, string problem)
-        : base($"{path}: {problem}")
+        : base($"{Platform.IO.PathText.OneLine(path)}: {problem}")
     {
     }
 }

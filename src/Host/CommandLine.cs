@@ -48,10 +48,10 @@ public static class CommandLine
               --headless         run without a window, with a fixed frame time
               --frames N         stop after N frames
               --seconds S        stop after S seconds of game time
-              --fixed-dt S       frame time in seconds (headless default 1/60; windowed: measured)
+              --fixed-dt S       frame time in seconds, 0.0001 to 1 (headless default 1/60; windowed: measured)
               --seed N           seed of the shared random source (default 1)
               --prefs PATH       preferences file (default {game.DefaultPrefsPath})
-              --size WxH         window size (default 540x960; resizable)
+              --size WxH         window size (default 540x960; resizable; at most 8192 a side, 7680x4320 in all)
               --fullscreen       start in full screen (F11 toggles)
               --screenshot PATH  save the last rendered frame as PNG at exit (not with --headless)
               --msaa 0|2|4       multisampling (default 4 on a graphics card, 0 on a software renderer)
@@ -76,7 +76,7 @@ public static class CommandLine
         }
 
         help.Append("""
-            Exit codes: 0 done; 1 crash, broken content, no window, or the screenshot not written;
+            Exit codes: 0 done; 1 crash, broken content, no window, the screenshot or the recording not written;
             2 bad arguments; 3 goal not reached; 4 progress could not be kept (preferences not saved);
             130 stopped by Ctrl+C, 143 by SIGTERM (after saving and printing the summary).
             """);

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Caravan.Host.Replay;
 using Caravan.Platform.Content;
 using Caravan.Platform.Hosting;
@@ -37,7 +36,7 @@ public static class HostProgram
 
         if (options.Version)
         {
-            Console.WriteLine(name + " " + ((Assembly.GetEntryAssembly() ?? Assembly.GetExecutingAssembly()).GetName().Version?.ToString(3) ?? "0.0.0"));
+            Console.WriteLine(ProgramVersion.Line(name));
             return 0;
         }
 
@@ -71,11 +70,13 @@ public static class HostProgram
         HostedRun? run = null;
         try
         {
+            // The log is opened as this process's own when the game's run makes it (a second game
+            // on the same folder logs beside it), and keeps the previous run's as .1.
             var logPath = RunFiles.LogPath(options);
-            LogRotation.KeepPrevious(logPath);
             run = new HostedRun(game.Start(new GameStart
             {
                 PrefsPath = options.PrefsPath,
+                LogHeader = ProgramVersion.Line(name),
                 // A replay without --prefs keeps its preferences in memory, so it never touches the player's progress.
                 InMemoryPrefs = replay is not null && options.PrefsPath is null,
                 StartPreferences = replay?.StartPreferences,

@@ -17,7 +17,11 @@ public static class RunFiles
     /// <summary>The preferences file of the run: <c>--prefs</c>, else the default path.</summary>
     public static string PrefsPath(RunOptions options) => options.PrefsPath ?? options.DefaultPrefsPath;
 
-    /// <summary>The debug log, beside the preferences file.</summary>
+    /// <summary>
+    /// The debug log, beside the preferences file. The run opens it as its own (a locked file;
+    /// while another game holds it, a file named with this process's id beside it, see
+    /// <see cref="Caravan.Platform.Diagnostics.LogFile"/>) and keeps the previous run's as ".1".
+    /// </summary>
     public static string LogPath(RunOptions options) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(PrefsPath(options))) ?? ".", LogName(options));
 

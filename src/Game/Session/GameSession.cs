@@ -24,7 +24,7 @@ public sealed class GameSession : IDisposable
     public GameSession(SessionOptions options)
     {
         Options = options;
-        Log = new DebugLog(options.LogPath);
+        Log = new DebugLog(options.LogPath, header: options.LogHeader);
         var contentRoot = ContentLocator.Require(options.ContentRoot);
         Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
         var catalogue = GameContent.LoadCatalogue(Content, Log);
@@ -72,6 +72,7 @@ public sealed class GameSession : IDisposable
 
         Engine.Social.InitializationFrames = options.SocialInitFrames;
         Engine.SceneLoaded += OnSceneLoaded;
+        Engine.SceneResumed += OnSceneResumed;
 
         // The toolkit's process-wide helpers work on this run's store (the engine's, once it has
         // started) and seed, in this run's ambient scope.
@@ -138,6 +139,13 @@ public sealed class GameSession : IDisposable
             prefs.SetInt(Progress.LevelsWonKey, Math.Max(0, prefs.GetInt(Progress.LevelsWonKey)) + 1);
         }
 
+        lastScene = world.BuildIndex;
+    }
+
+    /// <summary>A level back from the gallery goes on as it was: no win, and the next level that loads after it is one.</summary>
+    private void OnSceneResumed(World world)
+    {
+        boss = world.FindWithTag("boss");
         lastScene = world.BuildIndex;
     }
 

@@ -24,6 +24,7 @@ public sealed class SessionRecorder : IDisposable
         writer = RecordingFile.CreateWriter(file);
     }
 
+    /// <summary>The file being written.</summary>
     public string Path { get; private init; } = string.Empty;
 
     /// <summary>Why the recording stopped being written (the first write that failed), or null while it is written.</summary>

@@ -29,6 +29,10 @@ public sealed class SceneObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    /// <param name="world">The scene it belongs to; null for a template's detached object.</param>
+    /// <param name="name">Its name.</param>
+    /// <param name="tag">Its tag.</param>
+    /// <param name="sequence">Its creation number in the scene, which orders its steps.</param>
     /// <param name="childCapacity">Children it will hold, when known (a template copy knows them).</param>
     /// <param name="componentCapacity">Components it will hold, when known.</param>
     internal SceneObject(World? world, string name, string tag, long sequence, int childCapacity = 4, int componentCapacity = 4)

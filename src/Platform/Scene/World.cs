@@ -454,6 +454,8 @@ public sealed class World
     /// <summary>Ends the whole scene: no step, routine, tween or timer of it runs afterwards.</summary>
     internal void End()
     {
+        // A press held on something of this scene ends with it, before the end steps.
+        PointerEvents.CancelAll(engine);
         IsLoaded = false;
 
         // By index: an end step may still create objects or add components; they never live.

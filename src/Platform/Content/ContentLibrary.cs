@@ -31,14 +31,17 @@ public sealed class ContentLibrary
     // The files of the scene or template being read, innermost last; a template's files join its user's.
     private readonly Stack<HashSet<string>> inUse = new();
 
+    /// <summary>A library over the content folder <paramref name="root"/> whose files may name the components <paramref name="types"/> resolves.</summary>
     public ContentLibrary(string root, ComponentTypeResolver types)
     {
         Root = Path.GetFullPath(root);
         Types = types;
     }
 
+    /// <summary>The content folder, as a full path.</summary>
     public string Root { get; }
 
+    /// <summary>The component types content files may name.</summary>
     public ComponentTypeResolver Types { get; }
 
     /// <summary>Every file this library read or looked for (a missing one too), in the order of first use, stamped just before its read.</summary>

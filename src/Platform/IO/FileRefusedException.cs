@@ -7,6 +7,7 @@ namespace Caravan.Platform.IO;
 /// </summary>
 public sealed class FileRefusedException : IOException
 {
+    /// <summary>A refusal that says why in <paramref name="message"/>.</summary>
     public FileRefusedException(string message)
         : base(message)
     {

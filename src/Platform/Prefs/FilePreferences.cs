@@ -47,6 +47,7 @@ public sealed class FilePreferences : StoredPreferences
         Load();
     }
 
+    /// <summary>The preferences file, as a full path.</summary>
     public string Path { get; }
 
     /// <summary>The file saves replace: <see cref="Path"/>, or the regular file a symbolic link there points to.</summary>
@@ -279,6 +280,7 @@ public sealed class FilePreferences : StoredPreferences
         }
     }
 
+    /// <inheritdoc/>
     protected override string? Persist(IReadOnlyDictionary<string, PrefValue> all)
     {
         if (Refusal is not null)
@@ -330,6 +332,7 @@ public sealed class FilePreferences : StoredPreferences
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnSavesFailing(string problem)
     {
         if (problem != Refusal)
@@ -338,6 +341,7 @@ public sealed class FilePreferences : StoredPreferences
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnSavesRecovered() =>
         log?.Warning($"preferences: saved {SavePath} again; progress is kept");
 }

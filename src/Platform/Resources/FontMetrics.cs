@@ -29,6 +29,7 @@ public sealed class FontMetrics
         }
     }
 
+    /// <summary>Font units in an em.</summary>
     public int UnitsPerEm { get; }
 
     /// <summary>Height above the baseline, in font units.</summary>

@@ -27,6 +27,7 @@ public sealed class ResourceLibrary
         this.log = log;
     }
 
+    /// <summary>The resources folder, as a full path; null for none.</summary>
     public string? Root { get; }
 
     /// <summary>Folder reads so far (for tests of loading once).</summary>

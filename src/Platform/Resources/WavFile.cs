@@ -12,6 +12,12 @@ public static class WavFile
     /// <summary>The largest format chunk read (the extensible one is 40 bytes).</summary>
     private const int MaxFormatBytes = 1024;
 
+    /// <summary>What a WAV file's header says of its samples.</summary>
+    /// <param name="SampleRate">Sample frames per second.</param>
+    /// <param name="Channels">Channels (1 mono, 2 stereo).</param>
+    /// <param name="Frames">Sample frames in the file.</param>
+    /// <param name="DataOffset">Where the samples begin, in bytes from the file's start.</param>
+    /// <param name="DataBytes">The samples' length in bytes.</param>
     public readonly record struct Format(int SampleRate, int Channels, int Frames, long DataOffset, int DataBytes);
 
     /// <summary>The format of a WAV file, or null with <paramref name="error"/> saying what is wrong.</summary>

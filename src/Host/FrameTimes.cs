@@ -20,6 +20,7 @@ public sealed class FrameTimes
     /// <summary>The longest frame counted, in milliseconds; 0 before the first.</summary>
     public double LongestMs { get; private set; }
 
+    /// <summary>Counts one frame of <paramref name="ms"/> milliseconds (a negative or unknown time is left out).</summary>
     public void Add(double ms)
     {
         if (!(ms >= 0))

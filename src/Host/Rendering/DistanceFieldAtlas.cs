@@ -33,7 +33,8 @@ internal sealed unsafe class DistanceFieldAtlas
     /// <summary>Renders the glyphs at <paramref name="size"/> pixels, <paramref name="spread"/> apart twice over, and turns their coverage into the field.</summary>
     public static DistanceFieldAtlas Make(FontAsset asset, int[] codepoints, int size, int spread)
     {
-        var data = File.ReadAllBytes(asset.Path);
+        // The bytes the platform checked, never the file again (see FontLibrary).
+        var data = asset.Data.Span;
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)

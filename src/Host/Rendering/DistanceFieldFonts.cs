@@ -17,6 +17,7 @@ public sealed class DistanceFieldFonts : IDisposable
 {
     // 64 pixels an em keep the atlas at 2048 x 2048 at most; distance fields stay sharp when
     // drawn several times larger.
+    /// <summary>The size in pixels of one glyph's cell in a distance-field atlas.</summary>
     public const int AtlasSize = 64;
 
     /// <summary>The distance field's range and the room a glyph's quad has around it, in atlas pixels.</summary>
@@ -26,6 +27,7 @@ public sealed class DistanceFieldFonts : IDisposable
     private readonly Dictionary<FontAsset, FontFace> faces = new();
     private readonly Dictionary<FontAsset, Task<DistanceFieldAtlas>> making = new();
 
+    /// <summary>Distance-field atlases of the faces of <paramref name="library"/>, made ahead from <see cref="MakeAhead"/> or each when first asked for.</summary>
     public DistanceFieldFonts(FontLibrary library) => this.library = library;
 
     /// <summary>Atlases being made on worker threads and not yet on the graphics card.</summary>
@@ -92,18 +94,22 @@ public sealed class DistanceFieldFonts : IDisposable
         return face;
     }
 
+    /// <summary>Waits for the atlases still being made and frees them, and unloads every atlas on the graphics card.</summary>
     public void Dispose()
     {
         foreach (var task in making.Values)
         {
             try
             {
-                task.GetAwaiter().GetResult().Release();
+                task.Wait();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (AggregateException)
             {
-                // Never made: nothing to free.
+                // Its making failed: nothing was made to free.
+                continue;
             }
+
+            task.Result.Release();
         }
 
         making.Clear();

@@ -27,6 +27,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     private readonly DistanceFieldFonts distanceFieldFonts;
     private readonly DrawList drawList = new();
 
+    /// <summary>A renderer drawing text with <paramref name="fonts"/> and sprites from <paramref name="sprites"/>; it needs the window's graphics context.</summary>
     public SceneRenderer(FontLibrary fonts, SpriteLibrary sprites)
     {
         Fonts = fonts;
@@ -41,6 +42,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         meshPainter.SetLight(Light);
     }
 
+    /// <summary>The fonts text is drawn with.</summary>
     public FontLibrary Fonts { get; }
 
     /// <summary>Draws text in screen pixels, for what the game draws over the scene.</summary>
@@ -49,13 +51,16 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     /// <summary>What the game draws over the scene after the screen canvases; null for nothing.</summary>
     public IScreenOverlay? Overlay { get; set; }
 
-    public SceneLight Light { get; } = SceneLight.Default;
+    /// <summary>The sun and ambient light of lit meshes in the last frame: the scene's <see cref="Platform.Rendering.Light"/>, or the default sun.</summary>
+    public SceneLight Light { get; private set; } = SceneLight.Default;
 
     /// <summary>What the last frame drew (for tests and the benchmark).</summary>
     public DrawList LastDrawList => drawList;
 
+    /// <summary>Draw calls of the last frame's opaque batches.</summary>
     public int LastBatchCalls { get; private set; }
 
+    /// <inheritdoc/>
     public void Draw(Engine engine, ViewSize view, HostOverlay overlay)
     {
         int w = Math.Max(1, view.Width);
@@ -80,6 +85,8 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             drawList.Clear();
         }
 
+        Light = SceneLight.Of(drawList.Light);
+        meshPainter.SetLight(Light);
         if (camera is not null)
         {
             DrawWorld(camera, background, screen, w, h);
@@ -189,6 +196,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Unloads the meshes, shaders, textures and atlases the renderer made.</summary>
     public void Dispose()
     {
         worldTextPainter.Dispose();

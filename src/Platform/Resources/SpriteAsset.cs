@@ -7,6 +7,12 @@ namespace Caravan.Platform.Resources;
 /// </summary>
 public sealed class SpriteAsset : ResourceAsset
 {
+    /// <summary>The most pixels a sprite's image may have (4096 x 4096); a larger one is left out of its folder.</summary>
+    public const long MaxPixels = 4096L * 4096;
+
+    /// <summary>The largest sprite file read.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
     /// <summary>Pixels per world unit when the file does not say.</summary>
     public const float DefaultPixelsPerUnit = 100f;
 

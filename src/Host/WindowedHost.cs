@@ -56,7 +56,6 @@ public static class WindowedHost
         using (fonts)
         using (renderer)
         {
-            renderer.Overlay = game.CreateOverlay(renderer);
             Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
             return FrameLoop.Run(options, run, window, renderer, game.PlayerInput(new WindowInput(), engine), Stopwatch.StartNew());
         }

@@ -1,6 +1,8 @@
 using Caravan.Host.Replay;
 using Caravan.Platform.Content;
 using Caravan.Platform.Hosting;
+using Caravan.Platform.IO;
+using Caravan.Platform.Prefs;
 
 namespace Caravan.Host;
 
@@ -59,7 +61,7 @@ public static class HostProgram
 
         if (options.ContentRoot is string contentDir && !Directory.Exists(contentDir))
         {
-            Console.Error.WriteLine($"{name}: --content: there is no folder {contentDir}");
+            Console.Error.WriteLine($"{name}: --content: there is no folder {PathText.OneLine(contentDir)}");
             Console.Error.WriteLine(CommandLine.Usage(game));
             return 2;
         }
@@ -106,6 +108,11 @@ public static class HostProgram
             });
             return RunEnd.Finish(options, run, code, Console.Out, Console.Error);
         }
+        catch (RefusedPreferencesException e) when (replay is not null)
+        {
+            Console.Error.WriteLine($"{name}: cannot replay {PathText.OneLine(options.ReplayPath!)}: its start preferences would be refused as a preferences file: {e.Message}");
+            return 2;
+        }
         catch (UnknownSceneException e)
         {
             Console.Error.WriteLine($"{name}: --scene: {e.Message}");
@@ -147,7 +154,7 @@ public static class HostProgram
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{options.ProgramName}: cannot write the recording {options.RecordPath}: {e.Message}");
+            Console.Error.WriteLine($"{options.ProgramName}: cannot write the recording {PathText.OneLine(options.RecordPath!)}: {e.Message}");
             return 2;
         }
     }

@@ -28,6 +28,7 @@ public sealed class DebugLog : IDisposable
     private bool quiet;
     private int lost;
 
+    /// <summary>A log that writes to <paramref name="filePath"/>, after <paramref name="header"/> when one is given.</summary>
     /// <param name="filePath">The log file, claimed for this process (see <see cref="LogFile"/>); none when null.</param>
     /// <param name="echoWarningsToStderr">Whether warnings and errors are also written to stderr.</param>
     /// <param name="header">The first line of the log (the program and its version); none when null.</param>
@@ -65,6 +66,7 @@ public sealed class DebugLog : IDisposable
         this.clock = clock ?? TimeProvider.System;
     }
 
+    /// <summary>Whether warnings and errors are written to stderr too.</summary>
     public bool EchoWarningsToStderr { get; set; }
 
     /// <summary>The file the lines go to, or null when there is none.</summary>
@@ -73,18 +75,23 @@ public sealed class DebugLog : IDisposable
     /// <summary>True while the file has failed to take lines and the log waits before trying again.</summary>
     public bool IsQuiet => quiet;
 
+    /// <summary>Errors logged so far.</summary>
     public int ErrorCount { get; private set; }
 
+    /// <summary>Warnings logged so far.</summary>
     public int WarningCount { get; private set; }
 
+    /// <summary>Logs an information line.</summary>
     public void Info(string message) => Write("info", message, false);
 
+    /// <summary>Logs a warning, and counts it.</summary>
     public void Warning(string message)
     {
         WarningCount++;
         Write("warning", message, EchoWarningsToStderr);
     }
 
+    /// <summary>Logs an error, and counts it.</summary>
     public void Error(string message)
     {
         ErrorCount++;
@@ -169,6 +176,7 @@ public sealed class DebugLog : IDisposable
         }
     }
 
+    /// <summary>Closes the log file.</summary>
     public void Dispose()
     {
         try

@@ -38,6 +38,7 @@ public sealed class UIImage : Behaviour
         }
     }
 
+    /// <summary>The tint (and opacity) of the image.</summary>
     public Colour colour = Colour.White;
 
     /// <summary>Rounded corners, in canvas units.</summary>

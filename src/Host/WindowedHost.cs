@@ -61,7 +61,6 @@ public static class WindowedHost
                 return 1;
             }
 
-            renderer.Overlay = game.CreateOverlay(renderer);
             Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
             return FrameLoop.Run(options, run, window, renderer, game.PlayerInput(new WindowInput(), engine), Stopwatch.StartNew());
         }

@@ -9,8 +9,7 @@ namespace Caravan.Host.Rendering;
 /// <summary>
 /// Draws the engine's current scene with the native library, reading only the scene: opaque
 /// meshes batched by mesh and material, the sky behind them, blob shadows, see-through meshes farthest first,
-/// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases and the host's
-/// panels. The 3D passes use the main camera's own view matrix and the projection of
+/// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases. The 3D passes use the main camera's own view matrix and the projection of
 /// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn.
 /// </summary>
 public sealed unsafe class SceneRenderer : ISceneRenderer
@@ -55,12 +54,6 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     /// <summary>The fonts text is drawn with.</summary>
     public FontLibrary Fonts { get; }
 
-    /// <summary>Draws text in screen pixels, for what the game draws over the scene.</summary>
-    public TextPainter Text => textPainter;
-
-    /// <summary>What the game draws over the scene after the screen canvases; null for nothing.</summary>
-    public IScreenOverlay? Overlay { get; set; }
-
     /// <summary>The sun and ambient light of lit meshes in the last frame: the scene's <see cref="Platform.Rendering.Light"/>, or the default sun.</summary>
     public SceneLight Light { get; private set; } = SceneLight.Default;
 
@@ -71,7 +64,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     public int LastBatchCalls { get; private set; }
 
     /// <inheritdoc/>
-    public void Draw(Engine engine, ViewSize view, HostOverlay overlay)
+    public void Draw(Engine engine, ViewSize view)
     {
         int w = Math.Max(1, view.Width);
         int h = Math.Max(1, view.Height);
@@ -124,7 +117,6 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             }
         }
 
-        Overlay?.Draw(engine, overlay, w, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);

@@ -54,8 +54,6 @@ public sealed class NativeResourcesTests
 
         public IInputDriver PlayerInput(IInputDriver pointer, Engine engine) => pointer;
 
-        public IScreenOverlay? CreateOverlay(SceneRenderer renderer) => null;
-
         public void WriteSummary(Utf8JsonWriter json)
         {
         }

@@ -91,7 +91,7 @@ public sealed class NativeWindowFixture : IDisposable
     }
 
     /// <summary>Draws <paramref name="engine"/>'s scene and reads the picture back (origin top-left, pixel size); the caller unloads it.</summary>
-    public Image Render(Engine engine, HostOverlay overlay = default)
+    public Image Render(Engine engine)
     {
         var window = OpenWindow;
         var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
@@ -101,7 +101,7 @@ public sealed class NativeWindowFixture : IDisposable
         for (int i = 0; i < 2; i++)
         {
             window.BeginFrame();
-            Renderer!.Draw(engine, view, overlay);
+            Renderer!.Draw(engine, view);
             Rlgl.DrawRenderBatchActive();
             if (i == 1)
             {

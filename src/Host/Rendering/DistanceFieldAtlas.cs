@@ -1,3 +1,4 @@
+using Caravan.Host.Window;
 using Caravan.Platform.Resources;
 using Raylib_cs;
 using Rectangle = Raylib_cs.Rectangle;
@@ -80,6 +81,7 @@ internal sealed unsafe class DistanceFieldAtlas
     {
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
+        NativeTally.Load(NativeKind.DistanceFieldAtlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font
         {

@@ -1,3 +1,4 @@
+using Caravan.Host.Window;
 using Caravan.Platform.Resources;
 using Raylib_cs;
 
@@ -116,6 +117,7 @@ public sealed class DistanceFieldFonts : IDisposable
         foreach (var face in faces.Values)
         {
             Raylib.UnloadFont(face.Font);
+            NativeTally.Release(NativeKind.DistanceFieldAtlas);
         }
 
         faces.Clear();

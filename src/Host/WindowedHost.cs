@@ -21,7 +21,7 @@ public static class WindowedHost
     /// </summary>
     public static int Run(RunOptions options, IHostedGame game, HostedRun run, Action<string> giveUp)
     {
-        using var window = RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, game.Title, options.Msaa, WindowIcon.Of(options.ContentRoot ?? ContentLocator.Find())), out var error, giveUp);
+        using var window = RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, game.Title, options.Msaa, WindowIcon.Of(options.ContentRoot ?? ContentLocator.Find()), options.ProgramName), out var error, giveUp);
         if (window is null)
         {
             Console.Error.WriteLine($"{options.ProgramName}: {error}");

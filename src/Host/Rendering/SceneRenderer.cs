@@ -24,18 +24,31 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     private readonly DistanceFieldFonts distanceFieldFonts;
     private readonly DrawList drawList = new();
 
-    /// <summary>A renderer drawing text with <paramref name="fonts"/> and sprites from <paramref name="sprites"/>; it needs the window's graphics context.</summary>
+    /// <summary>
+    /// A renderer drawing text with <paramref name="fonts"/> and sprites from <paramref name="sprites"/>
+    /// (both stay their owner's); it needs the window's graphics context. Should a part fail to
+    /// load (a shader that does not compile), the parts made before it go back before the
+    /// failure is passed on.
+    /// </summary>
     public SceneRenderer(FontLibrary fonts, SpriteLibrary sprites)
     {
         Fonts = fonts;
-        meshes = new GpuMeshes();
-        meshPainter = new MeshPainter(meshes);
-        disc = new SoftDiscTexture();
-        spritePainter = new SpritePainter(sprites);
-        distanceFieldFonts = new DistanceFieldFonts(fonts);
-        worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
-        canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter, worldTextPainter);
-        meshPainter.SetLight(Light);
+        try
+        {
+            meshes = new GpuMeshes();
+            meshPainter = new MeshPainter(meshes);
+            disc = new SoftDiscTexture();
+            spritePainter = new SpritePainter(sprites);
+            distanceFieldFonts = new DistanceFieldFonts(fonts);
+            worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
+            canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter, worldTextPainter);
+            meshPainter.SetLight(Light);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>The fonts text is drawn with.</summary>
@@ -187,10 +200,11 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     /// <summary>Unloads the meshes, shaders, textures and atlases the renderer made.</summary>
     public void Dispose()
     {
-        worldTextPainter.Dispose();
-        distanceFieldFonts.Dispose();
-        meshPainter.Dispose();
-        meshes.Dispose();
-        disc.Dispose();
+        // Also for a renderer whose construction failed part of the way: only what was made.
+        worldTextPainter?.Dispose();
+        distanceFieldFonts?.Dispose();
+        meshPainter?.Dispose();
+        meshes?.Dispose();
+        disc?.Dispose();
     }
 }

@@ -15,6 +15,7 @@ using Caravan.Host.Tests.Window;
 namespace Caravan.Desktop.Tests.Window;
 
 /// <summary>The windowed frame loop over a stand-in window, renderer and pointer, at a fixed frame time.</summary>
+[Collection(ToolkitStateCollection.Name)]
 public sealed class WindowedHostTests
 {
     private static GameSession Session() => new(new SessionOptions { InMemoryPrefs = true, SocialInitFrames = 2 });

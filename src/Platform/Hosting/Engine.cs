@@ -21,7 +21,8 @@ namespace Caravan.Platform.Hosting;
 /// <see cref="Ambient.Platform"/> of the calling flow.
 /// A frame (<see cref="RunFrame"/>): the clock advances and due social callbacks arrive; then
 /// UI pointer events (press and release of the primary pointer, <see cref="UIPointerEvents"/>),
-/// first-frame steps, frame steps, routines, tweens and deferred destructions of the current
+/// first-frame steps, frame steps, routines, tweens and deferred destructions (end steps in the
+/// order the destructions were asked for, those asked for by end steps after them) of the current
 /// scene, and sounds on objects gone inactive stop; then a requested scene load; then the audio
 /// output catches up (looping voices go on, finished ones are freed); then dirty preferences are
 /// saved.

@@ -29,6 +29,7 @@ public static class WindowedHost
 
         var engine = run.Engine;
         run.Game.Log.Info($"window: renderer \"{window.Renderer ?? "unknown"}\", multisampling {window.Msaa}x");
+        run.Game.Log.Info($"window: {MouseButtonHook.Attach()}");
         FontLibrary fonts;
         SceneRenderer renderer;
         try

@@ -124,6 +124,7 @@ public sealed class GameSession : IDisposable
             hud.AddComponent<Hud.BossBarClearance>();
             hud.AddComponent<Hud.FirstTimeHint>();
             hud.AddComponent<Hud.ArenaCompass>();
+            hud.AddComponent<Hud.DamageLabels>();
             hud.AddComponent<Hud.LevelBanner>();
 
             // And plays the synthesised sounds of its moments.

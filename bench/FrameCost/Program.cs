@@ -10,7 +10,8 @@ using Caravan.Platform.Hosting;
 // - a synthetic scene of N objects (a per-frame behaviour and a repeating timer each, a tenth
 //   searched by tag every frame);
 // - level 1 left idle with 100, 1,000 and 10,000 wild monsters;
-// - 1,000 objects each with a running mover, rotater and scaler of the toolkit;
+// - 1,000 objects each with a running mover, rotater and scaler of the toolkit, started alone and
+//   as one group of a sequence, and to-and-fro moves as a sequence beside the callback chain;
 // - the bot playing two levels, its allocations averaged over the whole run.
 // Every timed row is warmed up first (frames and wall time) and reports the median frame; the
 // rows of one table are measured side by side, taking turns in rounds.
@@ -87,7 +88,7 @@ if (Runs("idle"))
     }
 }
 
-(double MedianUs, double BytesPerFrame)? motions = Runs("motions") ? MotionLoad.Measure() : null;
+var motions = Runs("motions") ? MotionLoad.Measure() : null;
 
 BotRun? bot = null;
 if (Runs("bot"))
@@ -109,7 +110,7 @@ if (idle.Count > 0)
     PrintScaling("Level 1, idle (goal: 1,000 monsters within 12x of 100, 10,000 within 12x of 1,000; 0 bytes a frame)", "wild monsters", idle);
 }
 
-string motionsLine = motions is { } m ? MotionLoad.Print(m) : string.Empty;
+string motionsLine = motions is not null ? MotionLoad.Print(motions) : string.Empty;
 string botLine = string.Empty;
 if (bot is not null)
 {

@@ -1,7 +1,8 @@
-using System.Reflection;
 using Caravan.Host.Replay;
 using Caravan.Platform.Content;
 using Caravan.Platform.Hosting;
+using Caravan.Platform.IO;
+using Caravan.Platform.Prefs;
 
 namespace Caravan.Host;
 
@@ -35,7 +36,7 @@ public static class HostProgram
 
         if (options.Version)
         {
-            Console.WriteLine(name + " " + ((Assembly.GetEntryAssembly() ?? Assembly.GetExecutingAssembly()).GetName().Version?.ToString(3) ?? "0.0.0"));
+            Console.WriteLine(ProgramVersion.Line(name));
             return 0;
         }
 
@@ -60,7 +61,7 @@ public static class HostProgram
 
         if (options.ContentRoot is string contentDir && !Directory.Exists(contentDir))
         {
-            Console.Error.WriteLine($"{name}: --content: there is no folder {contentDir}");
+            Console.Error.WriteLine($"{name}: --content: there is no folder {PathText.OneLine(contentDir)}");
             Console.Error.WriteLine(CommandLine.Usage(game));
             return 2;
         }
@@ -69,11 +70,13 @@ public static class HostProgram
         HostedRun? run = null;
         try
         {
+            // The log is opened as this process's own when the game's run makes it (a second game
+            // on the same folder logs beside it), and keeps the previous run's as .1.
             var logPath = RunFiles.LogPath(options);
-            LogRotation.KeepPrevious(logPath);
             run = new HostedRun(game.Start(new GameStart
             {
                 PrefsPath = options.PrefsPath,
+                LogHeader = ProgramVersion.Line(name),
                 // A replay without --prefs keeps its preferences in memory, so it never touches the player's progress.
                 InMemoryPrefs = replay is not null && options.PrefsPath is null,
                 StartPreferences = replay?.StartPreferences,
@@ -104,6 +107,11 @@ public static class HostProgram
                 started.Dispose();
             });
             return RunEnd.Finish(options, run, code, Console.Out, Console.Error);
+        }
+        catch (RefusedPreferencesException e) when (replay is not null)
+        {
+            Console.Error.WriteLine($"{name}: cannot replay {PathText.OneLine(options.ReplayPath!)}: its start preferences would be refused as a preferences file: {e.Message}");
+            return 2;
         }
         catch (UnknownSceneException e)
         {
@@ -146,7 +154,7 @@ public static class HostProgram
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{options.ProgramName}: cannot write the recording {options.RecordPath}: {e.Message}");
+            Console.Error.WriteLine($"{options.ProgramName}: cannot write the recording {PathText.OneLine(options.RecordPath!)}: {e.Message}");
             return 2;
         }
     }

@@ -25,7 +25,7 @@ public sealed class PlainRun : IGameRun
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(componentAssemblies);
-        Log = new DebugLog(start.LogPath);
+        Log = new DebugLog(start.LogPath, header: start.LogHeader);
         try
         {
             var contentRoot = ContentLocator.Require(start.ContentRoot);

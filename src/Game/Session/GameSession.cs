@@ -24,7 +24,7 @@ public sealed class GameSession : IDisposable
     public GameSession(SessionOptions options)
     {
         Options = options;
-        Log = new DebugLog(options.LogPath);
+        Log = new DebugLog(options.LogPath, header: options.LogHeader);
         var contentRoot = ContentLocator.Require(options.ContentRoot);
         Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
         var catalogue = GameContent.LoadCatalogue(Content, Log);
@@ -38,6 +38,19 @@ public sealed class GameSession : IDisposable
         StoredPreferences prefs = options.InMemoryPrefs
             ? new MemoryPreferences()
             : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log, Progress.IntegerKeys);
+        Engine = new Engine(new EngineOptions
+        {
+            Catalogue = catalogue,
+            Prefs = prefs,
+            Log = Log,
+            Seed = options.Seed,
+            ResourceRoot = ResourceFolders.Of(contentRoot),
+            FallbackFontRoot = ContentLocator.OwnResources(contentRoot),
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+        // Nothing is written before the content and the resources passed their checks: a start
+        // that fails on them leaves the stored progress as it was.
         if (options.Reset)
         {
             prefs.DeleteAll();
@@ -52,22 +65,11 @@ public sealed class GameSession : IDisposable
 
         if (options.StartPreferences is { } start)
         {
-            PreferenceSnapshot.Restore(prefs, start);
+            PreferenceSnapshot.Restore(prefs, start, Progress.IntegerKeys);
         }
 
         StartPreferences = PreferenceSnapshot.Take(prefs);
 
-        Engine = new Engine(new EngineOptions
-        {
-            Catalogue = catalogue,
-            Prefs = prefs,
-            Log = Log,
-            Seed = options.Seed,
-            ResourceRoot = ResourceFolders.Of(contentRoot),
-            FallbackFontRoot = ContentLocator.OwnResources(contentRoot),
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-        });
         Engine.Social.InitializationFrames = options.SocialInitFrames;
         Engine.SceneLoaded += OnSceneLoaded;
         Engine.SceneResumed += OnSceneResumed;
@@ -116,6 +118,8 @@ public sealed class GameSession : IDisposable
         world.CreateObject(Hud.SceneFade.ObjectName).AddComponent<Hud.SceneFade>();
         // And carries the pause menu, closed, for the window to open.
         world.CreateObject(Hud.PausePanel.ObjectName).AddComponent<Hud.PausePanel>();
+        // And the social overlay's panel, shown while the overlay is open.
+        world.CreateObject(Hud.SocialPanel.ObjectName).AddComponent<Hud.SocialPanel>();
         if (world.BuildIndex >= 1 && world.Find("Gamer") is not null)
         {
             // Every level shows the heads-up display; the level files need not carry it.

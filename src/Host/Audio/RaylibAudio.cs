@@ -1,5 +1,6 @@
 using Caravan.Platform.Audio;
 using Caravan.Platform.Resources;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Audio;
@@ -32,16 +33,21 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
+            // Whatever the library set up before the device failed goes back with it.
+            Raylib.CloseAudioDevice();
             error = "no sound device answers; the game plays silently";
             return null;
         }
 
+        NativeTally.Load(NativeKind.SoundDevice);
         error = null;
         return new RaylibAudio();
     }
 
+    /// <inheritdoc/>
     public void Preload(AudioClip clip) => Data(clip);
 
+    /// <inheritdoc/>
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (Data(clip) is not Sound sound)
@@ -50,6 +56,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
 
         var alias = Raylib.LoadSoundAlias(sound);
+        NativeTally.Load(NativeKind.Voice);
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(alias);
         int voice = nextVoice++;
@@ -57,17 +64,21 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return voice;
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice)
     {
         if (voices.Remove(voice, out var v))
         {
             Raylib.StopSound(v.Alias);
             Raylib.UnloadSoundAlias(v.Alias);
+            NativeTally.Release(NativeKind.Voice);
         }
     }
 
+    /// <inheritdoc/>
     public bool IsPlaying(int voice) => voices.ContainsKey(voice);
 
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
         if (voices.TryGetValue(voice, out var v))
@@ -76,6 +87,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void Update(float seconds)
     {
         finished.Clear();
@@ -105,17 +117,24 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         if (!loaded.TryGetValue(clip.Path, out var sound))
         {
             sound = Raylib.LoadSound(clip.Path);
+            if (sound.FrameCount > 0)
+            {
+                NativeTally.Load(NativeKind.Sound);
+            }
+
             loaded.Add(clip.Path, sound);
         }
 
         return sound.FrameCount > 0 ? sound : null;
     }
 
+    /// <summary>Stops every voice, unloads the clips' sounds and closes the sound device.</summary>
     public void Dispose()
     {
         foreach (var v in voices.Values)
         {
             Raylib.UnloadSoundAlias(v.Alias);
+            NativeTally.Release(NativeKind.Voice);
         }
 
         voices.Clear();
@@ -124,10 +143,12 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             if (s.FrameCount > 0)
             {
                 Raylib.UnloadSound(s);
+                NativeTally.Release(NativeKind.Sound);
             }
         }
 
         loaded.Clear();
         Raylib.CloseAudioDevice();
+        NativeTally.Release(NativeKind.SoundDevice);
     }
 }

@@ -26,6 +26,7 @@ public sealed class CanvasPainter
     private readonly WorldTextPainter fieldText;
     private float borderScale = 1f;
 
+    /// <summary>A painter that draws with the renderer's fonts, sprites and text, sprite and world-text painters.</summary>
     public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text, SpritePainter spritePainter, WorldTextPainter fieldText)
     {
         this.fonts = fonts;
@@ -144,10 +145,11 @@ public sealed class CanvasPainter
 
         float x1 = min.X + size.X * fill;
         float y1 = min.Y + size.Y;
-        var texture = sprites.Get(image.sprite);
+        var asset = sprites.Of(image);
+        var texture = asset is null ? null : sprites.Get(asset);
         if (texture is Texture2D t)
         {
-            if (sprites.Asset(image.sprite) is { Border.IsEmpty: false } sliced)
+            if (asset is { Border.IsEmpty: false } sliced)
             {
                 NineSlice.Draw(frame, min.X, min.Y, min.X + size.X, y1, x1, colour, t.Id, sliced.Width, sliced.Height, sliced.Border, borderScale);
             }
@@ -188,6 +190,7 @@ public sealed class CanvasPainter
             outline: label.outline, outlineColour: outlineColour);
     }
 
+    /// <summary>The native colour of a scene colour, its alpha multiplied by <paramref name="alpha"/>.</summary>
     public static Color ToColour(Colour c, float alpha = 1f)
     {
         static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

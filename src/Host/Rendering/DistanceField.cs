@@ -11,6 +11,7 @@ public static class DistanceField
 {
     private const float Far = 1e20f;
 
+    /// <summary>The distance field of a <paramref name="width"/> by <paramref name="height"/> coverage image, <paramref name="spread"/> pixels each way.</summary>
     public static byte[] FromCoverage(ReadOnlySpan<byte> coverage, int width, int height, float spread)
     {
         var toInside = SquaredDistances(coverage, width, height, inside: true);

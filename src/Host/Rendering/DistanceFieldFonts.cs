@@ -1,4 +1,5 @@
 using Caravan.Platform.Resources;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
@@ -13,6 +14,7 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
 {
     // 64 pixels an em keep the atlas at 2048 x 1024 and quick to make (about 0.2 s at the first
     // world text); distance fields stay sharp when drawn several times larger.
+    /// <summary>The size in pixels of one glyph's cell in a distance-field atlas.</summary>
     public const int AtlasSize = 64;
 
     /// <summary>The distance field's range and the room a glyph's quad has around it, in atlas pixels.</summary>
@@ -21,6 +23,7 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
     private readonly FontLibrary library;
     private readonly Dictionary<FontAsset, FontFace> faces = new();
 
+    /// <summary>Distance-field atlases made from the faces of <paramref name="library"/>, each when first asked for.</summary>
     public DistanceFieldFonts(FontLibrary library) => this.library = library;
 
     /// <summary>The distance-field face of a font name (the default for an unknown one); null when there are no resource fonts.</summary>
@@ -43,7 +46,8 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
 
     private static FontFace Make(FontAsset asset, int[] codepoints)
     {
-        var data = File.ReadAllBytes(asset.Path);
+        // The bytes the platform checked, never the file again (see FontLibrary).
+        var data = asset.Data.Span;
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
@@ -72,6 +76,7 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
 
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
+        NativeTally.Load(NativeKind.DistanceFieldAtlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font
         {
@@ -85,11 +90,13 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
         return new FontFace(font, asset.Metrics, asset.Path, owned: true);
     }
 
+    /// <summary>Unloads every atlas made.</summary>
     public void Dispose()
     {
         foreach (var face in faces.Values)
         {
             Raylib.UnloadFont(face.Font);
+            NativeTally.Release(NativeKind.DistanceFieldAtlas);
         }
 
         faces.Clear();

@@ -1,5 +1,6 @@
 using Caravan.Platform.Resources;
 using Caravan.Platform.UI;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
@@ -8,9 +9,11 @@ namespace Caravan.Host.Rendering;
 /// The fonts of the renderer by name: the fonts of the content's resources, the very files the
 /// engine measures text with. The empty name and a name that matches no font get the first
 /// font; without any font, the native library's built-in one. Loads each font once, at a large
-/// atlas size with mipmaps so small and large text stay clean.
+/// atlas size with mipmaps so small and large text stay clean, from the bytes the platform checked
+/// (<see cref="FontAsset.Data"/>), never from the file again: the native loader trusts every
+/// offset in a font, and a file changed since the check could take the window down.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>Pixel size of the glyph atlases.</summary>
     public const int AtlasSize = 64;
@@ -20,6 +23,7 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<FontAsset, FontFace> byAsset = new();
     private FontFace? builtIn;
 
+    /// <summary>Loads the native fonts of <paramref name="assets"/> (the engine's font files).</summary>
     public FontLibrary(FontAsset[] assets)
     {
         this.assets = assets;
@@ -30,6 +34,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The characters every atlas holds.</summary>
     public int[] Codepoints { get; }
 
+    /// <summary>The face used when a text names no font or one the library lacks.</summary>
     public FontFace Default { get; }
 
     /// <summary>The face for a label's font name; cached, so repeated calls allocate nothing.</summary>
@@ -56,7 +61,7 @@ public sealed class FontLibrary : IDisposable
     {
         if (asset is null)
         {
-            return builtIn ??= new FontFace(Raylib.GetFontDefault(), null, "built-in", owned: false);
+            return BuiltIn();
         }
 
         if (byAsset.TryGetValue(asset, out var known))
@@ -64,11 +69,26 @@ public sealed class FontLibrary : IDisposable
             return known;
         }
 
-        var font = Raylib.LoadFontEx(asset.Path, AtlasSize, Codepoints, Codepoints.Length);
+        Font font;
+        fixed (byte* data = asset.Data.Span)
+        fixed (byte* type = ".ttf\0"u8)
+        fixed (int* codepoints = Codepoints)
+        {
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, asset.Data.Length, AtlasSize, codepoints, Codepoints.Length);
+        }
+
         FontFace face;
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            face = builtIn ??= new FontFace(Raylib.GetFontDefault(), null, "built-in", owned: false);
+            // Half loaded (glyphs without their atlas, or the reverse): what was loaded goes back
+            // now; the library keeps its own built-in font out of this.
+            Raylib.UnloadFont(font);
+            face = BuiltIn();
+        }
+        else if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            // The library answered a file it could not read with its built-in font.
+            face = BuiltIn();
         }
         else
         {
@@ -77,11 +97,14 @@ public sealed class FontLibrary : IDisposable
             font.Texture = texture;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             face = new FontFace(font, asset.Metrics, asset.Path, owned: true);
+            NativeTally.Load(NativeKind.Font);
         }
 
         byAsset.Add(asset, face);
         return face;
     }
+
+    private FontFace BuiltIn() => builtIn ??= new FontFace(Raylib.GetFontDefault(), null, "built-in", owned: false);
 
     private static int[] MakeCodepoints()
     {
@@ -98,6 +121,7 @@ public sealed class FontLibrary : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Unloads every font the library loaded.</summary>
     public void Dispose()
     {
         foreach (var face in byAsset.Values)
@@ -105,6 +129,7 @@ public sealed class FontLibrary : IDisposable
             if (face.Owned)
             {
                 Raylib.UnloadFont(face.Font);
+                NativeTally.Release(NativeKind.Font);
             }
         }
 

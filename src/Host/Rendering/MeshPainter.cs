@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
@@ -15,6 +16,7 @@ public sealed unsafe class MeshPainter : IDisposable
     private readonly int skyAmbientLocation;
     private readonly int groundAmbientLocation;
 
+    /// <summary>A painter of the uploaded <paramref name="meshes"/>, with its lighting shader.</summary>
     public MeshPainter(GpuMeshes meshes)
     {
         this.meshes = meshes;
@@ -23,6 +25,8 @@ public sealed unsafe class MeshPainter : IDisposable
         {
             throw new InvalidOperationException("the lighting shader did not compile (GLSL 330 is needed)");
         }
+
+        NativeTally.Load(NativeKind.Shader);
 
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
         shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(shader, "colDiffuse");
@@ -34,9 +38,11 @@ public sealed unsafe class MeshPainter : IDisposable
         skyAmbientLocation = Raylib.GetShaderLocation(shader, "skyAmbient");
         groundAmbientLocation = Raylib.GetShaderLocation(shader, "groundAmbient");
         material = Raylib.LoadMaterialDefault();
+        NativeTally.Load(NativeKind.Material);
         material.Shader = shader;
     }
 
+    /// <summary>Sets the sun and ambient light lit meshes are drawn with.</summary>
     public void SetLight(in SceneLight light)
     {
         Raylib.SetShaderValue(shader, lightDirectionLocation, Vector3.Normalize(light.Direction), ShaderUniformDataType.Vec3);
@@ -58,8 +64,12 @@ public sealed unsafe class MeshPainter : IDisposable
         Raylib.DrawMeshInstanced(meshes[key.Shape], material, nativeTransforms, count);
     }
 
+    /// <summary>Unloads the lighting shader.</summary>
+    /// <summary>Gives back the material, and with it its shader (the lighting shader) and its map list.</summary>
     public void Dispose()
     {
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadMaterial(material);
+        NativeTally.Release(NativeKind.Shader);
+        NativeTally.Release(NativeKind.Material);
     }
 }

@@ -12,8 +12,10 @@ public sealed class SpritePainter
 {
     private readonly SpriteLibrary sprites;
 
+    /// <summary>A painter of the textures of <paramref name="sprites"/>.</summary>
     public SpritePainter(SpriteLibrary sprites) => this.sprites = sprites;
 
+    /// <summary>Draws the world sprites <paramref name="placed"/>, nine-sliced when their sprite has a border.</summary>
     public void Draw(List<PlacedSprite> placed)
     {
         for (int i = 0; i < placed.Count; i++)
@@ -28,7 +30,7 @@ public sealed class SpritePainter
     {
         var asset = sprite.sprite;
         var colour = CanvasPainter.ToColour(sprite.colour, alpha);
-        if (asset is null || colour.A == 0 || !(asset.PixelsPerUnit > 0f) || sprites.Get(asset.Name) is not { } texture)
+        if (asset is null || colour.A == 0 || !(asset.PixelsPerUnit > 0f) || sprites.Get(asset) is not { } texture)
         {
             return;
         }

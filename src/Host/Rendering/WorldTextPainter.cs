@@ -1,5 +1,6 @@
 using System.Numerics;
 using Caravan.Platform.UI;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
@@ -26,6 +27,7 @@ public sealed class WorldTextPainter : IDisposable
     private readonly int outlineColourLocation;
     private readonly int outlineWidthLocation;
 
+    /// <summary>A painter of world texts with the faces of <paramref name="fonts"/>, their atlases of <paramref name="fields"/>, and <paramref name="text"/> for plain ones.</summary>
     public WorldTextPainter(FontLibrary fonts, DistanceFieldFonts fields, TextPainter text)
     {
         this.fonts = fonts;
@@ -33,6 +35,10 @@ public sealed class WorldTextPainter : IDisposable
         this.text = text;
         shader = Raylib.LoadShaderFromMemory(DistanceFieldShaderSource.Vertex, DistanceFieldShaderSource.Fragment);
         hasShader = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (hasShader)
+        {
+            NativeTally.Load(NativeKind.Shader);
+        }
         underlayPassLocation = Raylib.GetShaderLocation(shader, "underlayPass");
         underlayDilateLocation = Raylib.GetShaderLocation(shader, "underlayDilate");
         underlaySoftnessLocation = Raylib.GetShaderLocation(shader, "underlaySoftness");
@@ -40,6 +46,7 @@ public sealed class WorldTextPainter : IDisposable
         outlineWidthLocation = Raylib.GetShaderLocation(shader, "outlineWidth");
     }
 
+    /// <summary>Draws <paramref name="texts"/> seen from <paramref name="eye"/>.</summary>
     public void Draw(List<PlacedText> texts, Vector3 eye)
     {
         for (int i = 0; i < texts.Count; i++)
@@ -129,11 +136,13 @@ public sealed class WorldTextPainter : IDisposable
         return true;
     }
 
+    /// <summary>Unloads the distance-field shader.</summary>
     public void Dispose()
     {
         if (hasShader)
         {
             Raylib.UnloadShader(shader);
+            NativeTally.Release(NativeKind.Shader);
         }
     }
 }

@@ -19,14 +19,19 @@ public sealed unsafe class RaylibWindow : IHostWindow
     {
     }
 
+    /// <inheritdoc/>
     public int Width { get; private set; }
 
+    /// <inheritdoc/>
     public int Height { get; private set; }
 
+    /// <inheritdoc/>
     public int PixelWidth { get; private set; }
 
+    /// <inheritdoc/>
     public int PixelHeight { get; private set; }
 
+    /// <inheritdoc/>
     public bool IsMinimised { get; private set; }
 
     /// <summary>The OpenGL renderer string read before opening, when it could be read.</summary>
@@ -35,8 +40,10 @@ public sealed unsafe class RaylibWindow : IHostWindow
     /// <summary>Samples per pixel asked for (0 or 4).</summary>
     public int Msaa { get; private set; }
 
+    /// <inheritdoc/>
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
+    /// <inheritdoc/>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
@@ -85,8 +92,17 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
         if (!Raylib.IsWindowReady())
         {
+            // Nothing to close: the library gives its window system back itself when it fails to
+            // make the window, and closing would call into an OpenGL that was never set up.
             error = "no window with an OpenGL 3.3 context could be created on this display";
             return null;
+        }
+
+        NativeTally.Load(NativeKind.Window);
+
+        if (settings.IconPath is string icon && WindowIcon.Apply(icon) is string iconProblem)
+        {
+            Console.Error.WriteLine($"warning: window icon {icon} left out: {iconProblem}");
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -112,6 +128,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         return window;
     }
 
+    /// <inheritdoc/>
     public void Refresh()
     {
         IsMinimised = Raylib.IsWindowMinimized();
@@ -125,6 +142,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         }
     }
 
+    /// <inheritdoc/>
     public bool WasPressed(HostKey key) => key switch
     {
         HostKey.Pause => Raylib.IsKeyPressed(KeyboardKey.Escape)
@@ -134,12 +152,14 @@ public sealed unsafe class RaylibWindow : IHostWindow
         _ => false,
     };
 
+    /// <inheritdoc/>
     public void ToggleFullScreen()
     {
         Raylib.ToggleBorderlessWindowed();
         Refresh();
     }
 
+    /// <inheritdoc/>
     public void BeginFrame()
     {
         Raylib.BeginDrawing();
@@ -152,6 +172,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         }
     }
 
+    /// <inheritdoc/>
     public void EndFrame()
     {
         if (multisample is not null)
@@ -163,6 +184,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         Raylib.EndDrawing();
     }
 
+    /// <inheritdoc/>
     public void SaveFrame(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -224,6 +246,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         }
     }
 
+    /// <summary>Releases the multisampled frame and closes the window.</summary>
     public void Dispose()
     {
         if (open)
@@ -232,6 +255,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
             multisample?.Dispose();
             multisample = null;
             Raylib.CloseWindow();
+            NativeTally.Release(NativeKind.Window);
         }
     }
 }

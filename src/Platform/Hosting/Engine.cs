@@ -47,8 +47,12 @@ public sealed class Engine : IPlatform
     private bool pendingAbove;
     private bool pendingResume;
     private World? world;
+    private IAudioOutput audio = new SilentAudio();
+    private readonly List<AudioClip> preloaded = new();
+    private readonly HashSet<string> preloadedPaths = new(StringComparer.Ordinal);
     private SuspendedScene? suspended;
 
+    /// <summary>An engine with the catalogue, stores and screen of <paramref name="options"/>; <see cref="Start"/> loads its first scene.</summary>
     public Engine(EngineOptions options)
     {
         Catalogue = options.Catalogue;
@@ -65,19 +69,25 @@ public sealed class Engine : IPlatform
         invokeNamed = (what, action) => InvokeCallback(null, what, action);
     }
 
+    /// <inheritdoc/>
     public SceneCatalogue Catalogue { get; private set; }
 
+    /// <inheritdoc/>
     public DebugLog Log { get; }
 
+    /// <inheritdoc/>
     public StoredPreferences Prefs { get; }
 
     /// <summary>The seed of the shared random source.</summary>
     public ulong Seed { get; }
 
+    /// <inheritdoc/>
     public SharedRandom Random { get; }
 
+    /// <inheritdoc/>
     public SocialService Social { get; }
 
+    /// <inheritdoc/>
     public FrameClock Time { get; } = new();
 
     /// <summary>Particle buffers lent to playing effects, kept across scene loads.</summary>
@@ -88,6 +98,7 @@ public sealed class Engine : IPlatform
 
     IInputView IPlatform.Input => Input;
 
+    /// <inheritdoc/>
     public ScreenInfo Screen { get; } = new();
 
     /// <summary>The main camera of the current scene, or null.</summary>
@@ -102,16 +113,43 @@ public sealed class Engine : IPlatform
     /// <summary>Measures text with the resource fonts, the same with and without a window.</summary>
     public ITextMeasurer TextMeasurer { get; set; }
 
-    /// <summary>Where audio sources play; silent until a host with a sound device replaces it.</summary>
-    public IAudioOutput Audio { get; set; } = new SilentAudio();
+    /// <summary>Where audio sources play; silent until a host with a sound device replaces it, and the replacement loads the clips preloaded so far.</summary>
+    public IAudioOutput Audio
+    {
+        get => audio;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            audio = value;
+            foreach (var clip in preloaded)
+            {
+                value.Preload(clip);
+            }
+        }
+    }
 
+    /// <inheritdoc/>
+    public void PreloadAudio(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (preloadedPaths.Add(clip.Path))
+        {
+            preloaded.Add(clip);
+        }
+
+        audio.Preload(clip);
+    }
+
+    /// <summary>Whether dirty preferences are saved at the end of every frame (so progress survives a crash).</summary>
     public bool SaveEachFrame { get; set; }
 
     /// <summary>The current scene. Throws before the first scene has loaded.</summary>
     public World World => world ?? throw new InvalidOperationException("no scene is loaded yet");
 
+    /// <inheritdoc/>
     public bool HasWorld => world is not null;
 
+    /// <inheritdoc/>
     public int SceneIndex => world?.BuildIndex ?? -1;
 
     /// <summary>Scene loads that took effect, the first one included.</summary>

@@ -1,5 +1,6 @@
 using Caravan.Platform.Physics;
 using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
 using Caravan.Toolkit.UI;
 using Caravan.Toolkit.Util;
 
@@ -18,15 +19,21 @@ namespace Caravan.Toolkit.Input;
 /// a press that hits this object selects it; while held, <see cref="UIClicked"/> cancels it
 /// ("hodod"), else past the timeout a drag starts ("started") and then reports; at a release the
 /// click test, the drag end, and every flag cleared. The static flags are shared by every
-/// <see cref="Clicker"/>, <c>UIClick</c> and <c>Gesture</c> of the process, as plain fields.
+/// <see cref="Clicker"/>, <c>UIClick</c> and <c>Gesture</c> of the process, as plain fields. The
+/// clicker that set <see cref="anyItemSelected"/> clears it again when it ends, is switched off
+/// (<see cref="setEnabled"/>, <see cref="itemClickEnabled"/>, disabled, or its object deactivated)
+/// or loses the press otherwise before the release, so that no slide waits for a press that is gone.
 /// </para>
 /// </summary>
-public sealed class Clicker : Behaviour
+public sealed class Clicker : Behaviour, IPointerPressHolder
 {
+    /// <summary>Called at a click on the object.</summary>
     public Action? onClick;
 
+    /// <summary>Called at a click on the object, after <see cref="onClick"/>, with the object and <see cref="parameter"/>.</summary>
     public ParameterCallback? onClickWithObj;
 
+    /// <summary>Passed to <see cref="onClickWithObj"/>.</summary>
     public int parameter;
 
     private bool thisItemClicked;
@@ -45,12 +52,16 @@ public sealed class Clicker : Behaviour
 
     private bool dragStarted;
 
+    /// <summary>Called when a hold on the object becomes a drag; without it a hold never drags.</summary>
     public Action<SceneObject>? onDragStarted;
 
+    /// <summary>Called at the release that ends a drag.</summary>
     public Action<SceneObject>? onDragEnd;
 
+    /// <summary>Called every frame step of a drag with the object and the pointer's movement since the press, in thousandths of the screen width.</summary>
     public Action<SceneObject, float, float>? onDragging;
 
+    /// <summary>Whether this clicker answers at all.</summary>
     public bool itemClickEnabled = true;
 
     private static bool clickEnabled = true;
@@ -60,13 +71,27 @@ public sealed class Clicker : Behaviour
 
     private static long clickTime;
 
+    // The clicker whose press set anyItemSelected, until the flag is cleared.
+    private static Clicker? selectedBy;
+
     /// <summary>A UI element handled by <c>UIClick</c> is pressed; a clicker's press is then cancelled.</summary>
     public static bool UIClicked;
 
-    public static void setEnabled(bool enabled) => clickEnabled = enabled;
+    /// <summary>Switches every clicker of the process on or off; switched off, none holds a press any longer.</summary>
+    public static void setEnabled(bool enabled)
+    {
+        clickEnabled = enabled;
+        if (!enabled)
+        {
+            anyItemSelected = false;
+            selectedBy = null;
+        }
+    }
 
+    /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets its click callback.</summary>
     public static void setOnClick(SceneObject obj, Action action) => FindOrAdd(obj).onClick = action;
 
+    /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets its click callback with the object and <paramref name="parameter"/>.</summary>
     public static void setOnClick(SceneObject obj, ParameterCallback action, int parameter)
     {
         var c = FindOrAdd(obj);
@@ -74,10 +99,13 @@ public sealed class Clicker : Behaviour
         c.parameter = parameter;
     }
 
+    /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets the callback of a drag's start.</summary>
     public static void setOnDragStarted(SceneObject obj, Action<SceneObject> action) => FindOrAdd(obj).onDragStarted = action;
 
+    /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets the callback of each drag step.</summary>
     public static void setOnDragging(SceneObject obj, Action<SceneObject, float, float> action) => FindOrAdd(obj).onDragging = action;
 
+    /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets the callback of a drag's end.</summary>
     public static void setOnDragEnd(SceneObject obj, Action<SceneObject> action) => FindOrAdd(obj).onDragEnd = action;
 
     /// <summary>Sets the timeout of the clicker already on <paramref name="obj"/>; nothing when it has none.</summary>
@@ -126,10 +154,13 @@ public sealed class Clicker : Behaviour
         return (UIPositioner.getPixelToX(p.X), UIPositioner.getPixelToX(p.Y));
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (!clickEnabled || !itemClickEnabled)
         {
+            // Its own state waits for it to be switched on again; the shared flag does not.
+            LetGoOfSelection();
             return;
         }
 
@@ -144,6 +175,8 @@ public sealed class Clicker : Behaviour
             thisItemClicked = true;
             checkThisItem = true;
             anyItemSelected = true;
+            selectedBy = this;
+            World.PointerEvents.HoldPress(this);
             clickTime = Misc.getCurrentMilliSecond();
             (touchX, touchY) = PointerPosition();
         }
@@ -219,5 +252,22 @@ public sealed class Clicker : Behaviour
         thisItemClicked = false;
         checkThisItem = false;
         anyItemSelected = false;
+        selectedBy = null;
     }
+
+    /// <summary>Clears <see cref="anyItemSelected"/> when this clicker's press set it.</summary>
+    private void LetGoOfSelection()
+    {
+        if (selectedBy == this)
+        {
+            anyItemSelected = false;
+            selectedBy = null;
+        }
+    }
+
+    /// <summary>The press was lost: this clicker or its object was destroyed, disabled or deactivated, or its scene ended.</summary>
+    void IPointerPressHolder.OnPointerCancelled() => LetGoOfSelection();
+
+    /// <inheritdoc/>
+    protected override void OnEnd() => LetGoOfSelection();
 }

@@ -101,7 +101,7 @@ public sealed class Sequence : Behaviour
     /// <summary>Adds <paramref name="step"/> to run after everything added before it has ended.</summary>
     public Sequence then(SequenceStep step)
     {
-        Building();
+        Building(step);
         groupStarts.Add(steps.Count);
         steps.Add(step);
         return this;
@@ -115,7 +115,7 @@ public sealed class Sequence : Behaviour
             return then(step);
         }
 
-        Building();
+        Building(step);
         steps.Add(step);
         return this;
     }
@@ -205,6 +205,7 @@ public sealed class Sequence : Behaviour
         Destroy();
     }
 
+    /// <inheritdoc/>
     protected override void OnFirstFrame()
     {
         if (!played && Running)
@@ -213,9 +214,17 @@ public sealed class Sequence : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
-        if (!played || over)
+        if (over)
+        {
+            // Over, yet still here: an end callback failed before the sequence went.
+            Destroy();
+            return;
+        }
+
+        if (!played)
         {
             return;
         }
@@ -231,6 +240,7 @@ public sealed class Sequence : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnEnd()
     {
         if (over)
@@ -252,6 +262,15 @@ public sealed class Sequence : Behaviour
         if (played)
         {
             throw new InvalidOperationException($"the sequence on \"{Owner.Name}\" is playing; a sequence is built before it plays");
+        }
+    }
+
+    private void Building(SequenceStep step)
+    {
+        Building();
+        if (step.kind == SequenceStep.Kinds.None)
+        {
+            throw new ArgumentException("a step is made with one of the operations of SequenceStep", nameof(step));
         }
     }
 

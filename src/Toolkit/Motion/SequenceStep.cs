@@ -17,6 +17,8 @@ public readonly struct SequenceStep
 {
     internal enum Kinds
     {
+        // A default value, made with none of the operations: refused by the sequence.
+        None,
         Move,
         Rotate,
         Scale,
@@ -167,9 +169,11 @@ public readonly struct SequenceStep
                 return UIFader.fadeOut(obj, duration, done, index);
             case Kinds.Wait:
                 return Timer.startTimer(obj, duration, 0f, done, index);
-            default:
+            case Kinds.Call:
                 action!();
                 return null;
+            default:
+                throw new InvalidOperationException("a step made with none of SequenceStep's operations");
         }
     }
 

@@ -34,6 +34,7 @@ public sealed class UIRotater : Behaviour
     /// <summary>One-off: the angle at which the turn ends.</summary>
     public float targetAngle;
 
+    /// <summary>The element's rectangle, when it has one.</summary>
     public UIRect? rect;
 
     /// <summary>True for a one-off turn, false for a wobble.</summary>
@@ -84,6 +85,7 @@ public sealed class UIRotater : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (rect is null)

@@ -290,7 +290,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void Motions_that_would_never_call_back_are_refused_when_built_and_a_playing_sequence_takes_no_more_steps()
+    public void Steps_that_would_never_call_back_are_refused_when_built_a_playing_sequence_takes_no_more_and_a_failing_end_still_ends_it()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => move(1f, 0f, 0f, 0f));
         Assert.Throws<ArgumentOutOfRangeException>(() => scale(2f, -1f));
@@ -301,11 +301,19 @@ public class SequenceTests
         var playing = Sequence.on(o).wait(1f).play();
         Assert.Throws<InvalidOperationException>(() => playing.then(fadeIn(0f)));
         Assert.Throws<ArgumentOutOfRangeException>(() => Sequence.on(o).repeat(0));
+        Assert.Throws<ArgumentException>(() => Sequence.on(o).then(default));
 
         // One left unplayed plays at its first frame step.
         int done = 0;
         Sequence.on(o).then(fadeIn(0f)).call(() => done++);
         s.Step(3);
         Assert.Equal(1, done);
+
+        // An end callback that fails is logged, and the sequence still goes.
+        var failing = Sequence.on(o).wait(0f).onDone(() => throw new InvalidOperationException("boom")).play();
+        s.Step(3);
+        Assert.Equal(1, s.Engine.ErrorCount);
+        Assert.False(Sequence.isPlaying(o));
+        Assert.DoesNotContain(o.Components, c => c is Sequence);
     }
 }

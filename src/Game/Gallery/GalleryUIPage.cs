@@ -187,7 +187,7 @@ internal static class GalleryUIPage
 
     private static void Sounds(GalleryScene g, SceneObject page, float top)
     {
-        W.Caption(page, SoundsCaption(g), Width, Left, top);
+        g.Register(GalleryExhibits.SoundsCaption, W.Caption(page, SoundsCaption(g), Width, Left, top));
         var clips = UIResources.sounds ?? Array.Empty<Platform.Resources.AudioClip>();
         for (int i = 0; i < clips.Length; i++)
         {

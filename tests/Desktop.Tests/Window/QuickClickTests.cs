@@ -37,7 +37,7 @@ public sealed class QuickClickTests
             for (int i = 0; i < n; i++)
             {
                 window.BeginFrame();
-                fixture.Renderer!.Draw(engine, view, new HostOverlay(Paused: true, SocialOpen: false));
+                fixture.Renderer!.Draw(engine, view);
                 window.EndFrame();
                 input.Fill(engine.Screen, paused);
                 engine.RunPausedFrame(paused);

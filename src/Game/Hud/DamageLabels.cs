@@ -264,8 +264,11 @@ public sealed class DamageLabels : Behaviour
     {
         var position = Vector3.Zero;
         var size = Vector3.One;
-        foreach (var track in clip.Tracks)
+        // By index: this runs for every place tried, every frame, and an interface's enumerator would allocate.
+        var tracks = clip.Tracks;
+        for (int i = 0; i < tracks.Count; i++)
         {
+            var track = tracks[i];
             if (track.TargetPath.Length != 0)
             {
                 continue;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Caravan.Desktop.Rendering;
+using Caravan.Host.Rendering;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 

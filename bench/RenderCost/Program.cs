@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using Caravan.Bench;
 using Caravan.Bench.RenderCost;
-using Caravan.Desktop.Rendering;
-using Caravan.Desktop.Window;
+using Caravan.Host.Rendering;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 // Frame cost of the renderer on level 1 with 10, 100 and 1,000 wild monsters, beside two plain

@@ -15,7 +15,7 @@ namespace Caravan.Game;
 /// </summary>
 public static class GameContent
 {
-    public const string CatalogueFile = "catalogue.json";
+    public const string CatalogueFile = ContentLocator.CatalogueFile;
 
     /// <summary>The component types content files may name.</summary>
     public static ComponentTypeResolver ComponentTypes() =>
@@ -59,25 +59,7 @@ public static class GameContent
     /// catalogue found going up from <paramref name="startDirectory"/> (the current directory by
     /// default). Null when there is none.
     /// </summary>
-    public static string? FindContentRoot(string? startDirectory = null)
-    {
-        var beside = Path.Combine(AppContext.BaseDirectory, "content");
-        if (File.Exists(Path.Combine(beside, CatalogueFile)))
-        {
-            return beside;
-        }
-
-        for (var dir = new DirectoryInfo(startDirectory ?? Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, CatalogueFile)))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
-    }
+    public static string? FindContentRoot(string? startDirectory = null) => ContentLocator.Find(startDirectory);
 
     private static void Check(int buildIndex, BuiltScene scene)
     {

@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Caravan.Game.Session;
 
+using Caravan.Host;
+using Caravan.Host.Tests.Rendering;
+using Caravan.Host.Tests.Window;
+
 namespace Caravan.Desktop.Tests;
 
 /// <summary>The command line's autoplay run on the real levels: two wins from an empty store for every seed.</summary>
@@ -25,10 +29,10 @@ public class AutoplayRunTests
         try
         {
             var prefs = Path.Combine(dir, "p.json");
-            var options = CommandLine.Parse(new[] { "--headless", "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--wins", "2", "--prefs", prefs }, out _)!;
+            var options = Cli.Parse(new[] { "--headless", "--autoplay", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--wins", "2", "--prefs", prefs }, out _)!;
             using var session = new GameSession(new SessionOptions { PrefsPath = prefs, Seed = options.Seed, Autoplay = true });
 
-            Assert.Equal(0, HeadlessRun.Run(options, session));
+            Assert.Equal(0, HeadlessRun.Run(options, Cli.Host(session)));
             Assert.True(session.Save());
             Assert.Equal(2, session.Wins);
             Assert.Equal(0, session.Engine.ErrorCount);

@@ -1,5 +1,10 @@
 using System.Text.Json;
 using Caravan.Game.Session;
+using Caravan.Platform.Hosting;
+
+using Caravan.Host;
+using Caravan.Host.Tests.Rendering;
+using Caravan.Host.Tests.Window;
 
 namespace Caravan.Desktop.Tests;
 
@@ -8,22 +13,24 @@ public class CommandLineTests
     [Fact]
     public void Every_option_parses_into_its_setting()
     {
+        var game = new CaravanGame();
         var o = CommandLine.Parse(
             "--frames 120 --fixed-dt 0.02 --autoplay --wins 2 --seed 7 --prefs p.json --reset --level 2 --size 800x600 --fullscreen --screenshot s.png --msaa 0 --summary".Split(' '),
+            game,
             out var error)!;
         Assert.Null(error);
-        Assert.True(o.Autoplay && o.Reset && o.Fullscreen && o.Summary);
+        Assert.True(game.Autoplay && game.Reset && o.Fullscreen && o.Summary);
         Assert.False(o.Headless);
         Assert.Equal(0, o.Msaa);
-        Assert.True(CommandLine.Parse(["--headless"], out _)!.Headless);
-        Assert.Null(CommandLine.Parse([], out _)!.Msaa);
-        Assert.Equal(2, CommandLine.Parse(["--msaa", "2"], out _)!.Msaa);
+        Assert.True(Cli.Parse(["--headless"], out _)!.Headless);
+        Assert.Null(Cli.Parse([], out _)!.Msaa);
+        Assert.Equal(2, Cli.Parse(["--msaa", "2"], out _)!.Msaa);
         Assert.Equal(120, o.Frames);
         Assert.Equal(0.02f, o.FixedDt);
-        Assert.Equal(2, o.Wins);
+        Assert.Equal(2, o.Goal);
         Assert.Equal(7UL, o.Seed);
         Assert.Equal("p.json", o.PrefsPath);
-        Assert.Equal(2, o.Level);
+        Assert.Equal(2, game.Level);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.Equal("s.png", o.ScreenshotPath);
     }
@@ -48,14 +55,14 @@ public class CommandLineTests
     [InlineData("--scene gallery --replay r.rec")]
     public void Unknown_or_malformed_options_are_refused_with_a_reason(string line)
     {
-        Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
+        Assert.Null(Cli.Parse(line.Split(' '), out var error));
         Assert.False(string.IsNullOrEmpty(error));
     }
 
     [Fact]
     public void Scene_names_the_scene_to_start_in_and_a_name_the_catalogue_lacks_is_refused_with_the_names_it_has()
     {
-        Assert.Equal("gallery", CommandLine.Parse(["--scene", "gallery"], out _)!.Scene);
+        Assert.Equal("gallery", Cli.Parse(["--scene", "gallery"], out _)!.Scene);
 
         using (var session = new GameSession(new SessionOptions { InMemoryPrefs = true, StartScene = "gallery" }))
         {
@@ -76,7 +83,7 @@ public class CommandLineTests
     [InlineData("--record r.rec --screenshot r.rec", "name the same file")]
     public void An_output_file_that_is_the_preferences_file_or_the_log_is_refused_before_anything_is_written(string line, string says)
     {
-        Assert.Null(CommandLine.Parse(line.Split(' '), out var error));
+        Assert.Null(Cli.Parse(line.Split(' '), out var error));
         Assert.Contains(says, error);
     }
 
@@ -84,9 +91,9 @@ public class CommandLineTests
     public void A_recording_over_the_default_preferences_file_is_refused_and_another_file_is_not()
     {
         var defaultPrefs = Caravan.Platform.Prefs.FilePreferences.DefaultPath();
-        Assert.Null(CommandLine.Parse(["--record", defaultPrefs], out var error));
+        Assert.Null(Cli.Parse(["--record", defaultPrefs], out var error));
         Assert.Contains("is the preferences file", error);
-        Assert.NotNull(CommandLine.Parse(["--record", defaultPrefs + ".rec", "--screenshot", "shot.png"], out _));
+        Assert.NotNull(Cli.Parse(["--record", defaultPrefs + ".rec", "--screenshot", "shot.png"], out _));
     }
 
     [Fact]
@@ -96,12 +103,12 @@ public class CommandLineTests
         try
         {
             var prefs = Path.Combine(dir, "p.json");
-            var options = CommandLine.Parse(new[] { "--headless", "--frames", "120", "--prefs", prefs, "--summary" }, out _)!;
+            var options = Cli.Parse(new[] { "--headless", "--frames", "120", "--prefs", prefs, "--summary" }, out _)!;
             using var session = new GameSession(new SessionOptions { PrefsPath = prefs });
-            Assert.Equal(0, HeadlessRun.Run(options, session));
+            Assert.Equal(0, HeadlessRun.Run(options, Cli.Host(session)));
             session.Save();
 
-            using var summary = JsonDocument.Parse(session.SummaryJson());
+            using var summary = JsonDocument.Parse(Cli.Host(session).SummaryJson());
             Assert.Equal(120, summary.RootElement.GetProperty("frames").GetInt32());
             Assert.Equal(1, summary.RootElement.GetProperty("scene").GetInt32());
             Assert.Equal(0, summary.RootElement.GetProperty("errors").GetInt32());
@@ -117,9 +124,9 @@ public class CommandLineTests
     [Fact]
     public void A_wins_goal_missed_by_the_frame_limit_exits_3()
     {
-        var options = CommandLine.Parse(new[] { "--headless", "--frames", "30", "--wins", "1" }, out _)!;
+        var options = Cli.Parse(new[] { "--headless", "--frames", "30", "--wins", "1" }, out _)!;
         using var session = new GameSession(new SessionOptions { InMemoryPrefs = true });
-        Assert.Equal(3, HeadlessRun.Run(options, session));
+        Assert.Equal(3, HeadlessRun.Run(options, Cli.Host(session)));
     }
 
     [Fact]
@@ -136,11 +143,11 @@ public class CommandLineTests
                 File.Copy(file, target);
             }
 
-            var options = CommandLine.Parse(["--headless", "--frames", "30", "--content", copy], out _)!;
+            var options = Cli.Parse(["--headless", "--frames", "30", "--content", copy], out _)!;
             Assert.Equal(copy, options.ContentRoot);
             using (var session = new GameSession(new SessionOptions { InMemoryPrefs = true, ContentRoot = options.ContentRoot, SocialInitFrames = 2 }))
             {
-                Assert.Equal(0, HeadlessRun.Run(options, session));
+                Assert.Equal(0, HeadlessRun.Run(options, Cli.Host(session)));
                 Assert.Equal(1, session.Engine.SceneIndex);
             }
 

@@ -1,6 +1,10 @@
 using System.Text.Json;
 using Caravan.Game.Session;
 
+using Caravan.Host;
+using Caravan.Host.Tests.Rendering;
+using Caravan.Host.Tests.Window;
+
 namespace Caravan.Desktop.Tests;
 
 /// <summary>How a run ends: progress kept or not, the summary line and the exit code.</summary>
@@ -21,13 +25,13 @@ public sealed class RunEndTests : IDisposable
         // A file where the preferences' folder should be makes every save fail.
         File.WriteAllText(Path.Combine(dir, "blocker"), "a file, not a folder");
         var prefs = saveable ? Path.Combine(dir, "p.json") : Path.Combine(dir, "blocker", "p.json");
-        var options = CommandLine.Parse(["--headless", "--frames", "60", "--summary", "--prefs", prefs], out _)!;
+        var options = Cli.Parse(["--headless", "--frames", "60", "--summary", "--prefs", prefs], out _)!;
         using var session = new GameSession(new SessionOptions { PrefsPath = prefs, SocialInitFrames = 2 });
-        Assert.Equal(0, HeadlessRun.Run(options, session));
+        Assert.Equal(0, HeadlessRun.Run(options, Cli.Host(session)));
         var output = new StringWriter();
         var errors = new StringWriter();
 
-        Assert.Equal(expected, RunEnd.Finish(options, session, runCode, output, errors));
+        Assert.Equal(expected, RunEnd.Finish(options, Cli.Host(session), runCode, output, errors));
 
         using var summary = JsonDocument.Parse(output.ToString());
         Assert.Equal(saveable, summary.RootElement.GetProperty("progressKept").GetBoolean());

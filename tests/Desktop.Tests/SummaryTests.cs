@@ -3,6 +3,10 @@ using System.Text.Json;
 using Caravan.Game;
 using Caravan.Game.Session;
 
+using Caravan.Host;
+using Caravan.Host.Tests.Rendering;
+using Caravan.Host.Tests.Window;
+
 namespace Caravan.Desktop.Tests;
 
 /// <summary>The --summary line of a run on the real levels.</summary>
@@ -30,7 +34,7 @@ public sealed class SummaryTests
         session.RunFrame(1f / 60f);
         Assert.NotEqual(before, runner.Position);
 
-        using var summary = JsonDocument.Parse(session.SummaryJson());
+        using var summary = JsonDocument.Parse(Cli.Host(session).SummaryJson());
         Assert.Equal(wild.Count, summary.RootElement.GetProperty("wildMonsters").GetInt32());
     }
 }

@@ -44,6 +44,23 @@ public class AssetMakerTests
         }
     }
 
+    [Fact]
+    public void The_icon_has_the_pixels_the_maker_draws()
+    {
+        var dir = Temp();
+        try
+        {
+            var made = Path.Combine(dir, IconSet.FileName);
+            PngWriter.Write(made, IconSet.Icon(), SpriteSet.PixelsPerUnit, 0);
+            var shipped = Path.Combine(AppContext.BaseDirectory, "shipped-icon", IconSet.FileName);
+            Assert.True(Pixels(made).SequenceEqual(Pixels(shipped)), "icon.png differs from what the maker draws: run tools/AssetMaker");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     /// <summary>The chunks before the image data and the image data inflated, so the compressor's own choices do not matter.</summary>
     private static byte[] Pixels(string png)
     {

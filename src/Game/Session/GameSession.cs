@@ -1,7 +1,5 @@
-using System.Text;
 using System.Text.Json;
 using Caravan.Game.Autoplay;
-using Caravan.Game.Replay;
 using Caravan.Platform.Content;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
@@ -106,12 +104,6 @@ public sealed class GameSession : IDisposable
     /// <summary>The stored preferences as they were when the start-up scene loaded (what a recording starts from).</summary>
     public IReadOnlyList<KeyValuePair<string, PrefValue>> StartPreferences { get; }
 
-    /// <summary>When set, every frame is written to this recording before it runs.</summary>
-    public SessionRecorder? Recorder { get; set; }
-
-    /// <summary>When set, every frame takes its frame time, screen and input from this recording.</summary>
-    public ReplayTape? Replay { get; set; }
-
     public Engine Engine { get; }
 
     /// <summary>The library that read the content at start-up: its folder, its component types and the files it read (what a watcher watches).</summary>
@@ -175,20 +167,8 @@ public sealed class GameSession : IDisposable
         lastScene = world.BuildIndex;
     }
 
-    /// <summary>
-    /// Runs one frame of <paramref name="seconds"/> unscaled seconds with the input already
-    /// filled; a replay puts the recorded frame time, screen and input in their place first.
-    /// </summary>
-    public void RunFrame(float seconds)
-    {
-        if (Replay is { Finished: false } tape)
-        {
-            seconds = tape.Apply(Engine);
-        }
-
-        Recorder?.Capture(Engine, seconds);
-        Engine.RunFrame(seconds);
-    }
+    /// <summary>Runs one frame of <paramref name="seconds"/> unscaled seconds with the input already filled.</summary>
+    public void RunFrame(float seconds) => Engine.RunFrame(seconds);
 
     private static KeyValuePair<string, PrefValue>[] Snapshot(StoredPreferences prefs)
     {
@@ -208,9 +188,13 @@ public sealed class GameSession : IDisposable
     /// <summary>Saves stored preferences at once (at exit); true when they are durable.</summary>
     public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.SaveNow();
 
-    /// <summary>The run's state as one JSON object (the --summary line).</summary>
-    public string SummaryJson()
+    /// <summary>
+    /// Writes the game's fields of the run's summary: levels won, the stored level, the train,
+    /// the wild monsters, the fighters and the boss's health (null without a boss).
+    /// </summary>
+    public void WriteSummaryFields(Utf8JsonWriter json)
     {
+        ArgumentNullException.ThrowIfNull(json);
         var w = Engine.HasWorld ? Engine.World : null;
         int train = 0;
         float? bossHealth = null;
@@ -228,33 +212,19 @@ public sealed class GameSession : IDisposable
             bossHealth = boss is null ? null : BossHealth(boss);
         }
 
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream))
+        json.WriteNumber("wins", Wins);
+        json.WriteNumber("currentLevel", Engine.Prefs.GetInt(Progress.CurrentLevelKey));
+        json.WriteNumber("train", train);
+        json.WriteNumber("wildMonsters", wild);
+        json.WriteNumber("fighters", fighters);
+        if (bossHealth is float h)
         {
-            json.WriteStartObject();
-            json.WriteNumber("frames", Frames);
-            json.WriteNumber("gameSeconds", Math.Round(GameSeconds, 3));
-            json.WriteNumber("scene", Engine.SceneIndex);
-            json.WriteNumber("wins", Wins);
-            json.WriteNumber("currentLevel", Engine.Prefs.GetInt(Progress.CurrentLevelKey));
-            json.WriteNumber("train", train);
-            json.WriteNumber("wildMonsters", wild);
-            json.WriteNumber("fighters", fighters);
-            if (bossHealth is float h)
-            {
-                json.WriteNumber("bossHealth", Math.Round(h, 6));
-            }
-            else
-            {
-                json.WriteNull("bossHealth");
-            }
-
-            json.WriteNumber("errors", Engine.ErrorCount);
-            json.WriteBoolean("progressKept", Engine.Prefs.ProgressKept);
-            json.WriteEndObject();
+            json.WriteNumber("bossHealth", Math.Round(h, 6));
         }
-
-        return Encoding.UTF8.GetString(stream.ToArray());
+        else
+        {
+            json.WriteNull("bossHealth");
+        }
     }
 
     /// <summary>The fill amount of a boss's health bar, or null when it has none.</summary>
@@ -262,7 +232,6 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        Recorder?.Dispose();
         Save();
         Log.Dispose();
     }

@@ -152,7 +152,12 @@ public sealed class Engine : IPlatform
         ApplySceneLoad();
     }
 
-    /// <summary>Asks for a scene load; it takes effect at the end of the current frame. The last request wins.</summary>
+    /// <summary>
+    /// Asks for a scene load; it takes effect at the end of the current frame. The last request
+    /// wins. The old scene ends whole, the new one is built and its creation steps run; a build
+    /// that throws is a failed load: logged with its stack, what it built ends without a step,
+    /// and no scene is current until the next load.
+    /// </summary>
     public void LoadScene(int buildIndex)
     {
         pendingLoad = buildIndex;
@@ -290,7 +295,12 @@ public sealed class Engine : IPlatform
         }
         catch (Exception e)
         {
-            Log.Error($"scene load: building scene {index} ({source.Name}) failed: {e.Message}");
+            // What was built never runs: no creation step, no end step, and no scene is current.
+            Log.Error($"scene load: building scene {index} ({source.Name}) failed: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            next.DiscardDeferredCreation();
+            next.End();
+            world = null;
+            return;
         }
 
         next.EndDeferredCreation();

@@ -68,7 +68,10 @@ public sealed class FilePreferences : StoredPreferences
     /// The default location: $XDG_DATA_HOME/critter-caravan/preferences.json, or ~/.local/share
     /// when it is unset or not an absolute path (a relative one is ignored, as the XDG rules say).
     /// </summary>
-    public static string DefaultPath()
+    public static string DefaultPath() => DefaultPath("critter-caravan");
+
+    /// <summary>The preferences file of the game whose data folder is <paramref name="folderName"/>, under the user's data home.</summary>
+    public static string DefaultPath(string folderName)
     {
         var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (string.IsNullOrEmpty(dataHome) || !System.IO.Path.IsPathRooted(dataHome))
@@ -76,7 +79,7 @@ public sealed class FilePreferences : StoredPreferences
             dataHome = System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
         }
 
-        return System.IO.Path.Combine(dataHome, "critter-caravan", "preferences.json");
+        return System.IO.Path.Combine(dataHome, folderName, "preferences.json");
     }
 
     private static Stream OpenForReading(string path) => new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);

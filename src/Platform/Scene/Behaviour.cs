@@ -13,11 +13,14 @@ namespace Caravan.Platform.Scene;
 /// A behaviour component attached to a scene object. Steps, all on the main thread:
 /// <list type="bullet">
 /// <item><see cref="OnCreate"/> (creation step): once, when the component joins a scene (at scene
-/// build, at a template copy, or at once when added during a frame).</item>
+/// build and at a template copy once the whole scene or copy exists, in creation order; at once
+/// when added during a frame). What a creation step makes (a template copy, an added component)
+/// gets its creation steps inside that step; later components of the same build wait for it.</item>
 /// <item><see cref="OnFirstFrame"/> (first-frame step): once, early in the first frame in which the
 /// component is enabled and its object active in the hierarchy, before any frame step of that frame.</item>
 /// <item><see cref="OnFrame"/> (frame step): every frame after that while enabled and active.</item>
-/// <item><see cref="OnEnd"/>: once, when the component is destroyed, with its object or its scene.</item>
+/// <item><see cref="OnEnd"/>: once, when the component is destroyed, with its object or its scene;
+/// not for a component destroyed before its creation step ran.</item>
 /// </list>
 /// Components are stepped in creation order. A destroyed component takes no further steps.
 /// </summary>
@@ -53,6 +56,9 @@ public abstract class Behaviour
     public bool IsActiveAndEnabled => Enabled && State is BehaviourState.Created or BehaviourState.Started && Owner.ActiveInHierarchy;
 
     internal long Sequence { get; set; }
+
+    /// <summary>Set just before the creation step is called, so that it is called once.</summary>
+    internal bool CreationBegun { get; set; }
 
     /// <summary>True when the type overrides <see cref="OnFrame"/>; only such components are walked each frame.</summary>
     internal bool HasFrameStep { get; set; }
@@ -128,6 +134,7 @@ public abstract class Behaviour
         copy.Owner = null!;
         copy.State = BehaviourState.Prototype;
         copy.Sequence = 0;
+        copy.CreationBegun = false;
         copy.FirstFrameListing = StepListing.None;
         copy.FrameListing = StepListing.None;
         return copy;

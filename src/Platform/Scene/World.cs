@@ -27,7 +27,10 @@ public sealed class World
     private readonly List<SceneObject> destroyObjects = new();
     private readonly List<Behaviour> destroyComponents = new();
     private readonly List<SceneObject> endBuffer = new();
-    private readonly List<Behaviour> awaitingCreation = new();
+    // The creation steps held back while a scene is built or a template copied, and spare lists
+    // for the batches taken from it (a creation step may start another batch inside its own).
+    private List<Behaviour> awaitingCreation = new();
+    private readonly Stack<List<Behaviour>> spareBatches = new();
     private readonly TemplateCopier copier;
     private int deferCreation;
     private long nextSequence;
@@ -230,31 +233,58 @@ public sealed class World
         }
         else if (runCreationStep)
         {
-            engine.Invoke(c, BehaviourStep.Create);
+            RunCreationStep(c);
         }
     }
 
     /// <summary>Holds back creation steps of components attached from now on until <see cref="EndDeferredCreation"/>.</summary>
     internal void BeginDeferredCreation() => deferCreation++;
 
-    /// <summary>Runs the held-back creation steps, in creation order.</summary>
+    /// <summary>
+    /// Runs the held-back creation steps, in creation order, each once. The waiting list is taken
+    /// whole before the first step runs, so that what a creation step makes (a template copy, an
+    /// added component) gets its creation steps inside that step, as its own, while the later
+    /// components of the batch wait until that step is over.
+    /// </summary>
     internal void EndDeferredCreation()
     {
-        if (--deferCreation > 0)
+        if (--deferCreation > 0 || awaitingCreation.Count == 0)
         {
             return;
         }
 
-        for (int i = 0; i < awaitingCreation.Count; i++)
+        var batch = awaitingCreation;
+        awaitingCreation = spareBatches.Count > 0 ? spareBatches.Pop() : new List<Behaviour>();
+        for (int i = 0; i < batch.Count; i++)
         {
-            var c = awaitingCreation[i];
+            var c = batch[i];
             if (c.State == BehaviourState.Created)
             {
-                engine.Invoke(c, BehaviourStep.Create);
+                RunCreationStep(c);
             }
         }
 
+        batch.Clear();
+        spareBatches.Push(batch);
+    }
+
+    /// <summary>Drops the held-back creation steps without running them (a scene build that failed).</summary>
+    internal void DiscardDeferredCreation()
+    {
+        deferCreation = 0;
         awaitingCreation.Clear();
+    }
+
+    private void RunCreationStep(Behaviour c)
+    {
+        // Marked first: whatever the step does, it never runs a second time.
+        if (c.CreationBegun)
+        {
+            return;
+        }
+
+        c.CreationBegun = true;
+        engine.Invoke(c, BehaviourStep.Create);
     }
 
     /// <summary>Keeps the root list true after a reparenting: roots in creation order, children under their parents only.</summary>
@@ -415,7 +445,10 @@ public sealed class World
 
         c.State = BehaviourState.Destroyed;
         componentsRemoved = true;
-        engine.Invoke(c, BehaviourStep.End);
+        if (c.CreationBegun)
+        {
+            engine.Invoke(c, BehaviourStep.End);
+        }
     }
 
     /// <summary>Ends the whole scene: no step, routine, tween or timer of it runs afterwards.</summary>
@@ -430,7 +463,10 @@ public sealed class World
             if (c.State != BehaviourState.Destroyed)
             {
                 c.State = BehaviourState.Destroyed;
-                engine.Invoke(c, BehaviourStep.End);
+                if (c.CreationBegun)
+                {
+                    engine.Invoke(c, BehaviourStep.End);
+                }
             }
         }
 

@@ -1,6 +1,10 @@
-using Caravan.Desktop.Rendering;
+using Caravan.Host.Rendering;
 using Caravan.Game.Hud;
 using Caravan.Game.Session;
+
+using Caravan.Host;
+using Caravan.Host.Tests.Rendering;
+using Caravan.Host.Tests.Window;
 
 namespace Caravan.Desktop.Tests.Rendering;
 

@@ -2,10 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using Caravan.Desktop.Tests.Rendering;
 using Caravan.Desktop.Tests.Window;
-using Caravan.Desktop.Window;
-using Caravan.Game.Replay;
+using Caravan.Host.Window;
+using Caravan.Host.Replay;
 using Caravan.Game.Session;
 using Caravan.Platform.Input;
+
+using Caravan.Host;
+using Caravan.Host.Tests.Rendering;
+using Caravan.Host.Tests.Window;
 
 namespace Caravan.Desktop.Tests.Replay;
 
@@ -81,7 +85,8 @@ public sealed class RecordReplayTests : IDisposable
         string summary;
         using (var session = new GameSession(new SessionOptions { PrefsPath = prefsA, Seed = 11, Autoplay = true, SocialInitFrames = 2 }))
         {
-            session.Recorder = SessionRecorder.Create(InDir("window.rec"), new Recording
+            var run = Cli.Host(session);
+            run.Recorder = SessionRecorder.Create(InDir("window.rec"), new Recording
             {
                 Seed = 11,
                 SocialInitFrames = 2,
@@ -98,10 +103,10 @@ public sealed class RecordReplayTests : IDisposable
                 }
             };
             var options = new RunOptions { Seconds = 30, FixedDt = 1f / 30f };
-            Assert.Equal(0, WindowedHost.Loop(options, session, window, new RecordingRenderer(), new PointerDriver(), Stopwatch.StartNew()));
-            session.Recorder.Dispose();
+            Assert.Equal(0, FrameLoop.Run(options, run, window, new RecordingRenderer(), new PointerDriver(), Stopwatch.StartNew()));
+            run.Recorder.Dispose();
             Assert.True(session.Save());
-            summary = session.SummaryJson();
+            summary = run.SummaryJson();
         }
 
         var recording = RecordingFile.Read(InDir("window.rec"));
@@ -109,10 +114,11 @@ public sealed class RecordReplayTests : IDisposable
         Assert.Contains(recording.Frames, f => f.ScreenWidth == 720);
         var prefsB = InDir("b.json");
         using var replay = new GameSession(new SessionOptions { PrefsPath = prefsB, Seed = recording.Seed, SocialInitFrames = recording.SocialInitFrames, StartPreferences = recording.StartPreferences });
-        replay.Replay = new ReplayTape(recording);
-        Assert.Equal(0, HeadlessRun.Run(new RunOptions { Headless = true }, replay));
+        var replayed = Cli.Host(replay);
+        replayed.Replay = new ReplayTape(recording);
+        Assert.Equal(0, HeadlessRun.Run(new RunOptions { Headless = true }, replayed));
         Assert.True(replay.Save());
-        Assert.Equal(summary, replay.SummaryJson());
+        Assert.Equal(summary, replayed.SummaryJson());
         Assert.Equal(File.ReadAllText(prefsA), File.ReadAllText(prefsB));
         Assert.Equal(recording.Frames.Count.ToString(CultureInfo.InvariantCulture), replay.Frames.ToString(CultureInfo.InvariantCulture));
     }

@@ -1,10 +1,14 @@
 using System.Numerics;
-using Caravan.Desktop.Rendering;
-using Caravan.Desktop.Window;
+using Caravan.Host.Rendering;
+using Caravan.Host.Window;
 using Caravan.Game.Session;
 using Caravan.Platform.Input;
 using Caravan.Platform.Rendering;
 using Raylib_cs;
+
+using Caravan.Host;
+using Caravan.Host.Tests.Rendering;
+using Caravan.Host.Tests.Window;
 
 namespace Caravan.Desktop.Tests.Window;
 

@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using System.Numerics;
-using Caravan.Desktop.Rendering;
+using Caravan.Host.Rendering;
 using Caravan.Desktop.Tests.Rendering;
-using Caravan.Desktop.Window;
+using Caravan.Host.Window;
 using Caravan.Game.Hud;
 using Caravan.Game.Session;
 using Caravan.Platform.Animation;
 using Caravan.Platform.Input;
+
+using Caravan.Host;
+using Caravan.Host.Tests.Rendering;
+using Caravan.Host.Tests.Window;
 
 namespace Caravan.Desktop.Tests.Window;
 
@@ -16,7 +20,7 @@ public sealed class WindowedHostTests
     private static GameSession Session() => new(new SessionOptions { InMemoryPrefs = true, SocialInitFrames = 2 });
 
     private static int Run(RunOptions options, GameSession session, StandInWindow window, RecordingRenderer renderer, PointerDriver? pointer = null) =>
-        WindowedHost.Loop(options, session, window, renderer, pointer ?? new PointerDriver(), Stopwatch.StartNew());
+        FrameLoop.Run(options, Cli.Host(session), window, renderer, pointer ?? new PointerDriver(), Stopwatch.StartNew());
 
     [Fact]
     public void A_frame_limit_stops_the_loop_and_the_last_rendered_frame_is_the_screenshot()
@@ -176,7 +180,7 @@ public sealed class WindowedHostTests
         using var session = Session();
         var window = new StandInWindow { CloseAtPass = 5 };
         var renderer = new RecordingRenderer();
-        int code = Run(new RunOptions { FixedDt = 0.05f, Wins = 1, ScreenshotPath = "end.png" }, session, window, renderer);
+        int code = Run(new RunOptions { FixedDt = 0.05f, Goal = 1, ScreenshotPath = "end.png" }, session, window, renderer);
         Assert.Equal(3, code);
         Assert.Equal((5, "end.png"), Assert.Single(window.Saved));
         Assert.False(session.Engine.Prefs.IsDirty);
@@ -196,7 +200,7 @@ public sealed class WindowedHostTests
             }
         };
 
-        int code = Run(new RunOptions { FixedDt = 0.05f, Wins = 1, ScreenshotPath = "end.png", Interrupt = interrupt }, session, window, new RecordingRenderer());
+        int code = Run(new RunOptions { FixedDt = 0.05f, Goal = 1, ScreenshotPath = "end.png", Interrupt = interrupt }, session, window, new RecordingRenderer());
         Assert.Equal(130, code);
         Assert.Equal(7, session.Frames);
         Assert.Equal((6, "end.png"), Assert.Single(window.Saved));
@@ -211,7 +215,7 @@ public sealed class WindowedHostTests
         using var session = Session();
         var window = new StandInWindow { CloseAtPass = 10, FailSaves = true };
         int code = Run(new RunOptions { FixedDt = 0.05f, Frames = frames == int.MaxValue ? null : frames, ScreenshotPath = "/nowhere/shot.png" }, session, window, new RecordingRenderer());
-        Assert.Equal(WindowedHost.ScreenshotFailedExitCode, code);
+        Assert.Equal(FrameLoop.ScreenshotFailedExitCode, code);
     }
 
     [Fact]
@@ -226,7 +230,7 @@ public sealed class WindowedHostTests
             shown.Add((session.Engine.SceneIndex, fade.Panel!.GetComponent<Platform.UI.OpacityGroup>()?.alpha ?? 0f));
         };
 
-        int code = Run(new RunOptions { FixedDt = 0.05f, Wins = 1, ScreenshotPath = "win.png" }, session, window, new RecordingRenderer());
+        int code = Run(new RunOptions { FixedDt = 0.05f, Goal = 1, ScreenshotPath = "win.png" }, session, window, new RecordingRenderer());
         Assert.Equal(0, code);
         Assert.Equal(1, session.Wins);
         Assert.Equal(2, session.Engine.SceneIndex);

@@ -142,6 +142,103 @@ public class FrameOrderTests
         Assert.Equal(0, t.World.Tweens.Count);
     }
 
+    /// <summary>Notes its creation and first-frame steps; a callback, so that template copies share it.</summary>
+    private sealed class Noting : Behaviour
+    {
+        public Action<string> Note = _ => { };
+        public string Label = "?";
+
+        protected override void OnCreate() => Note(Label + ":create");
+
+        protected override void OnFirstFrame() => Note(Label + ":first");
+    }
+
+    /// <summary>In its creation step it copies a template, as a scene script's set-up might.</summary>
+    private sealed class Spawner : Behaviour
+    {
+        public Action<string> Note = _ => { };
+        public Template? Copied;
+        public int Creations;
+
+        protected override void OnCreate()
+        {
+            // Only the first time: a creation step that ran twice would copy again and again.
+            if (++Creations == 1)
+            {
+                Note("spawner:begin");
+                World.Instantiate(Copied!, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+                Note("spawner:end");
+            }
+            else
+            {
+                Note("spawner:again");
+            }
+        }
+    }
+
+    private static Spawner NewSpawner(List<string> log)
+    {
+        var copied = new Template("copied");
+        copied.Prototype.Attach(new Noting { Note = log.Add, Label = "copy" });
+        return new Spawner { Note = log.Add, Copied = copied };
+    }
+
+    [Fact]
+    public void A_copy_made_in_a_creation_step_of_a_scene_build_is_created_inside_that_step_and_a_later_component_waits()
+    {
+        var log = new List<string>();
+        var t = new TestWorld(w =>
+        {
+            w.CreateObject("spawner").Attach(NewSpawner(log));
+            w.CreateObject("later").Attach(new Noting { Note = log.Add, Label = "later" });
+        });
+        Assert.Equal(new[] { "spawner:begin", "copy:create", "spawner:end", "later:create" }, log);
+        t.Step();
+        Assert.Equal(new[] { "spawner:begin", "copy:create", "spawner:end", "later:create", "later:first", "copy:first" }, log);
+    }
+
+    [Fact]
+    public void A_copy_made_in_a_creation_step_of_a_template_copy_is_created_inside_that_step_and_a_later_component_waits()
+    {
+        var log = new List<string>();
+        var outer = new Template("outer");
+        outer.Prototype.Attach(NewSpawner(log));
+        Template.NewPrototypeObject("later", parent: outer.Prototype).Attach(new Noting { Note = log.Add, Label = "later" });
+        var t = new TestWorld(_ => { });
+
+        t.World.Instantiate(outer, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+
+        Assert.Equal(new[] { "spawner:begin", "copy:create", "spawner:end", "later:create" }, log);
+    }
+
+    [Fact]
+    public void A_scene_build_that_throws_ends_the_half_built_scene_unstarted_and_is_logged_with_its_stack_as_a_failed_load()
+    {
+        var log = new List<string>();
+        SceneObject? halfBuilt = null;
+        var t = new TestWorld(
+            w => Recorder.Add(w, log, "old"),
+            w =>
+            {
+                halfBuilt = Recorder.Add(w, log, "half").Owner;
+                throw new InvalidOperationException("broken build");
+            });
+        t.Engine.LoadScene(1);
+        t.Step();
+
+        Assert.Equal(new[] { "old:create", "old:first", "old:frame", "old:end" }, log); // "half" takes no step at all
+        Assert.True(halfBuilt!.IsDestroyed);
+        Assert.False(t.Engine.HasWorld);
+        Assert.Equal(1, t.Engine.LoadCount);
+        Assert.Equal(1, t.Engine.ErrorCount);
+        Assert.True(t.Engine.Log.Contains("building scene 1 (one) failed: InvalidOperationException: broken build\n   at "));
+        Assert.False(t.Engine.Log.Contains("scene 1 (one) loaded"));
+
+        t.Engine.LoadScene(0); // the game can go on with another scene
+        t.Step();
+        Assert.Equal(0, t.Engine.SceneIndex);
+    }
+
     private static IEnumerator WaitThen(float seconds, Action then)
     {
         yield return new WaitSeconds(seconds);

@@ -1,9 +1,0 @@
-namespace Caravan.Desktop.Window;
-
-/// <summary>The keys the window itself answers.</summary>
-public enum HostKey
-{
-    Pause,
-    SocialOverlay,
-    FullScreen,
-}

@@ -1,0 +1,133 @@
+using Caravan.Platform.Audio;
+using Caravan.Platform.Resources;
+using Raylib_cs;
+
+namespace Caravan.Host.Audio;
+
+/// <summary>
+/// Plays audio clips on the sound device through the native library. Each clip's data is loaded
+/// once (at preload or first play); every voice plays an alias of it, so one clip can sound
+/// several times at once. Looping voices are restarted by <see cref="Update"/> when they end.
+/// </summary>
+public sealed class RaylibAudio : IAudioOutput, IDisposable
+{
+    private readonly Dictionary<string, Sound> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<int, (Sound Alias, bool Loop)> voices = new();
+    private readonly List<int> finished = new();
+    private int nextVoice = 1;
+
+    private RaylibAudio()
+    {
+    }
+
+    /// <summary>The sound device, or null (with a reason) when none answers; the game then stays silent.</summary>
+    public static RaylibAudio? TryOpen(out string? error)
+    {
+        error = SoundDeviceProbe.WhyNone();
+        if (error is not null)
+        {
+            return null;
+        }
+
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            error = "no sound device answers; the game plays silently";
+            return null;
+        }
+
+        error = null;
+        return new RaylibAudio();
+    }
+
+    public void Preload(AudioClip clip) => Data(clip);
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        if (Data(clip) is not Sound sound)
+        {
+            return 0;
+        }
+
+        var alias = Raylib.LoadSoundAlias(sound);
+        Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(alias);
+        int voice = nextVoice++;
+        voices[voice] = (alias, loop);
+        return voice;
+    }
+
+    public void Stop(int voice)
+    {
+        if (voices.Remove(voice, out var v))
+        {
+            Raylib.StopSound(v.Alias);
+            Raylib.UnloadSoundAlias(v.Alias);
+        }
+    }
+
+    public bool IsPlaying(int voice) => voices.ContainsKey(voice);
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (voices.TryGetValue(voice, out var v))
+        {
+            Raylib.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
+        }
+    }
+
+    public void Update(float seconds)
+    {
+        finished.Clear();
+        foreach (var (voice, v) in voices)
+        {
+            if (!Raylib.IsSoundPlaying(v.Alias))
+            {
+                if (v.Loop)
+                {
+                    Raylib.PlaySound(v.Alias);
+                }
+                else
+                {
+                    finished.Add(voice);
+                }
+            }
+        }
+
+        for (int i = 0; i < finished.Count; i++)
+        {
+            Stop(finished[i]);
+        }
+    }
+
+    private Sound? Data(AudioClip clip)
+    {
+        if (!loaded.TryGetValue(clip.Path, out var sound))
+        {
+            sound = Raylib.LoadSound(clip.Path);
+            loaded.Add(clip.Path, sound);
+        }
+
+        return sound.FrameCount > 0 ? sound : null;
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in voices.Values)
+        {
+            Raylib.UnloadSoundAlias(v.Alias);
+        }
+
+        voices.Clear();
+        foreach (var s in loaded.Values)
+        {
+            if (s.FrameCount > 0)
+            {
+                Raylib.UnloadSound(s);
+            }
+        }
+
+        loaded.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

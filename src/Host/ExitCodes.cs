@@ -1,0 +1,12 @@
+namespace Caravan.Host;
+
+/// <summary>
+/// The exit codes of <c>caravan</c>: 0 done; 1 crash, broken content, no window, or the
+/// screenshot not written; 2 bad arguments; 3 the wins goal not reached; 4 progress could not
+/// be kept; 130 and 143 stopped by Ctrl+C or SIGTERM (see <see cref="Interrupt"/>).
+/// </summary>
+public static class ExitCodes
+{
+    /// <summary>The run ended but stored preferences could not be saved: progress made in it is lost.</summary>
+    public const int ProgressNotKept = 4;
+}

@@ -1,0 +1,189 @@
+using System.Diagnostics;
+using Caravan.Host.Input;
+using Caravan.Host.Rendering;
+using Caravan.Host.Window;
+using Caravan.Platform.Input;
+
+namespace Caravan.Host;
+
+/// <summary>
+/// The one frame loop of both hosts. Each frame in a window: re-read the window's sizes, answer
+/// the window's own keys (Esc pause menu, Tab social overlay, F11 full screen), fill the input
+/// snapshot (the bot's pointer when it plays, else the player's input), run one game frame with
+/// the measured or fixed frame time, and render, unless the window is minimised. Without a
+/// window (headless) the same loop has no keys, no pause and no rendering, and runs at the fixed
+/// frame time. While paused (the scene's pause menu is open) no game frame runs: the player's
+/// pointer goes to the menu through the scene's UI pointer events alone, and its choices are
+/// taken by the menu. At exit the stored preferences are saved and, when asked for, the last
+/// frame is written as a PNG; a run that stops at its goal keeps instead the frame in which the
+/// game's next goal event began (the level darkening before the win that reaches the goal), since
+/// the frame that reaches the goal shows what follows it. Exit codes: 0 done, 1 the screenshot
+/// could not be written, 3 a goal was not reached, 130 or 143 stopped by a signal.
+/// </summary>
+public static class FrameLoop
+{
+    /// <summary>The exit code of a run whose asked-for screenshot could not be written.</summary>
+    public const int ScreenshotFailedExitCode = 1;
+
+    /// <summary>
+    /// Runs <paramref name="run"/> until it stops: in <paramref name="window"/>, drawn by
+    /// <paramref name="renderer"/>, or headless when both are null. Tests drive it with stand-ins.
+    /// </summary>
+    public static int Run(RunOptions options, HostedRun run, IHostWindow? window, ISceneRenderer? renderer, IInputDriver player, Stopwatch clock)
+    {
+        var engine = run.Engine;
+        var game = run.Game;
+        var limits = new RunLimits(options, headless: window is null);
+        var timer = new FrameTimer(window is null ? options.FixedDt ?? FrameTimer.NominalFrameSeconds : options.FixedDt);
+        // A recorded or replayed run keeps to the scenes and the stored preferences its input leads to.
+        bool free = run.Recorder is null && run.Replay is null;
+        bool quit = false;
+        IInputDriver driver = game.Autoplay ?? player;
+        var hostInput = new InputSnapshot();
+        var cover = new CoveredPointer();
+        bool rendered = false;
+
+        bool shotFailed = false;
+        // Taken when the game's next goal event begins, before the one that reaches the goal.
+        bool goalShot = false;
+        bool stop = limits.ShouldStop(run);
+        while (!stop && !quit && !options.Interrupt.Requested && !(window is { CloseRequested: true }))
+        {
+            IPauseMenu? pause = null;
+            if (window is not null)
+            {
+                window.Refresh();
+                engine.ResizeScreen(window.Width, window.Height);
+                if (window.WasPressed(HostKey.FullScreen))
+                {
+                    window.ToggleFullScreen();
+                    engine.ResizeScreen(window.Width, window.Height);
+                }
+
+                // The pause menu belongs to the scene shown.
+                pause = engine.HasWorld ? game.PauseMenu : null;
+                if (window.WasPressed(HostKey.Pause) && pause is not null)
+                {
+                    pause.Toggle(free);
+                    timer.Restart();
+                }
+
+                if (pause is not { IsOpen: true } && window.WasPressed(HostKey.SocialOverlay))
+                {
+                    engine.Social.ToggleOverlay();
+                }
+            }
+
+            if (pause is { IsOpen: true })
+            {
+                // No game frame: the menu's buttons answer through the scene's UI pointer events alone.
+                player.Fill(engine.Screen, hostInput);
+                engine.RunPausedFrame(hostInput);
+                quit = pause.QuitChosen;
+                if (!pause.IsOpen)
+                {
+                    timer.Restart();
+                }
+
+                pause.TakeChoices();
+            }
+            else
+            {
+                float dt = timer.Next(clock.Elapsed.TotalSeconds);
+                if (engine.Social.OverlayOpen)
+                {
+                    // The overlay covers the game: the pointer belongs to it, all but the releases the game is owed.
+                    driver.Fill(engine.Screen, hostInput);
+                    cover.Covered(hostInput, engine.Input);
+                }
+                else
+                {
+                    driver.Fill(engine.Screen, engine.Input);
+                    cover.Uncovered(engine.Input);
+                }
+
+                run.RunFrame(dt);
+                stop = limits.ShouldStop(run);
+            }
+
+            if (window is null || renderer is null)
+            {
+                continue;
+            }
+
+            // The pause menu is drawn with the scene; the social panel waits behind it.
+            bool paused = pause is { IsOpen: true };
+            var overlay = new HostOverlay(paused, engine.Social.OverlayOpen && !paused);
+            window.BeginFrame();
+            if (!window.IsMinimised)
+            {
+                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), overlay);
+                rendered = true;
+                if (options.ScreenshotPath is not null)
+                {
+                    if (!stop && !goalShot && GoalEventBegins(options, game))
+                    {
+                        // The goal's own frame shows what follows it: picture the game as the player last saw it before.
+                        goalShot = true;
+                        shotFailed = !SaveScreenshot(options, window, options.ScreenshotPath);
+                    }
+                    else if (stop && !(goalShot && limits.GoalReached(run)))
+                    {
+                        shotFailed = !SaveScreenshot(options, window, options.ScreenshotPath);
+                    }
+                }
+            }
+
+            window.EndFrame();
+            if (window.IsMinimised)
+            {
+                // Nothing is shown and the swap does not wait for the screen: do not spin.
+                System.Threading.Thread.Sleep(15);
+            }
+        }
+
+        if (stop || window is null || renderer is null)
+        {
+            game.Save();
+            return shotFailed ? ScreenshotFailedExitCode : limits.ExitCode(run);
+        }
+
+        // Closed by the player or stopped by a signal: keep the progress, and picture the frame as it was last shown.
+        game.Save();
+        if (options.ScreenshotPath is not null)
+        {
+            window.Refresh();
+            if (rendered && !window.IsMinimised)
+            {
+                window.BeginFrame();
+                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), new HostOverlay(false, engine.Social.OverlayOpen));
+                shotFailed = !SaveScreenshot(options, window, options.ScreenshotPath);
+                window.EndFrame();
+            }
+            else
+            {
+                Console.Error.WriteLine($"{options.ProgramName}: no frame was rendered (the window was minimised); no screenshot written");
+            }
+        }
+
+        return shotFailed && !options.Interrupt.Requested ? ScreenshotFailedExitCode : limits.ExitCode(run);
+    }
+
+    /// <summary>Whether the game's next goal event, the one that reaches the goal, has begun.</summary>
+    private static bool GoalEventBegins(RunOptions options, IGameRun game) =>
+        options.Goal is int goal && game.GoalCount + 1 >= goal && game.Engine.HasWorld && game.GoalEventBegins;
+
+    private static bool SaveScreenshot(RunOptions options, IHostWindow window, string path)
+    {
+        try
+        {
+            window.SaveFrame(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{options.ProgramName}: error: the screenshot could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+}

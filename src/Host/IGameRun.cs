@@ -1,0 +1,42 @@
+using System.Text.Json;
+using Caravan.Platform.Diagnostics;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Input;
+using Caravan.Platform.Prefs;
+
+namespace Caravan.Host;
+
+/// <summary>
+/// One run of a hosted game: its engine, debug log and start, what it reports to the host (its
+/// goal count, its pause menu, its summary fields), and its end. The host fills the engine's
+/// input and runs its frames; disposing the run saves and closes what the game keeps.
+/// </summary>
+public interface IGameRun : IDisposable
+{
+    /// <summary>The engine the run plays on.</summary>
+    Engine Engine { get; }
+
+    /// <summary>The run's debug log.</summary>
+    DebugLog Log { get; }
+
+    /// <summary>A driver that plays in place of the player (a bot), or null when the player plays.</summary>
+    IInputDriver? Autoplay { get; }
+
+    /// <summary>The stored preferences as they were when the first scene loaded (what a recording starts from).</summary>
+    IReadOnlyList<KeyValuePair<string, PrefValue>> StartPreferences { get; }
+
+    /// <summary>How many goal events the run has had (level wins, say); a run stops when it reaches <see cref="RunOptions.Goal"/>.</summary>
+    int GoalCount { get; }
+
+    /// <summary>True in the frames in which the next goal event is on its way (the level going dark before the next one loads), for the goal's screenshot.</summary>
+    bool GoalEventBegins { get; }
+
+    /// <summary>The pause menu of the scene shown, or null when it has none.</summary>
+    IPauseMenu? PauseMenu { get; }
+
+    /// <summary>Writes the game's own fields of the summary, between the host's "scene" and "errors".</summary>
+    void WriteSummary(Utf8JsonWriter json);
+
+    /// <summary>Saves stored preferences at once; true when they are durable.</summary>
+    bool Save();
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+
+namespace Caravan.Host.Rendering;
+
+/// <summary>
+/// What one frame draws, gathered by walking the scene from its roots: opaque meshes batched by
+/// mesh and material, see-through meshes sorted farthest first, blob shadows, particle effects,
+/// canvases, world sprites and world texts. Inactive objects and their children are skipped. Every list is
+/// kept between frames, so a steady scene gathers without allocating.
+/// </summary>
+public sealed class DrawList
+{
+    /// <summary>Height of the ground that blob shadows lie on.</summary>
+    public const float GroundHeight = 0f;
+
+    /// <summary>Above this height over the ground a shadow has faded out.</summary>
+    public const float ShadowFadeHeight = 6f;
+
+    private readonly Dictionary<BatchKey, MeshBatch> batchesByKey = new();
+    private readonly List<MeshBatch> batches = new();
+    private readonly List<TransparentDraw> transparent = new();
+    private readonly List<ShadowDraw> shadows = new();
+    private readonly List<ParticleEffect> particles = new();
+    private readonly List<PlacedCanvas> canvases = new();
+    private readonly List<PlacedText> texts = new();
+    private readonly List<PlacedSprite> sprites = new();
+    private readonly Comparison<TransparentDraw> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly Comparison<PlacedCanvas> canvasOrder = (a, b) =>
+        a.Canvas.sortOrder != b.Canvas.sortOrder ? a.Canvas.sortOrder.CompareTo(b.Canvas.sortOrder) : a.Order.CompareTo(b.Order);
+    private Vector3 eye;
+
+    /// <summary>Every batch seen so far; those with <see cref="MeshBatch.Count"/> 0 draw nothing this frame.</summary>
+    public IReadOnlyList<MeshBatch> Batches => batches;
+
+    public List<TransparentDraw> Transparent => transparent;
+
+    public List<ShadowDraw> Shadows => shadows;
+
+    public List<ParticleEffect> Particles => particles;
+
+    /// <summary>Canvases by sort order, then walk order.</summary>
+    public List<PlacedCanvas> Canvases => canvases;
+
+    public List<PlacedText> Texts => texts;
+
+    /// <summary>World sprites of the 3D pass; those drawn with a canvas are left to it.</summary>
+    public List<PlacedSprite> Sprites => sprites;
+
+    public int OpaqueCount { get; private set; }
+
+    public void Gather(World world, Vector3 cameraPosition)
+    {
+        Clear();
+        eye = cameraPosition;
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            Walk(roots[i], Matrix4x4.Identity, 1f);
+        }
+
+        if (transparent.Count > 1)
+        {
+            transparent.Sort(farthestFirst);
+        }
+
+        if (canvases.Count > 1)
+        {
+            canvases.Sort(canvasOrder);
+        }
+    }
+
+    public void Clear()
+    {
+        for (int i = 0; i < batches.Count; i++)
+        {
+            batches[i].Clear();
+        }
+
+        transparent.Clear();
+        shadows.Clear();
+        particles.Clear();
+        canvases.Clear();
+        texts.Clear();
+        sprites.Clear();
+        OpaqueCount = 0;
+    }
+
+    private void Walk(SceneObject o, in Matrix4x4 parent, float alpha)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(o.LocalPosition);
+        var world = local * parent;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.State >= Platform.Scene.BehaviourState.DestroyPending)
+            {
+                continue;
+            }
+
+            switch (c)
+            {
+                case OpacityGroup group:
+                    alpha *= group.alpha;
+                    break;
+                case MeshShape mesh:
+                    AddMesh(mesh, world);
+                    break;
+                case ParticleEffect effect:
+                    if (effect.IsPlaying)
+                    {
+                        particles.Add(effect);
+                    }
+
+                    break;
+                case Canvas canvas:
+                    canvases.Add(new PlacedCanvas { Canvas = canvas, World = world, Order = canvases.Count, Alpha = alpha });
+                    break;
+                case WorldText text:
+                    // A text scaled flat (a damage label before its animation) shows nothing.
+                    if (text.text.Length > 0 && Vector3.Cross(new Vector3(world.M11, world.M12, world.M13), new Vector3(world.M21, world.M22, world.M23)).LengthSquared() > 1e-12f)
+                    {
+                        texts.Add(new PlacedText { Text = text, World = world, Alpha = alpha });
+                    }
+
+                    break;
+                case WorldSprite sprite:
+                    if (sprite.sprite is not null && o.GetComponent<CanvasDrawing>() is null)
+                    {
+                        sprites.Add(new PlacedSprite { Sprite = sprite, World = world, Alpha = alpha });
+                    }
+
+                    break;
+            }
+        }
+
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            Walk(o.GetChild(i), world, alpha);
+        }
+    }
+
+    private void AddMesh(MeshShape mesh, in Matrix4x4 world)
+    {
+        float a = mesh.colour.A * mesh.opacity;
+        if (!(a > 0.002f))
+        {
+            return;
+        }
+
+        var key = new BatchKey(mesh.shape, BatchKey.Pack(mesh.colour, mesh.opacity), mesh.lit);
+        var position = world.Translation;
+        if (a < 0.998f)
+        {
+            transparent.Add(new TransparentDraw { Key = key, NativeWorld = ClipSpace.ToNative(world), Distance = Vector3.DistanceSquared(position, eye) });
+        }
+        else
+        {
+            if (!batchesByKey.TryGetValue(key, out var batch))
+            {
+                batch = new MeshBatch(key);
+                batchesByKey.Add(key, batch);
+                batches.Add(batch);
+            }
+
+            batch.Add(ClipSpace.ToNative(world));
+            OpaqueCount++;
+        }
+
+        if (mesh.blobShadow)
+        {
+            float height = position.Y - GroundHeight;
+            if (height > -0.5f && height < ShadowFadeHeight)
+            {
+                // The footprint is the mesh's extent in x and z.
+                float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+                float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+                float strength = Math.Clamp(1f - MathF.Max(0f, height) / ShadowFadeHeight, 0f, 1f) * MathF.Min(1f, a);
+                shadows.Add(new ShadowDraw
+                {
+                    Centre = new Vector3(position.X, GroundHeight, position.Z),
+                    Radius = 0.65f * MathF.Max(sx, sz) * (1f + 0.15f * MathF.Max(0f, height)),
+                    Strength = strength,
+                });
+            }
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using Caravan.Platform.Resources;
+using Caravan.Platform.UI;
+using Raylib_cs;
+
+namespace Caravan.Host.Rendering;
+
+/// <summary>
+/// The fonts of the renderer by name: the fonts of the content's resources, the very files the
+/// engine measures text with. The empty name and a name that matches no font get the first
+/// font; without any font, the native library's built-in one. Loads each font once, at a large
+/// atlas size with mipmaps so small and large text stay clean.
+/// </summary>
+public sealed class FontLibrary : IDisposable
+{
+    /// <summary>Pixel size of the glyph atlases.</summary>
+    public const int AtlasSize = 64;
+
+    private readonly FontAsset[] assets;
+    private readonly Dictionary<string, FontFace> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<FontAsset, FontFace> byAsset = new();
+    private FontFace? builtIn;
+
+    public FontLibrary(FontAsset[] assets)
+    {
+        this.assets = assets;
+        Codepoints = MakeCodepoints();
+        Default = Load(FontTextMeasurer.Pick(assets, null));
+    }
+
+    /// <summary>The characters every atlas holds.</summary>
+    public int[] Codepoints { get; }
+
+    public FontFace Default { get; }
+
+    /// <summary>The face for a label's font name; cached, so repeated calls allocate nothing.</summary>
+    public FontFace Get(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return Default;
+        }
+
+        if (!byName.TryGetValue(name, out var face))
+        {
+            face = Load(FontTextMeasurer.Pick(assets, name));
+            byName.Add(name, face);
+        }
+
+        return face;
+    }
+
+    /// <summary>The resource font a name draws with (the default for an unknown name), or null without fonts.</summary>
+    public FontAsset? AssetFor(string? name) => FontTextMeasurer.Pick(assets, name);
+
+    private FontFace Load(FontAsset? asset)
+    {
+        if (asset is null)
+        {
+            return builtIn ??= new FontFace(Raylib.GetFontDefault(), null, "built-in", owned: false);
+        }
+
+        if (byAsset.TryGetValue(asset, out var known))
+        {
+            return known;
+        }
+
+        var font = Raylib.LoadFontEx(asset.Path, AtlasSize, Codepoints, Codepoints.Length);
+        FontFace face;
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            face = builtIn ??= new FontFace(Raylib.GetFontDefault(), null, "built-in", owned: false);
+        }
+        else
+        {
+            var texture = font.Texture;
+            Raylib.GenTextureMipmaps(ref texture);
+            font.Texture = texture;
+            Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            face = new FontFace(font, asset.Metrics, asset.Path, owned: true);
+        }
+
+        byAsset.Add(asset, face);
+        return face;
+    }
+
+    private static int[] MakeCodepoints()
+    {
+        var list = new List<int>();
+        for (int c = 32; c < 256; c++)
+        {
+            if (c < 127 || c > 160)
+            {
+                list.Add(c);
+            }
+        }
+
+        list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605 });
+        return list.ToArray();
+    }
+
+    public void Dispose()
+    {
+        foreach (var face in byAsset.Values)
+        {
+            if (face.Owned)
+            {
+                Raylib.UnloadFont(face.Font);
+            }
+        }
+
+        byAsset.Clear();
+        byName.Clear();
+    }
+}

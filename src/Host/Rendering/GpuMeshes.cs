@@ -1,0 +1,58 @@
+using System.Numerics;
+using Caravan.Platform.Rendering;
+using Raylib_cs;
+
+namespace Caravan.Host.Rendering;
+
+/// <summary>The primitive meshes on the graphics card, generated and uploaded once.</summary>
+public sealed class GpuMeshes : IDisposable
+{
+    private readonly Mesh[] meshes;
+
+    public GpuMeshes()
+    {
+        var shapes = Enum.GetValues<PrimitiveShape>();
+        meshes = new Mesh[shapes.Length];
+        foreach (var shape in shapes)
+        {
+            meshes[(int)shape] = Upload(PrimitiveMeshBuilder.Build(shape));
+        }
+    }
+
+    public Mesh this[PrimitiveShape shape] => meshes[(int)shape];
+
+    private static Mesh Upload(MeshData data)
+    {
+        var mesh = new Mesh(data.Positions.Count, data.TriangleCount);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < data.Positions.Count; i++)
+        {
+            positions[i] = data.Positions[i];
+            normals[i] = data.Normals[i];
+            uvs[i] = data.TexCoords[i];
+        }
+
+        for (int i = 0; i < data.Indices.Count; i++)
+        {
+            indices[i] = data.Indices[i];
+        }
+
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            Raylib.UnloadMesh(meshes[i]);
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using Caravan.Platform.Scene;
+using System.Numerics;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Rendering;
+using Raylib_cs;
+
+namespace Caravan.Host.Rendering;
+
+/// <summary>
+/// Draws the engine's current scene with the native library, reading only the scene: opaque
+/// meshes batched by mesh and material, the sky behind them, blob shadows, see-through meshes farthest first,
+/// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases and the host's
+/// panels. The 3D passes use the main camera's own view matrix and the projection of
+/// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn.
+/// </summary>
+public sealed unsafe class SceneRenderer : ISceneRenderer
+{
+    private readonly GpuMeshes meshes;
+    private readonly MeshPainter meshPainter;
+    private readonly SoftDiscTexture disc;
+    private readonly TextPainter textPainter = new();
+    private readonly CanvasPainter canvasPainter;
+    private readonly SpritePainter spritePainter;
+    private readonly WorldTextPainter worldTextPainter;
+    private readonly DistanceFieldFonts distanceFieldFonts;
+    private readonly DrawList drawList = new();
+
+    public SceneRenderer(FontLibrary fonts, SpriteLibrary sprites)
+    {
+        Fonts = fonts;
+        meshes = new GpuMeshes();
+        meshPainter = new MeshPainter(meshes);
+        disc = new SoftDiscTexture();
+        spritePainter = new SpritePainter(sprites);
+        distanceFieldFonts = new DistanceFieldFonts(fonts);
+        worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
+        canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter, worldTextPainter);
+        meshPainter.SetLight(Light);
+    }
+
+    public FontLibrary Fonts { get; }
+
+    /// <summary>Draws text in screen pixels, for what the game draws over the scene.</summary>
+    public TextPainter Text => textPainter;
+
+    /// <summary>What the game draws over the scene after the screen canvases; null for nothing.</summary>
+    public IScreenOverlay? Overlay { get; set; }
+
+    public SceneLight Light { get; } = SceneLight.Default;
+
+    /// <summary>What the last frame drew (for tests and the benchmark).</summary>
+    public DrawList LastDrawList => drawList;
+
+    public int LastBatchCalls { get; private set; }
+
+    public void Draw(Engine engine, ViewSize view, HostOverlay overlay)
+    {
+        int w = Math.Max(1, view.Width);
+        int h = Math.Max(1, view.Height);
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        var screen = ClipSpace.ToNative(ClipSpace.ScreenPixels(w, h));
+
+        var world = engine.HasWorld ? engine.World : null;
+        var camera = world?.MainCamera;
+        var background = camera?.background ?? new Colour(0.55f, 0.78f, 0.95f);
+        Raylib.ClearBackground(CanvasPainter.ToColour(background));
+        LastBatchCalls = 0;
+        if (world is not null)
+        {
+            drawList.Gather(world, camera?.Owner.Position ?? Vector3.Zero);
+        }
+        else
+        {
+            drawList.Clear();
+        }
+
+        if (camera is not null)
+        {
+            DrawWorld(camera, background, screen, w, h);
+        }
+        else
+        {
+            Rlgl.SetMatrixProjection(screen);
+            Rlgl.SetMatrixModelView(ClipSpace.ToNative(Matrix4x4.Identity));
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.DisableDepthTest();
+            SkyPainter.Draw(background, w, h);
+            Rlgl.DrawRenderBatchActive();
+        }
+
+        // Screen canvases and the host's panels.
+        Rlgl.SetMatrixProjection(screen);
+        Rlgl.SetMatrixModelView(ClipSpace.ToNative(Matrix4x4.Identity));
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        var canvases = drawList.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].Canvas.space == Platform.UI.CanvasSpace.Screen)
+            {
+                canvasPainter.DrawScreen(canvases[i], w, h);
+            }
+        }
+
+        Overlay?.Draw(engine, overlay, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+    }
+
+    private void DrawWorld(Camera camera, Colour background, Matrix4x4 screen, int w, int h)
+    {
+        var eyeObject = camera.Owner;
+        var eye = eyeObject.Position;
+        var view = ClipSpace.ToNative(camera.ViewMatrix);
+        var projection = ClipSpace.ToNative(ClipSpace.Projection(camera, w, h));
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        var batches = drawList.Batches;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.Count == 0)
+            {
+                continue;
+            }
+
+            fixed (Matrix4x4* transforms = batch.Transforms)
+            {
+                meshPainter.Draw(batch.Key, transforms, batch.Count);
+            }
+
+            LastBatchCalls++;
+        }
+
+        // The sky behind the solids: depth-tested at the far end, so the pixels they cover (most
+        // of the picture, in the game's view) cost it nothing.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetMatrixProjection(screen);
+        Rlgl.SetMatrixModelView(ClipSpace.ToNative(Matrix4x4.Identity));
+        SkyPainter.Draw(background, w, h, SkyPainter.BehindEverything);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.SetMatrixProjection(projection);
+
+        // Flat and see-through passes: no culling, no depth writes, still hidden behind solids.
+        ShadowPainter.Draw(drawList.Shadows, disc.Texture.Id);
+        Rlgl.DrawRenderBatchActive();
+
+        var transparent = drawList.Transparent;
+        for (int i = 0; i < transparent.Count; i++)
+        {
+            var item = transparent[i];
+            meshPainter.Draw(item.Key, &item.NativeWorld, 1);
+        }
+
+        spritePainter.Draw(drawList.Sprites);
+
+        ParticlePainter.DrawConfetti(drawList.Particles, Light.Direction);
+        Rlgl.DrawRenderBatchActive();
+        var rotation = eyeObject.Rotation;
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        ParticlePainter.DrawSparks(drawList.Particles, Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Axes.Up, rotation), disc.Texture.Id);
+        Raylib.EndBlendMode();
+
+        var canvases = drawList.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].Canvas.space == Platform.UI.CanvasSpace.World)
+            {
+                canvasPainter.DrawWorld(canvases[i], eye);
+            }
+        }
+
+        worldTextPainter.Draw(drawList.Texts, eye);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        worldTextPainter.Dispose();
+        distanceFieldFonts.Dispose();
+        meshPainter.Dispose();
+        meshes.Dispose();
+        disc.Dispose();
+    }
+}

@@ -1,0 +1,19 @@
+using Raylib_cs;
+
+namespace Caravan.Host.Rendering;
+
+/// <summary>A white disc that fades to clear at its rim, generated at start-up; used for blob shadows and glowing sparks.</summary>
+public sealed class SoftDiscTexture : IDisposable
+{
+    public SoftDiscTexture()
+    {
+        var image = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
+        Texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+    }
+
+    public Texture2D Texture { get; }
+
+    public void Dispose() => Raylib.UnloadTexture(Texture);
+}

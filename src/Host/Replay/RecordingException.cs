@@ -1,0 +1,10 @@
+namespace Caravan.Host.Replay;
+
+/// <summary>A recording that this build cannot replay; the message names the file and what is wrong.</summary>
+public sealed class RecordingException : Exception
+{
+    public RecordingException(string path, string problem)
+        : base($"{path}: {problem}")
+    {
+    }
+}

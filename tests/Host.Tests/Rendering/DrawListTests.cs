@@ -1,0 +1,110 @@
+using System.Numerics;
+using Caravan.Host.Rendering;
+using Caravan.Platform.Hosting;
+using Caravan.Platform.Rendering;
+using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+
+namespace Caravan.Host.Tests.Rendering;
+
+public sealed class DrawListTests
+{
+    private static World Scene(Action<World> build)
+    {
+        var engine = new Engine(new EngineOptions { Catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("t", build)), SaveEachFrame = false });
+        engine.Start(0);
+        return engine.World;
+    }
+
+    private static MeshShape Mesh(World w, string name, Vector3 at, PrimitiveShape shape, Colour colour, SceneObject? parent = null)
+    {
+        var o = w.CreateObject(name, parent);
+        o.Position = at;
+        var m = o.AddComponent<MeshShape>();
+        m.shape = shape;
+        m.colour = colour;
+        return m;
+    }
+
+    [Fact]
+    public void Meshes_of_one_shape_and_colour_share_a_batch_and_the_batches_hold_their_world_matrices()
+    {
+        var world = Scene(w =>
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                var root = w.CreateObject("Monster");
+                root.Position = new Vector3(i, 0f, 0f);
+                Mesh(w, "body", new Vector3(i, 1f, 0f), PrimitiveShape.Sphere, new Colour(1f, 0f, 0f), root);
+                Mesh(w, "eye", new Vector3(i, 2f, 0f), PrimitiveShape.Sphere, Colour.White, root);
+                Mesh(w, "foot", new Vector3(i, 0f, 0f), PrimitiveShape.Cube, new Colour(1f, 0f, 0f), root);
+            }
+        });
+        var list = new DrawList();
+        list.Gather(world, Vector3.Zero);
+        var used = list.Batches.Where(b => b.Count > 0).ToList();
+        Assert.Equal(3, used.Count);
+        Assert.All(used, b => Assert.Equal(100, b.Count));
+        var body = used.Single(b => b.Key.Shape == PrimitiveShape.Sphere && b.Key.G == 0);
+        Assert.Equal(new Vector3(7f, 1f, 0f), Matrix4x4.Transpose(body.Transforms[7]).Translation);
+    }
+
+    [Fact]
+    public void See_through_meshes_are_drawn_farthest_first_and_inactive_or_invisible_ones_not_at_all()
+    {
+        var world = Scene(w =>
+        {
+            Mesh(w, "near", new Vector3(0f, 0f, 2f), PrimitiveShape.Cube, Colour.White).opacity = 0.5f;
+            Mesh(w, "far", new Vector3(0f, 0f, 9f), PrimitiveShape.Cube, Colour.White).opacity = 0.5f;
+            Mesh(w, "middle", new Vector3(0f, 0f, 5f), PrimitiveShape.Cube, Colour.White.WithAlpha(0.4f));
+            Mesh(w, "gone", new Vector3(0f, 0f, 1f), PrimitiveShape.Cube, Colour.White).opacity = 0f;
+            var hidden = w.CreateObject("hidden");
+            hidden.SetActive(false);
+            Mesh(w, "under hidden", Vector3.Zero, PrimitiveShape.Cube, Colour.White, hidden);
+            Mesh(w, "disabled", Vector3.Zero, PrimitiveShape.Cube, Colour.White).Enabled = false;
+        });
+        var list = new DrawList();
+        list.Gather(world, Vector3.Zero);
+        Assert.Equal(new[] { 9f, 5f, 2f }, list.Transparent.Select(t => Matrix4x4.Transpose(t.NativeWorld).Translation.Z));
+        Assert.Equal(0, list.OpaqueCount);
+    }
+
+    [Fact]
+    public void Blob_shadows_lie_on_the_ground_under_their_mesh_and_fade_with_height()
+    {
+        var world = Scene(w =>
+        {
+            Mesh(w, "low", new Vector3(1f, 0.5f, 3f), PrimitiveShape.Sphere, Colour.White).blobShadow = true;
+            Mesh(w, "high", new Vector3(-1f, 4f, 3f), PrimitiveShape.Sphere, Colour.White).blobShadow = true;
+            Mesh(w, "none", new Vector3(0f, 0.5f, 0f), PrimitiveShape.Sphere, Colour.White);
+        });
+        var list = new DrawList();
+        list.Gather(world, Vector3.Zero);
+        Assert.Equal(2, list.Shadows.Count);
+        Assert.Equal(new Vector3(1f, DrawList.GroundHeight, 3f), list.Shadows[0].Centre);
+        Assert.True(list.Shadows[0].Strength > list.Shadows[1].Strength);
+    }
+
+    [Fact]
+    public void Canvases_come_in_sort_order_and_texts_carry_the_opacity_of_groups_above_them()
+    {
+        var world = Scene(w =>
+        {
+            var top = w.CreateObject("top");
+            top.AddComponent<Canvas>().sortOrder = 5;
+            var bottom = w.CreateObject("bottom");
+            bottom.AddComponent<Canvas>().sortOrder = -1;
+            var group = w.CreateObject("group");
+            group.AddComponent<OpacityGroup>().alpha = 0.25f;
+            var label = w.CreateObject("label", group);
+            label.AddComponent<WorldText>().text = "12";
+            var flat = w.CreateObject("flat", group);
+            flat.LocalScale = Vector3.Zero;
+            flat.AddComponent<WorldText>().text = "hidden";
+        });
+        var list = new DrawList();
+        list.Gather(world, Vector3.Zero);
+        Assert.Equal(new[] { "bottom", "top" }, list.Canvases.Select(c => c.Canvas.Owner.Name));
+        Assert.Equal(0.25f, Assert.Single(list.Texts).Alpha);
+    }
+}

@@ -1,0 +1,16 @@
+using Caravan.Host.Rendering;
+using Caravan.Platform.Hosting;
+
+namespace Caravan.Host.Tests.Rendering;
+
+/// <summary>A renderer that draws nothing and remembers what it was asked to draw.</summary>
+public sealed class RecordingRenderer : ISceneRenderer
+{
+    public List<(long Frame, ViewSize View, HostOverlay Overlay)> Draws { get; } = new();
+
+    public void Draw(Engine engine, ViewSize view, HostOverlay overlay) => Draws.Add((engine.Time.FrameCount, view, overlay));
+
+    public void Dispose()
+    {
+    }
+}

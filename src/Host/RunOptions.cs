@@ -52,6 +52,9 @@ public sealed class RunOptions
     /// <summary>Play the recording in this file back instead of reading devices or the bot.</summary>
     public string? ReplayPath { get; set; }
 
+    /// <summary>Reload the running scene in place when its content changes, and show a refused edit in a banner (windowed only).</summary>
+    public bool Watch { get; set; }
+
     public bool Help { get; set; }
 
     public bool Version { get; set; }

@@ -6,4 +6,5 @@ public enum HostKey
     Pause,
     SocialOverlay,
     FullScreen,
+    Inspector,
 }

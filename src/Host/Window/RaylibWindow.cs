@@ -131,6 +131,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
             || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)),
         HostKey.SocialOverlay => Raylib.IsKeyPressed(KeyboardKey.Tab),
         HostKey.FullScreen => Raylib.IsKeyPressed(KeyboardKey.F11),
+        HostKey.Inspector => Raylib.IsKeyPressed(KeyboardKey.F12),
         _ => false,
     };
 

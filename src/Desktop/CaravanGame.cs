@@ -92,6 +92,7 @@ public sealed class CaravanGame : IHostedGame
             ScreenWidth = start.ScreenWidth,
             ScreenHeight = start.ScreenHeight,
             LogPath = start.LogPath,
+            LogHeader = start.LogHeader,
             ContentRoot = start.ContentRoot,
         }));
     }

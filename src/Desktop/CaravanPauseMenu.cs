@@ -8,7 +8,7 @@ namespace Caravan.Desktop;
 /// <summary>
 /// The pause menu of the scene shown (each scene carries a <see cref="PausePanel"/>, closed) as
 /// the host sees it. A free run offers "Gallery" (outside the gallery) and the sound row; the
-/// gallery's choice loads the gallery.
+/// gallery's choice opens the gallery (above a level, which waits suspended for the way back).
 /// </summary>
 public sealed class CaravanPauseMenu : IPauseMenu
 {
@@ -50,9 +50,9 @@ public sealed class CaravanPauseMenu : IPauseMenu
     /// <inheritdoc/>
     public void TakeChoices()
     {
-        if (panel is not null && panel.TakeGalleryChoice() && Gallery() is int gallery)
+        if (panel is not null && panel.TakeGalleryChoice() && Gallery() is not null)
         {
-            engine.LoadScene(gallery);
+            Game.Gallery.GalleryDoor.Open(engine);
         }
     }
 

@@ -32,6 +32,9 @@ public sealed class GameStart
     /// <summary>The debug log file; null for none.</summary>
     public string? LogPath { get; init; }
 
+    /// <summary>The debug log's first line: the program, its version and its commit.</summary>
+    public string? LogHeader { get; init; }
+
     /// <summary>The content folder, as a full path; null for the one found beside the program.</summary>
     public string? ContentRoot { get; init; }
 }

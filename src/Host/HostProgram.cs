@@ -1,4 +1,3 @@
-using System.Reflection;
 using Caravan.Host.Replay;
 using Caravan.Platform.Content;
 using Caravan.Platform.Hosting;
@@ -35,7 +34,7 @@ public static class HostProgram
 
         if (options.Version)
         {
-            Console.WriteLine(name + " " + ((Assembly.GetEntryAssembly() ?? Assembly.GetExecutingAssembly()).GetName().Version?.ToString(3) ?? "0.0.0"));
+            Console.WriteLine(ProgramVersion.Line(name));
             return 0;
         }
 
@@ -74,6 +73,7 @@ public static class HostProgram
             run = new HostedRun(game.Start(new GameStart
             {
                 PrefsPath = options.PrefsPath,
+                LogHeader = ProgramVersion.Line(name),
                 // A replay without --prefs keeps its preferences in memory, so it never touches the player's progress.
                 InMemoryPrefs = replay is not null && options.PrefsPath is null,
                 StartPreferences = replay?.StartPreferences,

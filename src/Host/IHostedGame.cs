@@ -8,7 +8,7 @@ namespace Caravan.Host;
 /// A game as the host runs it. The host owns the command line, the window, the renderer, the
 /// sound device, the frame loop, recordings and the run's files; the game says what it is called,
 /// which options of its own it takes, and starts a run (<see cref="IGameRun"/>) on the engine it
-/// builds. <see cref="HostedGame.Plain"/> is a game that needs nothing beyond its content folder.
+/// builds. <see cref="PlainGame"/> is a game that needs nothing beyond its content folder and its scene scripts.
 /// </summary>
 public interface IHostedGame
 {

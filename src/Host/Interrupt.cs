@@ -10,7 +10,9 @@ namespace Caravan.Host;
 /// </summary>
 public sealed class Interrupt
 {
+    /// <summary>The exit code of a run stopped by Ctrl+C (SIGINT).</summary>
     public const int InterruptedExitCode = 130;
+    /// <summary>The exit code of a run stopped by a termination request (SIGTERM).</summary>
     public const int TerminatedExitCode = 143;
 
     private static readonly List<PosixSignalRegistration> Registrations = [];

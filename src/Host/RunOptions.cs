@@ -9,32 +9,43 @@ public sealed class RunOptions
     /// <summary>Where the stored preferences live without <c>--prefs</c>.</summary>
     public string DefaultPrefsPath { get; set; } = string.Empty;
 
+    /// <summary>Run without a window (<c>--headless</c>).</summary>
     public bool Headless { get; set; }
 
+    /// <summary>Stop after this many frames (<c>--frames</c>).</summary>
     public long? Frames { get; set; }
 
+    /// <summary>Stop after this much game time, in seconds (<c>--seconds</c>).</summary>
     public double? Seconds { get; set; }
 
+    /// <summary>The frame time in seconds (<c>--fixed-dt</c>); null for the measured one in a window, 1/60 headless.</summary>
     public float? FixedDt { get; set; }
 
     /// <summary>The goal count at which the run stops (a game's option sets it, such as caravan's <c>--wins</c>); exit 3 when a limit comes first.</summary>
     public int? Goal { get; set; }
 
+    /// <summary>The seed of the shared random source (<c>--seed</c>).</summary>
     public ulong Seed { get; set; } = 1;
 
+    /// <summary>The preferences file (<c>--prefs</c>); null for <see cref="DefaultPrefsPath"/>.</summary>
     public string? PrefsPath { get; set; }
 
+    /// <summary>The window's (or the headless screen's) width in pixels (<c>--size</c>).</summary>
     public int Width { get; set; } = 540;
 
+    /// <summary>The window's (or the headless screen's) height in pixels (<c>--size</c>).</summary>
     public int Height { get; set; } = 960;
 
+    /// <summary>Start in full screen (<c>--fullscreen</c>).</summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>Where the last frame is saved as PNG at exit (<c>--screenshot</c>); null for nowhere.</summary>
     public string? ScreenshotPath { get; set; }
 
     /// <summary>Samples per pixel of the window; null for what the renderer suits.</summary>
     public int? Msaa { get; set; }
 
+    /// <summary>Print the summary's JSON object at exit (<c>--summary</c>).</summary>
     public bool Summary { get; set; }
 
     /// <summary>The content folder to run on; null for the one beside the program.</summary>
@@ -55,7 +66,9 @@ public sealed class RunOptions
     /// <summary>Reload the running scene in place when its content changes, and show a refused edit in a banner (windowed only).</summary>
     public bool Watch { get; set; }
 
+    /// <summary>Print the help and exit (<c>--help</c>).</summary>
     public bool Help { get; set; }
 
+    /// <summary>Print the version and exit (<c>--version</c>).</summary>
     public bool Version { get; set; }
 }

@@ -3,6 +3,7 @@ using Caravan.Host.Audio;
 using Caravan.Host.Input;
 using Caravan.Host.Rendering;
 using Caravan.Host.Window;
+using Caravan.Platform.Content;
 using Caravan.Toolkit.Util;
 
 namespace Caravan.Host;
@@ -20,7 +21,7 @@ public static class WindowedHost
     /// </summary>
     public static int Run(RunOptions options, IHostedGame game, HostedRun run, Action<string> giveUp)
     {
-        using var window = RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, game.Title, options.Msaa), out var error, giveUp);
+        using var window = RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, game.Title, options.Msaa, WindowIcon.Of(options.ContentRoot ?? ContentLocator.Find())), out var error, giveUp);
         if (window is null)
         {
             Console.Error.WriteLine($"{options.ProgramName}: {error}");

@@ -29,6 +29,7 @@ public static class GalleryExhibits
     public const string Curves = "easing curves";
     public const string Timer = "timer";
     public const string Ticker = "repeating timer";
+    public const string Sequence = "sequence";
     public const string Pinch = "pinch";
 
     /// <summary>The tab that shows the UI page, the one that shows the world page, and the way back to the game.</summary>

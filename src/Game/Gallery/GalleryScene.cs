@@ -129,7 +129,7 @@ public sealed class GalleryScene : Behaviour, IScreenLayout
 
         GalleryWidgets.Panel(canvasObject, GalleryWidgets.Paper, 1000, 120, 0, 0);
         UIPositioner.Label(canvasObject, GalleryWidgets.BoldFont, "Toolkit gallery", 600, 46, 30, 10, 36, TextAnchor.MiddleLeft, GalleryWidgets.Ink, true, null, 0);
-        Register(GalleryExhibits.Back, GalleryWidgets.Button(canvasObject, "Back to the game", 330, 44, 640, 12, () => Engine.LoadScene(0)));
+        Register(GalleryExhibits.Back, GalleryWidgets.Button(canvasObject, "Back to the game", 330, 44, 640, 12, () => GalleryDoor.Back(Engine)));
         Register(GalleryExhibits.UITab, GalleryWidgets.Button(canvasObject, "UI", 300, 50, 30, 64, () => ShowPage(UIPageIndex)));
         Register(GalleryExhibits.WorldTab, GalleryWidgets.Button(canvasObject, "World", 300, 50, 350, 64, () => ShowPage(WorldPageIndex)));
         Register(GalleryExhibits.TimingTab, GalleryWidgets.Button(canvasObject, "Timing", 300, 50, 670, 64, () => ShowPage(TimingPageIndex)));

@@ -8,19 +8,22 @@ namespace Caravan.Game.Gallery;
 
 /// <summary>
 /// The gallery's timing page: the six shared easing curves racing side by side (one UI mover
-/// each, out and back), a one-shot timer that counts three seconds down, and a repeating timer
-/// that ticks twice a second until it is stopped.
+/// each, out and back), a one-shot timer that counts three seconds down, a repeating timer
+/// that ticks twice a second until it is stopped, and a sequence: a box that moves, then grows
+/// and fades together, waits and comes back, three times, or until the button stops it.
 /// </summary>
 internal static class GalleryTimingPage
 {
     private const float Left = 30f;
     private const float Track = 700f;
     private static readonly string[] CountTexts = { "Time's up!", "1", "2", "3" };
+    private static readonly Platform.Rendering.Colour BoxColour = new(0.42f, 0.8f, 0.47f);
 
     public static void Build(GalleryScene g, SceneObject page)
     {
         Curves(g, page, 125f);
         Timers(g, page, 640f);
+        Sequences(g, page, 840f);
     }
 
     private static void Curves(GalleryScene g, SceneObject page, float top)
@@ -108,6 +111,36 @@ internal static class GalleryTimingPage
                 UIPositioner.setText(tickLabel, $"ticks: {ticks}");
                 g.React(GalleryExhibits.Ticker);
             });
+        }));
+    }
+
+    private static void Sequences(GalleryScene g, SceneObject page, float top)
+    {
+        W.Caption(page, "Sequence: a move, then a growth and a fade, a wait; 3 times", 940f, Left, top);
+        const float home = 370f;
+        float size = 60f;
+        float width = size * UIPositioner.getScaledYX();
+        float away = 960f - width;
+        float y = top + 44f;
+        var box = UIPositioner.Image(page, UIResources.getSprite("panel"), width, size, home, y);
+        UIPositioner.setImageColor(box, BoxColour);
+        g.Register(GalleryExhibits.Sequence + " box", box);
+        g.Register(GalleryExhibits.Sequence, W.Button(page, "Play / stop", 300f, 56f, Left, top + 46f, () =>
+        {
+            if (Sequence.isPlaying(box))
+            {
+                Sequence.stop(box);
+                return;
+            }
+
+            Sequence.on(box)
+                .then(SequenceStep.uiMove(away, y, 0.6f, Interpolation.sineOut))
+                .then(SequenceStep.scale(1.5f, 0.4f)).with(SequenceStep.uiFadeOut(0.4f))
+                .wait(0.3f)
+                .then(SequenceStep.uiMove(home, y, 0.5f, Interpolation.sine)).with(SequenceStep.scale(1f, 0.5f)).with(SequenceStep.uiFadeIn(0.5f))
+                .repeat(3)
+                .play();
+            g.React(GalleryExhibits.Sequence);
         }));
     }
 }

@@ -8,9 +8,10 @@ namespace Caravan.Game.Hud;
 
 /// <summary>
 /// The level-complete banner: when the boss dies, a panel saying "Level N complete!" drops in from
-/// above the screen with a bounce (a UI mover) and wobbles (a UI rotater), and shortly before
-/// the next level loads the scene fades to dark. Built with the toolkit's element factories in
-/// screen thousandths on a canvas of its own; it only reads the boss, so nothing the game does changes.
+/// above the screen with a bounce (a UI mover) and then wobbles (a UI rotater), one sequence of
+/// the toolkit's motions, and shortly before the next level loads the scene fades to dark. Built
+/// with the toolkit's element factories in screen thousandths on a canvas of its own; it only
+/// reads the boss, so nothing the game does changes.
 /// </summary>
 public sealed class LevelBanner : Behaviour
 {
@@ -57,7 +58,10 @@ public sealed class LevelBanner : Behaviour
         var title = UIPositioner.Label(panel, UIStyle.BoldFont, text, Width - 60f, Height * 0.62f, Left + 30f, -Height - 20f + 8f, 50f, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
         title.GetComponent<UILabel>()!.outline = true;
         UIPositioner.Label(panel, UIStyle.Font, "On to the next level...", Width - 60f, Height * 0.3f, Left + 30f, -20f - Height * 0.34f, 24f, TextAnchor.MiddleCenter, new Colour(0.35f, 0.2f, 0.1f), true, null, 0);
-        UIMover.startMove(panel, Left, Top, 0.7f, (o, p) => UIRotater.rotate(o, 1, 4f, 0.12f), 0, Interpolation.bounceOut);
+        Sequence.on(panel)
+            .then(SequenceStep.uiMove(Left, Top, 0.7f, Interpolation.bounceOut))
+            .then(SequenceStep.uiRotate(1, 4f, 0.12f))
+            .play();
         Panel = panel;
         Timer.startTimer(Owner, darkenAfter, 0f, () => SceneFade.Darken(World, darkenSeconds));
     }

@@ -1,16 +1,18 @@
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
+using Caravan.Toolkit.Motion;
 using Caravan.Toolkit.UI;
 
 namespace Caravan.Game.Hud;
 
 /// <summary>
 /// The fade between scenes: a full-screen panel over everything, made with the toolkit's image
-/// factory, that a <see cref="UIFader"/> takes from opaque to clear when the scene begins, and
-/// back to opaque when <see cref="Darken(World, float)"/> asks for it before the next scene
-/// loads. The session puts one in every scene. The panel answers no pointer: input goes through
-/// as if it were not there, and once clear it is not drawn at all.
+/// factory, that a <see cref="UIFader"/> takes from opaque to clear when the scene begins (and
+/// then no longer draws), and back to opaque when <see cref="Darken(World, float)"/> asks for it
+/// before the next scene loads; each way is one sequence of the toolkit's steps. The session
+/// puts one in every scene. The panel answers no pointer: input goes through as if it were not
+/// there, and once clear it is not drawn at all.
 /// </summary>
 public sealed class SceneFade : Behaviour, IScreenLayout
 {
@@ -39,8 +41,11 @@ public sealed class SceneFade : Behaviour, IScreenLayout
     public void Darken(float seconds)
     {
         Darkening = true;
-                UIPositioner.setImageVisible(Panel!, true);
-        UIFader.fadeIn(Panel!, seconds);
+        var panel = Panel!;
+        Sequence.on(panel)
+            .call(() => UIPositioner.setImageVisible(panel, true))
+            .then(SequenceStep.uiFadeIn(seconds))
+            .play();
     }
 
     protected override void OnCreate()
@@ -52,7 +57,10 @@ public sealed class SceneFade : Behaviour, IScreenLayout
         UIPositioner.setImageColor(Panel, Shade);
         Fit();
         var panel = Panel;
-        UIFader.fadeOut(panel, fadeInSeconds, () => UIPositioner.setImageVisible(panel, false));
+        Sequence.on(panel)
+            .then(SequenceStep.uiFadeOut(fadeInSeconds))
+            .call(() => UIPositioner.setImageVisible(panel, false))
+            .play();
     }
 
     protected override void OnFrame() => FitScreen();

@@ -24,8 +24,8 @@ public sealed class GameSession : IDisposable
     public GameSession(SessionOptions options)
     {
         Options = options;
-        Log = new DebugLog(options.LogPath);
-        var contentRoot = ContentRoot(options);
+        Log = new DebugLog(options.LogPath, header: options.LogHeader);
+        var contentRoot = ContentLocator.Require(options.ContentRoot);
         Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
         var catalogue = GameContent.LoadCatalogue(Content, Log);
         int startScene = 0;
@@ -52,23 +52,10 @@ public sealed class GameSession : IDisposable
 
         if (options.StartPreferences is { } start)
         {
-            prefs.DeleteAll();
-            foreach (var (key, value) in start)
-            {
-                if (value.IsText)
-                {
-                    prefs.SetString(key, value.Text!);
-                }
-                else
-                {
-                    prefs.SetInt(key, value.Int);
-                }
-            }
-
-            prefs.Save();
+            PreferenceSnapshot.Restore(prefs, start);
         }
 
-        StartPreferences = Snapshot(prefs);
+        StartPreferences = PreferenceSnapshot.Take(prefs);
 
         Engine = new Engine(new EngineOptions
         {
@@ -77,12 +64,13 @@ public sealed class GameSession : IDisposable
             Log = Log,
             Seed = options.Seed,
             ResourceRoot = ResourceFolders.Of(contentRoot),
-            FallbackFontRoot = OwnResources(contentRoot),
+            FallbackFontRoot = ContentLocator.OwnResources(contentRoot),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,
         });
         Engine.Social.InitializationFrames = options.SocialInitFrames;
         Engine.SceneLoaded += OnSceneLoaded;
+        Engine.SceneResumed += OnSceneResumed;
 
         // The toolkit's process-wide helpers work on this run's store (the engine's, once it has
         // started) and seed, in this run's ambient scope.
@@ -121,21 +109,6 @@ public sealed class GameSession : IDisposable
 
     public double GameSeconds => Engine.Time.Time;
 
-    /// <summary>
-    /// The content folder. A missing folder, like a refused one, stops the start with a
-    /// <see cref="ContentException"/> whose message names the file and the place; stored
-    /// preferences are not touched by a start that fails.
-    /// </summary>
-    private static string ContentRoot(SessionOptions options) =>
-        options.ContentRoot ?? GameContent.FindContentRoot()
-            ?? throw new ContentException("content/" + GameContent.CatalogueFile, string.Empty, 0, $"not found beside the program ({AppContext.BaseDirectory}) nor in any folder above {Directory.GetCurrentDirectory()}");
-
-    /// <summary>The resources of the program's own content folder, when <paramref name="contentRoot"/> is another one.</summary>
-    private static string? OwnResources(string contentRoot) =>
-        GameContent.FindContentRoot() is string own && Full(own) != Full(contentRoot) ? ResourceFolders.Of(own) : null;
-
-    private static string Full(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
-
     private void OnSceneLoaded(World world)
     {
         boss = world.FindWithTag("boss");
@@ -167,23 +140,15 @@ public sealed class GameSession : IDisposable
         lastScene = world.BuildIndex;
     }
 
+    /// <summary>A level back from the gallery goes on as it was: no win, and the next level that loads after it is one.</summary>
+    private void OnSceneResumed(World world)
+    {
+        boss = world.FindWithTag("boss");
+        lastScene = world.BuildIndex;
+    }
+
     /// <summary>Runs one frame of <paramref name="seconds"/> unscaled seconds with the input already filled.</summary>
     public void RunFrame(float seconds) => Engine.RunFrame(seconds);
-
-    private static KeyValuePair<string, PrefValue>[] Snapshot(StoredPreferences prefs)
-    {
-        var all = new List<KeyValuePair<string, PrefValue>>(prefs.Count);
-        foreach (var key in prefs.Keys)
-        {
-            if (prefs.TryGetValue(key, out var value))
-            {
-                all.Add(new(key, value));
-            }
-        }
-
-        all.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return all.ToArray();
-    }
 
     /// <summary>Saves stored preferences at once (at exit); true when they are durable.</summary>
     public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.SaveNow();

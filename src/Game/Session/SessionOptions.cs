@@ -34,6 +34,9 @@ public sealed class SessionOptions
     /// <summary>The debug log file; null for none.</summary>
     public string? LogPath { get; init; }
 
+    /// <summary>The debug log's first line (the program and its version), or null for none.</summary>
+    public string? LogHeader { get; init; }
+
     /// <summary>The content folder; null to look for it beside the program.</summary>
     public string? ContentRoot { get; init; }
 

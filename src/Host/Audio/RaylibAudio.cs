@@ -40,8 +40,10 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return new RaylibAudio();
     }
 
+    /// <inheritdoc/>
     public void Preload(AudioClip clip) => Data(clip);
 
+    /// <inheritdoc/>
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (Data(clip) is not Sound sound)
@@ -57,6 +59,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return voice;
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice)
     {
         if (voices.Remove(voice, out var v))
@@ -66,8 +69,10 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public bool IsPlaying(int voice) => voices.ContainsKey(voice);
 
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
         if (voices.TryGetValue(voice, out var v))
@@ -76,6 +81,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
     }
 
+    /// <inheritdoc/>
     public void Update(float seconds)
     {
         finished.Clear();
@@ -111,6 +117,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         return sound.FrameCount > 0 ? sound : null;
     }
 
+    /// <summary>Stops every voice, unloads the clips' sounds and closes the sound device.</summary>
     public void Dispose()
     {
         foreach (var v in voices.Values)

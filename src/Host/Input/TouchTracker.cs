@@ -10,6 +10,7 @@ namespace Caravan.Host.Input;
 /// </summary>
 public sealed class TouchTracker
 {
+    /// <summary>The most touches reported in one frame; further fingers are ignored.</summary>
     public const int MaxTouches = 10;
 
     private readonly int[] previousIds = new int[MaxTouches];
@@ -19,8 +20,10 @@ public sealed class TouchTracker
     private int previousCount;
     private int count;
 
+    /// <summary>Starts a frame's list of touches, before its fingers are added.</summary>
     public void BeginFrame() => count = 0;
 
+    /// <summary>Adds a finger seen this frame at <paramref name="position"/> under the device's <paramref name="id"/>.</summary>
     public void Add(int id, Vector2 position)
     {
         if (count < MaxTouches)

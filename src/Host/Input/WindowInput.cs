@@ -21,12 +21,14 @@ public sealed class WindowInput : IInputDriver
 {
     /// <summary>The touch ids of the two fingers made with the mouse and Ctrl.</summary>
     public const int MouseFinger = -1;
+    /// <summary>The touch id of the mirrored finger made with the mouse and Ctrl.</summary>
     public const int MirroredFinger = -2;
 
     private readonly TouchTracker touches = new();
     private bool primaryWasHeld;
     private bool secondaryWasHeld;
 
+    /// <summary>Fills <paramref name="input"/> with this frame's mouse buttons, pointer, wheel and touches.</summary>
     public void Fill(ScreenInfo screen, InputSnapshot input)
     {
         int height = screen.Height;

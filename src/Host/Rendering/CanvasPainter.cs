@@ -26,6 +26,7 @@ public sealed class CanvasPainter
     private readonly WorldTextPainter fieldText;
     private float borderScale = 1f;
 
+    /// <summary>A painter that draws with the renderer's fonts, sprites and text, sprite and world-text painters.</summary>
     public CanvasPainter(FontLibrary fonts, SpriteLibrary sprites, TextPainter text, SpritePainter spritePainter, WorldTextPainter fieldText)
     {
         this.fonts = fonts;
@@ -188,6 +189,7 @@ public sealed class CanvasPainter
             outline: label.outline, outlineColour: outlineColour);
     }
 
+    /// <summary>The native colour of a scene colour, its alpha multiplied by <paramref name="alpha"/>.</summary>
     public static Color ToColour(Colour c, float alpha = 1f)
     {
         static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -34,6 +34,7 @@ public static class ClipSpace
             0f, 0f, -(far + near) / (far - near), 1f);
     }
 
+    /// <summary>The perspective projection of a camera's vertical field of view, aspect ratio and near and far planes.</summary>
     public static Matrix4x4 Projection(float fieldOfViewDegrees, float aspect, float near, float far)
     {
         float f = 1f / MathF.Tan(fieldOfViewDegrees * MathF.PI / 360f);

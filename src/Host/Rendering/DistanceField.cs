@@ -3,7 +3,7 @@ namespace Caravan.Host.Rendering;
 /// <summary>
 /// Turns a coverage image (0 to 255, at least half covered counts as inside) into a signed
 /// distance field: 128 on the glyph's edge, growing inward and falling outward by
-/// 128 / <paramref name="spread"/> per pixel, so a shader can draw the edge, an outline and a
+/// 128 / spread per pixel, so a shader can draw the edge, an outline and a
 /// blurred or grown copy at any width up to the spread. Exact Euclidean distances, from the
 /// separable squared distance transform along rows, then columns.
 /// </summary>
@@ -11,6 +11,7 @@ public static class DistanceField
 {
     private const float Far = 1e20f;
 
+    /// <summary>The distance field of a <paramref name="width"/> by <paramref name="height"/> coverage image, <paramref name="spread"/> pixels each way.</summary>
     public static byte[] FromCoverage(ReadOnlySpan<byte> coverage, int width, int height, float spread)
     {
         var toInside = SquaredDistances(coverage, width, height, inside: true);

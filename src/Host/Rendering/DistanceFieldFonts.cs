@@ -13,6 +13,7 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
 {
     // 64 pixels an em keep the atlas at 2048 x 1024 and quick to make (about 0.2 s at the first
     // world text); distance fields stay sharp when drawn several times larger.
+    /// <summary>The size in pixels of one glyph's cell in a distance-field atlas.</summary>
     public const int AtlasSize = 64;
 
     /// <summary>The distance field's range and the room a glyph's quad has around it, in atlas pixels.</summary>
@@ -21,6 +22,7 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
     private readonly FontLibrary library;
     private readonly Dictionary<FontAsset, FontFace> faces = new();
 
+    /// <summary>Distance-field atlases made from the faces of <paramref name="library"/>, each when first asked for.</summary>
     public DistanceFieldFonts(FontLibrary library) => this.library = library;
 
     /// <summary>The distance-field face of a font name (the default for an unknown one); null when there are no resource fonts.</summary>
@@ -85,6 +87,7 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
         return new FontFace(font, asset.Metrics, asset.Path, owned: true);
     }
 
+    /// <summary>Unloads every atlas made.</summary>
     public void Dispose()
     {
         foreach (var face in faces.Values)

@@ -10,6 +10,7 @@ namespace Caravan.Host.Rendering;
 /// </summary>
 public static class DistanceFieldShaderSource
 {
+    /// <summary>The vertex shader: passes the glyph quad's texture coordinates and colour on.</summary>
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -26,6 +27,7 @@ public static class DistanceFieldShaderSource
         }
         """;
 
+    /// <summary>The fragment shader: the glyph's face, outline and underlay from the atlas's distances.</summary>
     public const string Fragment = """
         #version 330
         in vec2 fragTexCoord;

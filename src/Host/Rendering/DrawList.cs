@@ -35,22 +35,28 @@ public sealed class DrawList
     /// <summary>Every batch seen so far; those with <see cref="MeshBatch.Count"/> 0 draw nothing this frame.</summary>
     public IReadOnlyList<MeshBatch> Batches => batches;
 
+    /// <summary>See-through meshes, farthest from the eye first.</summary>
     public List<TransparentDraw> Transparent => transparent;
 
+    /// <summary>Blob shadows on the ground, one per object that casts one.</summary>
     public List<ShadowDraw> Shadows => shadows;
 
+    /// <summary>Particle effects to draw (confetti and sparks).</summary>
     public List<ParticleEffect> Particles => particles;
 
     /// <summary>Canvases by sort order, then walk order.</summary>
     public List<PlacedCanvas> Canvases => canvases;
 
+    /// <summary>World texts, in walk order.</summary>
     public List<PlacedText> Texts => texts;
 
     /// <summary>World sprites of the 3D pass; those drawn with a canvas are left to it.</summary>
     public List<PlacedSprite> Sprites => sprites;
 
+    /// <summary>Opaque meshes gathered this frame, over every batch.</summary>
     public int OpaqueCount { get; private set; }
 
+    /// <summary>Walks <paramref name="world"/> from its roots and gathers what this frame draws, seen from <paramref name="cameraPosition"/>.</summary>
     public void Gather(World world, Vector3 cameraPosition)
     {
         Clear();
@@ -72,6 +78,7 @@ public sealed class DrawList
         }
     }
 
+    /// <summary>Empties every list (keeping their storage) for a frame with nothing to draw.</summary>
     public void Clear()
     {
         for (int i = 0; i < batches.Count; i++)

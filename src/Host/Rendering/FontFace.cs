@@ -14,6 +14,7 @@ public sealed unsafe class FontFace
     private readonly Dictionary<int, int> others = new();
     private readonly int fallback;
 
+    /// <summary>A face over a loaded <paramref name="font"/> from <paramref name="source"/>; an <paramref name="owned"/> one is unloaded with its library.</summary>
     public FontFace(Font font, FontMetrics? metrics, string source, bool owned)
     {
         Font = font;
@@ -44,6 +45,7 @@ public sealed unsafe class FontFace
         }
     }
 
+    /// <summary>The native font with its glyph atlas.</summary>
     public Font Font { get; }
 
     /// <summary>The pen advances; null for the built-in font, which lays out at 0.55 em a character.</summary>
@@ -52,10 +54,13 @@ public sealed unsafe class FontFace
     /// <summary>The file the font came from, or "built-in".</summary>
     public string Source { get; }
 
+    /// <summary>Whether the face's library unloads the font (the built-in one it does not).</summary>
     public bool Owned { get; }
 
+    /// <summary>The size in pixels the glyphs were rasterised at.</summary>
     public int BaseSize => Math.Max(1, Font.BaseSize);
 
+    /// <summary>The glyph of <paramref name="c"/> in the font, or that of "?" when the font lacks it.</summary>
     public int GlyphIndex(char c)
     {
         int i = Lookup(c);

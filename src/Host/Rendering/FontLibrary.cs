@@ -20,6 +20,7 @@ public sealed class FontLibrary : IDisposable
     private readonly Dictionary<FontAsset, FontFace> byAsset = new();
     private FontFace? builtIn;
 
+    /// <summary>Loads the native fonts of <paramref name="assets"/> (the engine's font files).</summary>
     public FontLibrary(FontAsset[] assets)
     {
         this.assets = assets;
@@ -30,6 +31,7 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The characters every atlas holds.</summary>
     public int[] Codepoints { get; }
 
+    /// <summary>The face used when a text names no font or one the library lacks.</summary>
     public FontFace Default { get; }
 
     /// <summary>The face for a label's font name; cached, so repeated calls allocate nothing.</summary>
@@ -98,6 +100,7 @@ public sealed class FontLibrary : IDisposable
         return list.ToArray();
     }
 
+    /// <summary>Unloads every font the library loaded.</summary>
     public void Dispose()
     {
         foreach (var face in byAsset.Values)

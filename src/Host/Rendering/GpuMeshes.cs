@@ -9,6 +9,7 @@ public sealed class GpuMeshes : IDisposable
 {
     private readonly Mesh[] meshes;
 
+    /// <summary>Builds and uploads the mesh of every primitive shape.</summary>
     public GpuMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
@@ -19,6 +20,7 @@ public sealed class GpuMeshes : IDisposable
         }
     }
 
+    /// <summary>The uploaded mesh of <paramref name="shape"/>.</summary>
     public Mesh this[PrimitiveShape shape] => meshes[(int)shape];
 
     private static Mesh Upload(MeshData data)
@@ -48,6 +50,7 @@ public sealed class GpuMeshes : IDisposable
         return mesh;
     }
 
+    /// <summary>Unloads every mesh from the graphics card.</summary>
     public void Dispose()
     {
         for (int i = 0; i < meshes.Length; i++)

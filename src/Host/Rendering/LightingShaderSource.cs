@@ -7,6 +7,7 @@ namespace Caravan.Host.Rendering;
 /// </summary>
 public static class LightingShaderSource
 {
+    /// <summary>The vertex shader of lit meshes: per-instance transform, normal and colour.</summary>
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -28,6 +29,7 @@ public static class LightingShaderSource
         }
         """;
 
+    /// <summary>The fragment shader of lit meshes: the sun's light and the sky and ground ambients.</summary>
     public const string Fragment = """
         #version 330
         in vec3 worldNormal;

@@ -5,17 +5,22 @@ namespace Caravan.Host.Rendering;
 /// <summary>The vertices and triangles of one generated mesh, before it goes to the graphics card.</summary>
 public sealed class MeshData
 {
+    /// <summary>Vertex positions.</summary>
     public List<Vector3> Positions { get; } = new();
 
+    /// <summary>Vertex normals, one per position.</summary>
     public List<Vector3> Normals { get; } = new();
 
+    /// <summary>Vertex texture coordinates, one per position.</summary>
     public List<Vector2> TexCoords { get; } = new();
 
     /// <summary>Three indices per triangle, counter-clockwise on screen when seen from outside.</summary>
     public List<ushort> Indices { get; } = new();
 
+    /// <summary>Triangles in the mesh.</summary>
     public int TriangleCount => Indices.Count / 3;
 
+    /// <summary>Adds a vertex and returns its index.</summary>
     public ushort AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         Positions.Add(position);
@@ -43,6 +48,7 @@ public sealed class MeshData
         Indices.Add(c);
     }
 
+    /// <summary>Adds the quad a-b-c-d as two triangles.</summary>
     public void AddQuad(ushort a, ushort b, ushort c, ushort d)
     {
         AddTriangle(a, b, c);

@@ -15,6 +15,7 @@ public sealed unsafe class MeshPainter : IDisposable
     private readonly int skyAmbientLocation;
     private readonly int groundAmbientLocation;
 
+    /// <summary>A painter of the uploaded <paramref name="meshes"/>, with its lighting shader.</summary>
     public MeshPainter(GpuMeshes meshes)
     {
         this.meshes = meshes;
@@ -37,6 +38,7 @@ public sealed unsafe class MeshPainter : IDisposable
         material.Shader = shader;
     }
 
+    /// <summary>Sets the sun and ambient light lit meshes are drawn with.</summary>
     public void SetLight(in SceneLight light)
     {
         Raylib.SetShaderValue(shader, lightDirectionLocation, Vector3.Normalize(light.Direction), ShaderUniformDataType.Vec3);
@@ -58,6 +60,7 @@ public sealed unsafe class MeshPainter : IDisposable
         Raylib.DrawMeshInstanced(meshes[key.Shape], material, nativeTransforms, count);
     }
 
+    /// <summary>Unloads the lighting shader.</summary>
     public void Dispose()
     {
         Raylib.UnloadShader(shader);

@@ -11,6 +11,7 @@ namespace Caravan.Host.Rendering;
 /// </summary>
 public static class ParticlePainter
 {
+    /// <summary>Draws the confetti of <paramref name="effects"/>, lit from <paramref name="lightDirection"/>.</summary>
     public static void DrawConfetti(List<ParticleEffect> effects, Vector3 lightDirection)
     {
         var white = QuadPainter.WhiteTexture;
@@ -46,6 +47,7 @@ public static class ParticlePainter
         }
     }
 
+    /// <summary>Draws the sparks of <paramref name="effects"/> as quads facing the camera, with the soft <paramref name="glow"/> texture.</summary>
     public static void DrawSparks(List<ParticleEffect> effects, Vector3 cameraRight, Vector3 cameraUp, uint glow)
     {
         for (int e = 0; e < effects.Count; e++)

@@ -13,9 +13,12 @@ namespace Caravan.Host.Rendering;
 /// </summary>
 public static class PrimitiveMeshBuilder
 {
+    /// <summary>Segments around a round primitive.</summary>
     public const int Segments = 16;
+    /// <summary>Rings from pole to pole of a sphere or capsule.</summary>
     public const int Rings = 10;
 
+    /// <summary>The unit mesh of <paramref name="shape"/>, centred on the origin.</summary>
     public static MeshData Build(PrimitiveShape shape) => shape switch
     {
         PrimitiveShape.Cube => Cube(),

@@ -11,6 +11,7 @@ namespace Caravan.Host.Rendering;
 /// </summary>
 public static class QuadPainter
 {
+    /// <summary>The native library's white texture, for untextured quads.</summary>
     public static uint WhiteTexture => Rlgl.GetTextureIdDefault();
 
     /// <summary>An axis-aligned rectangle of the local frame from (x0, y0) to (x1, y1), with texture coordinates (u0, v0) at the bottom-left and (u1, v1) at the top-right.</summary>
@@ -29,6 +30,7 @@ public static class QuadPainter
             new Vector2(u0, v1));
     }
 
+    /// <summary>Draws the quad a-b-c-d in <paramref name="colour"/>, textured with <paramref name="texture"/> at the four texture coordinates.</summary>
     public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color colour, uint texture, Vector2 ta, Vector2 tb, Vector2 tc, Vector2 td)
     {
         Rlgl.CheckRenderBatchLimit(4);

@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     private readonly DistanceFieldFonts distanceFieldFonts;
     private readonly DrawList drawList = new();
 
+    /// <summary>A renderer drawing text with <paramref name="fonts"/> and sprites from <paramref name="sprites"/>; it needs the window's graphics context.</summary>
     public SceneRenderer(FontLibrary fonts, SpriteLibrary sprites)
     {
         Fonts = fonts;
@@ -38,6 +39,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         meshPainter.SetLight(Light);
     }
 
+    /// <summary>The fonts text is drawn with.</summary>
     public FontLibrary Fonts { get; }
 
     /// <summary>Draws text in screen pixels, for what the game draws over the scene.</summary>
@@ -46,13 +48,16 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     /// <summary>What the game draws over the scene after the screen canvases; null for nothing.</summary>
     public IScreenOverlay? Overlay { get; set; }
 
+    /// <summary>The sun and ambient light of lit meshes.</summary>
     public SceneLight Light { get; } = SceneLight.Default;
 
     /// <summary>What the last frame drew (for tests and the benchmark).</summary>
     public DrawList LastDrawList => drawList;
 
+    /// <summary>Draw calls of the last frame's opaque batches.</summary>
     public int LastBatchCalls { get; private set; }
 
+    /// <inheritdoc/>
     public void Draw(Engine engine, ViewSize view, HostOverlay overlay)
     {
         int w = Math.Max(1, view.Width);
@@ -185,6 +190,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         Rlgl.DisableDepthTest();
     }
 
+    /// <summary>Unloads the meshes, shaders, textures and atlases the renderer made.</summary>
     public void Dispose()
     {
         worldTextPainter.Dispose();

@@ -9,6 +9,7 @@ public static class ShadowPainter
     // Above the ground and the flat decals levels lay on it (paths, meadows a few hundredths up).
     private const float Lift = 0.05f;
 
+    /// <summary>Draws <paramref name="shadows"/> as soft discs on the ground with the <paramref name="disc"/> texture.</summary>
     public static void Draw(List<ShadowDraw> shadows, uint disc)
     {
         for (int i = 0; i < shadows.Count; i++)

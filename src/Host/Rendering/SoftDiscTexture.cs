@@ -5,6 +5,7 @@ namespace Caravan.Host.Rendering;
 /// <summary>A white disc that fades to clear at its rim, generated at start-up; used for blob shadows and glowing sparks.</summary>
 public sealed class SoftDiscTexture : IDisposable
 {
+    /// <summary>Makes and uploads the texture.</summary>
     public SoftDiscTexture()
     {
         var image = Raylib.GenImageGradientRadial(64, 64, 0f, Color.White, new Color(255, 255, 255, 0));
@@ -13,7 +14,9 @@ public sealed class SoftDiscTexture : IDisposable
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
     }
 
+    /// <summary>The uploaded texture.</summary>
     public Texture2D Texture { get; }
 
+    /// <summary>Unloads the texture.</summary>
     public void Dispose() => Raylib.UnloadTexture(Texture);
 }

@@ -14,6 +14,7 @@ public sealed class SpriteLibrary : IDisposable
     private readonly Dictionary<string, SpriteAsset> assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> byName = new(StringComparer.Ordinal);
 
+    /// <summary>Uploads the images of <paramref name="sprites"/> as textures.</summary>
     public SpriteLibrary(SpriteAsset[] sprites)
     {
         foreach (var sprite in sprites)
@@ -55,6 +56,7 @@ public sealed class SpriteLibrary : IDisposable
         return texture;
     }
 
+    /// <summary>Unloads every texture.</summary>
     public void Dispose()
     {
         foreach (var t in byName.Values)

@@ -12,8 +12,10 @@ public sealed class SpritePainter
 {
     private readonly SpriteLibrary sprites;
 
+    /// <summary>A painter of the textures of <paramref name="sprites"/>.</summary>
     public SpritePainter(SpriteLibrary sprites) => this.sprites = sprites;
 
+    /// <summary>Draws the world sprites <paramref name="placed"/>, nine-sliced when their sprite has a border.</summary>
     public void Draw(List<PlacedSprite> placed)
     {
         for (int i = 0; i < placed.Count; i++)

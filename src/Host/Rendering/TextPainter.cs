@@ -12,11 +12,13 @@ public sealed unsafe class TextPainter
 {
     private readonly TextLayout layout = new();
 
+    /// <summary>The layout the last drawn text was broken into lines with.</summary>
     public TextLayout Layout => layout;
 
     /// <summary>How far, in pixels of the space, an outline reaches beyond the glyphs of text of <paramref name="size"/>.</summary>
     public static float OutlineReach(float size) => MathF.Max(1f, size * 0.07f);
 
+    /// <summary>Draws <paramref name="text"/> of <paramref name="size"/> with <paramref name="face"/> into the rectangle (x0, y0)-(x1, y1) of the frame <paramref name="toSpace"/> places, at <paramref name="anchor"/>.</summary>
     public void Draw(FontFace face, string text, float size, in Matrix4x4 toSpace, float x0, float y0, float x1, float y1, TextAnchor anchor, Color colour, float wrapWidth = 0f, bool outline = false, Color outlineColour = default)
     {
         if (text.Length == 0 || !(size > 0.5f) || colour.A == 0)

@@ -26,6 +26,7 @@ public sealed class WorldTextPainter : IDisposable
     private readonly int outlineColourLocation;
     private readonly int outlineWidthLocation;
 
+    /// <summary>A painter of world texts with the faces of <paramref name="fonts"/>, their atlases of <paramref name="fields"/>, and <paramref name="text"/> for plain ones.</summary>
     public WorldTextPainter(FontLibrary fonts, DistanceFieldFonts fields, TextPainter text)
     {
         this.fonts = fonts;
@@ -40,6 +41,7 @@ public sealed class WorldTextPainter : IDisposable
         outlineWidthLocation = Raylib.GetShaderLocation(shader, "outlineWidth");
     }
 
+    /// <summary>Draws <paramref name="texts"/> seen from <paramref name="eye"/>.</summary>
     public void Draw(List<PlacedText> texts, Vector3 eye)
     {
         for (int i = 0; i < texts.Count; i++)
@@ -129,6 +131,7 @@ public sealed class WorldTextPainter : IDisposable
         return true;
     }
 
+    /// <summary>Unloads the distance-field shader.</summary>
     public void Dispose()
     {
         if (hasShader)

@@ -12,27 +12,35 @@ public sealed class ChecksumStream : Stream
 
     private readonly Stream inner;
 
+    /// <summary>Sums what passes through to or from <paramref name="inner"/>.</summary>
     public ChecksumStream(Stream inner) => this.inner = inner;
 
     /// <summary>The sum of every byte read or written so far.</summary>
     public ulong Sum { get; private set; } = Offset;
 
+    /// <inheritdoc/>
     public override bool CanRead => inner.CanRead;
 
+    /// <inheritdoc/>
     public override bool CanSeek => false;
 
+    /// <inheritdoc/>
     public override bool CanWrite => inner.CanWrite;
 
+    /// <inheritdoc/>
     public override long Length => inner.Length;
 
+    /// <inheritdoc/>
     public override long Position
     {
         get => inner.Position;
         set => throw new NotSupportedException("a checksum stream is read or written from start to end");
     }
 
+    /// <inheritdoc/>
     public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
 
+    /// <inheritdoc/>
     public override int Read(Span<byte> buffer)
     {
         int n = inner.Read(buffer);
@@ -40,6 +48,7 @@ public sealed class ChecksumStream : Stream
         return n;
     }
 
+    /// <inheritdoc/>
     public override int ReadByte()
     {
         int b = inner.ReadByte();
@@ -51,26 +60,33 @@ public sealed class ChecksumStream : Stream
         return b;
     }
 
+    /// <inheritdoc/>
     public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
 
+    /// <inheritdoc/>
     public override void Write(ReadOnlySpan<byte> buffer)
     {
         Add(buffer);
         inner.Write(buffer);
     }
 
+    /// <inheritdoc/>
     public override void WriteByte(byte value)
     {
         Sum = (Sum ^ value) * Prime;
         inner.WriteByte(value);
     }
 
+    /// <inheritdoc/>
     public override void Flush() => inner.Flush();
 
+    /// <inheritdoc/>
     public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException("a checksum stream is read or written from start to end");
 
+    /// <inheritdoc/>
     public override void SetLength(long value) => throw new NotSupportedException("a checksum stream is read or written from start to end");
 
+    /// <inheritdoc/>
     protected override void Dispose(bool disposing)
     {
         if (disposing)

@@ -30,6 +30,7 @@ public static class RecordingFile
     /// <summary>A writer over <paramref name="stream"/> that keeps the checksum <see cref="WriteEnd"/> writes.</summary>
     public static BinaryWriter CreateWriter(Stream stream) => new(new ChecksumStream(stream));
 
+    /// <summary>Writes the header: magic, format version and what the run <paramref name="r"/> started from.</summary>
     public static void WriteHeader(BinaryWriter w, Recording r)
     {
         w.Write(Magic);
@@ -61,6 +62,7 @@ public static class RecordingFile
         }
     }
 
+    /// <summary>Writes one frame's record: its time, screen, buttons, pointer and up to ten touches.</summary>
     public static void WriteFrame(BinaryWriter w, in RecordedFrame f, InputSnapshot input)
     {
         w.Write(FrameMark);
@@ -83,6 +85,7 @@ public static class RecordingFile
         }
     }
 
+    /// <summary>Writes the end mark, the frame count and the checksum of everything before it.</summary>
     public static void WriteEnd(BinaryWriter w, long frames)
     {
         w.Write(EndMark);

@@ -11,8 +11,10 @@ public sealed class ReplayTape
 {
     private int next;
 
+    /// <summary>A tape at the first frame of <paramref name="recording"/>.</summary>
     public ReplayTape(Recording recording) => Recording = recording;
 
+    /// <summary>The recording played.</summary>
     public Recording Recording { get; }
 
     /// <summary>True once every recorded frame has been played.</summary>

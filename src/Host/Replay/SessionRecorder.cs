@@ -15,6 +15,7 @@ public sealed class SessionRecorder : IDisposable
 
     private SessionRecorder(BinaryWriter writer) => this.writer = writer;
 
+    /// <summary>The file being written.</summary>
     public string Path { get; private init; } = string.Empty;
 
     /// <summary>Creates (or replaces) the file at <paramref name="path"/> and writes the header.</summary>
@@ -37,6 +38,7 @@ public sealed class SessionRecorder : IDisposable
         frames++;
     }
 
+    /// <summary>Writes the end mark and closes the file; later calls do nothing.</summary>
     public void Dispose()
     {
         if (closed)

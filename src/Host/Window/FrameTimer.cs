@@ -7,12 +7,15 @@ namespace Caravan.Host.Window;
 /// </summary>
 public sealed class FrameTimer
 {
+    /// <summary>The longest frame time a stall can give.</summary>
     public const float MaxFrameSeconds = 0.1f;
+    /// <summary>The time of a first frame and of the first frame after a pause.</summary>
     public const float NominalFrameSeconds = 1f / 60f;
 
     private readonly float? fixedSeconds;
     private double? last;
 
+    /// <summary>A timer measuring real time, or giving <paramref name="fixedSeconds"/> every frame when it is a positive number.</summary>
     public FrameTimer(float? fixedSeconds) => this.fixedSeconds = fixedSeconds is float f && f > 0f && float.IsFinite(f) ? f : null;
 
     /// <summary>The time of the frame that starts at <paramref name="nowSeconds"/> on a monotonic clock.</summary>

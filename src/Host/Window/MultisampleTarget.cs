@@ -35,10 +35,13 @@ public sealed unsafe class MultisampleTarget : IDisposable
         Samples = samples;
     }
 
+    /// <summary>Samples per pixel.</summary>
     public int Samples { get; }
 
+    /// <summary>The frame's width in pixels.</summary>
     public int Width { get; private set; }
 
+    /// <summary>The frame's height in pixels.</summary>
     public int Height { get; private set; }
 
     /// <summary>A target with <paramref name="samples"/> per pixel, or null (with the reason) where the context has no multisampled framebuffers.</summary>
@@ -74,6 +77,7 @@ public sealed unsafe class MultisampleTarget : IDisposable
         gl.BindFramebuffer(Framebuffer, 0);
     }
 
+    /// <summary>Releases the frame buffers.</summary>
     public void Dispose() => Release();
 
     private bool Allocate(int width, int height)

@@ -19,14 +19,19 @@ public sealed unsafe class RaylibWindow : IHostWindow
     {
     }
 
+    /// <inheritdoc/>
     public int Width { get; private set; }
 
+    /// <inheritdoc/>
     public int Height { get; private set; }
 
+    /// <inheritdoc/>
     public int PixelWidth { get; private set; }
 
+    /// <inheritdoc/>
     public int PixelHeight { get; private set; }
 
+    /// <inheritdoc/>
     public bool IsMinimised { get; private set; }
 
     /// <summary>The OpenGL renderer string read before opening, when it could be read.</summary>
@@ -35,8 +40,10 @@ public sealed unsafe class RaylibWindow : IHostWindow
     /// <summary>Samples per pixel asked for (0 or 4).</summary>
     public int Msaa { get; private set; }
 
+    /// <inheritdoc/>
     public bool IsFullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
 
+    /// <inheritdoc/>
     public bool CloseRequested => Raylib.WindowShouldClose();
 
     /// <summary>
@@ -89,6 +96,11 @@ public sealed unsafe class RaylibWindow : IHostWindow
             return null;
         }
 
+        if (settings.IconPath is string icon && WindowIcon.Apply(icon) is string iconProblem)
+        {
+            Console.Error.WriteLine($"warning: window icon {icon} left out: {iconProblem}");
+        }
+
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
         var window = new RaylibWindow { open = true, Renderer = gl.Name, Msaa = msaa };
@@ -112,6 +124,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         return window;
     }
 
+    /// <inheritdoc/>
     public void Refresh()
     {
         IsMinimised = Raylib.IsWindowMinimized();
@@ -125,6 +138,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         }
     }
 
+    /// <inheritdoc/>
     public bool WasPressed(HostKey key) => key switch
     {
         HostKey.Pause => Raylib.IsKeyPressed(KeyboardKey.Escape)
@@ -135,12 +149,14 @@ public sealed unsafe class RaylibWindow : IHostWindow
         _ => false,
     };
 
+    /// <inheritdoc/>
     public void ToggleFullScreen()
     {
         Raylib.ToggleBorderlessWindowed();
         Refresh();
     }
 
+    /// <inheritdoc/>
     public void BeginFrame()
     {
         Raylib.BeginDrawing();
@@ -153,6 +169,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         }
     }
 
+    /// <inheritdoc/>
     public void EndFrame()
     {
         if (multisample is not null)
@@ -164,6 +181,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         Raylib.EndDrawing();
     }
 
+    /// <inheritdoc/>
     public void SaveFrame(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -225,6 +243,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         }
     }
 
+    /// <summary>Releases the multisampled frame and closes the window.</summary>
     public void Dispose()
     {
         if (open)

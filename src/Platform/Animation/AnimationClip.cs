@@ -7,7 +7,9 @@ namespace Caravan.Platform.Animation;
 /// A keyframed clip: tracks that set a local position, rotation (Euler degrees) or scale of a
 /// descendant of the player's object, found by a path of child indices ("" is the object itself,
 /// "0/2" child 2 of child 0). Values between keys are interpolated linearly. A looping clip
-/// wraps its time; a clip that does not loop holds its last pose.
+/// wraps its time; a clip that does not loop holds its last pose. The clip keeps the pose it
+/// sampled last with its time, so players of one clip at one time (a herd copied in one frame)
+/// sample it once between them; a clip is used by the one thread that runs its scenes.
 /// </summary>
 public sealed class AnimationClip
 {
@@ -17,7 +19,18 @@ public sealed class AnimationClip
         Length = MathF.Max(length, 1e-3f);
         Loop = loop;
         trackArray = tracks.ToArray();
+        pose = new TrackPose[trackArray.Length];
     }
+
+    private struct TrackPose
+    {
+        public Vector3 Value;
+        public Quaternion Rotation;
+    }
+
+    private readonly TrackPose[] pose;
+    // NaN until the first sample: it equals no time.
+    private float poseTime = float.NaN;
 
     // Walked by index every frame: an interface enumerator would allocate.
     private readonly AnimationTrack[] trackArray;
@@ -43,6 +56,11 @@ public sealed class AnimationClip
     public void Apply(ReadOnlySpan<SceneObject?> targets, float time)
     {
         float t = Loop ? time % Length : MathF.Min(time, Length);
+        if (t != poseTime)
+        {
+            Sample(t);
+        }
+
         for (int i = 0; i < trackArray.Length; i++)
         {
             var target = targets[i];
@@ -51,19 +69,36 @@ public sealed class AnimationClip
                 continue;
             }
 
-            var track = trackArray[i];
-            switch (track.Property)
+            switch (trackArray[i].Property)
             {
                 case AnimatedProperty.Position:
-                    target.LocalPosition = track.Sample(t);
+                    target.LocalPosition = pose[i].Value;
                     break;
                 case AnimatedProperty.Rotation:
-                    target.LocalRotation = track.SampleRotation(t);
+                    target.LocalRotation = pose[i].Rotation;
                     break;
                 case AnimatedProperty.Scale:
-                    target.LocalScale = track.Sample(t);
+                    target.LocalScale = pose[i].Value;
                     break;
             }
         }
+    }
+
+    private void Sample(float t)
+    {
+        for (int i = 0; i < trackArray.Length; i++)
+        {
+            var track = trackArray[i];
+            if (track.Property == AnimatedProperty.Rotation)
+            {
+                pose[i].Rotation = track.SampleRotation(t);
+            }
+            else
+            {
+                pose[i].Value = track.Sample(t);
+            }
+        }
+
+        poseTime = t;
     }
 }

@@ -34,4 +34,18 @@ public static class ContentLocator
 
         return null;
     }
+
+    /// <summary>
+    /// <paramref name="given"/> (a <c>--content</c> folder), else the folder <see cref="Find"/>
+    /// finds. None found stops the start with a <see cref="ContentException"/> that says where it looked.
+    /// </summary>
+    public static string Require(string? given) =>
+        given ?? Find()
+            ?? throw new ContentException("content/" + CatalogueFile, string.Empty, 0, $"not found beside the program ({AppContext.BaseDirectory}) nor in any folder above {Directory.GetCurrentDirectory()}");
+
+    /// <summary>The resources of the program's own content folder, when <paramref name="contentRoot"/> is another one (a designer's copy falls back on them).</summary>
+    public static string? OwnResources(string contentRoot) =>
+        Find() is string own && Full(own) != Full(contentRoot) ? Resources.ResourceFolders.Of(own) : null;
+
+    private static string Full(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 }

@@ -1,5 +1,7 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
+using Caravan.Platform.Hosting;
 
 namespace Caravan.Platform.Content;
 
@@ -14,6 +16,12 @@ public sealed class ContentRangeAttribute : Attribute
 {
     /// <summary>The range of every number that declares none.</summary>
     public static readonly ContentRangeAttribute Default = new(-1e6, 1e6);
+
+    // Read once per member: a content file sets the same fields many times, and reading an
+    // attribute makes new attribute objects on every call.
+    private static readonly ConcurrentDictionary<MemberInfo, ContentRangeAttribute> ByMember = new();
+
+    static ContentRangeAttribute() => TypeCaches.Register(ByMember.Clear);
 
     public ContentRangeAttribute(double min, double max)
     {
@@ -30,7 +38,8 @@ public sealed class ContentRangeAttribute : Attribute
     public bool MaxExclusive { get; init; }
 
     /// <summary>The range declared on a field or property, or <see cref="Default"/>.</summary>
-    public static ContentRangeAttribute Of(MemberInfo member) => member.GetCustomAttribute<ContentRangeAttribute>() ?? Default;
+    public static ContentRangeAttribute Of(MemberInfo member) =>
+        ByMember.GetOrAdd(member, static m => m.GetCustomAttribute<ContentRangeAttribute>() ?? Default);
 
     public bool Contains(double value) =>
         double.IsFinite(value)

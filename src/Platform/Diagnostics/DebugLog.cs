@@ -11,22 +11,29 @@ public sealed class DebugLog : IDisposable
     private readonly Queue<string> recent = new();
     private StreamWriter? file;
 
-    public DebugLog(string? filePath = null, bool echoWarningsToStderr = true)
+    /// <summary>
+    /// A log that writes to <paramref name="filePath"/> when given, beginning with
+    /// <paramref name="header"/> (the program and its version) when one is given.
+    /// </summary>
+    public DebugLog(string? filePath = null, bool echoWarningsToStderr = true, string? header = null)
     {
         EchoWarningsToStderr = echoWarningsToStderr;
-        if (filePath is null)
+        if (filePath is not null)
         {
-            return;
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
+                file = new StreamWriter(filePath, append: false) { AutoFlush = true };
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"warning: cannot open log file {filePath}: {e.Message}");
+            }
         }
 
-        try
+        if (header is not null)
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-            file = new StreamWriter(filePath, append: false) { AutoFlush = true };
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"warning: cannot open log file {filePath}: {e.Message}");
+            Info(header);
         }
     }
 

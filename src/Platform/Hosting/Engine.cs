@@ -27,6 +27,11 @@ namespace Caravan.Platform.Hosting;
 /// saved.
 /// An exception from any step or callback is logged with the object's and component's names,
 /// counted, and the frame goes on.
+/// A scene load ends the current scene whole, and a suspended one with it. A scene pushed above
+/// (<see cref="PushScene"/>) suspends the current one instead: its objects, components, timers,
+/// tweens and routines take no steps, and the clock and the shared random source are put aside
+/// with it; <see cref="PopScene"/> ends the scene above and resumes the suspended one where it was,
+/// the clock and the random source as they stood. One scene at most is suspended.
 /// While the game is paused the host runs no frames; <see cref="RunPausedFrame"/> only lays the
 /// screen interfaces out again after a resize (<see cref="IScreenLayout"/>) and delivers the UI
 /// pointer events of the current scene (for the pause menu), and nothing else moves.
@@ -39,7 +44,10 @@ public sealed class Engine : IPlatform
     private int laidOutHeight;
     private int? pendingLoad;
     private bool pendingIsReload;
+    private bool pendingAbove;
+    private bool pendingResume;
     private World? world;
+    private SuspendedScene? suspended;
 
     public Engine(EngineOptions options)
     {
@@ -118,6 +126,12 @@ public sealed class Engine : IPlatform
     /// <summary>Raised after a scene load took effect, with the new scene.</summary>
     public event Action<World>? SceneLoaded;
 
+    /// <summary>Raised after a suspended scene was resumed (<see cref="PopScene"/>), with that scene.</summary>
+    public event Action<World>? SceneResumed;
+
+    /// <summary>The scene suspended below the current one, or null.</summary>
+    public World? SuspendedScene => suspended?.World;
+
     /// <summary>
     /// The fonts of the resources; when a resources folder has none (a content copy without
     /// fonts/), one warning names the folder and the fallback's fonts serve, if there is one.
@@ -158,11 +172,7 @@ public sealed class Engine : IPlatform
     /// that throws is a failed load: logged with its stack, what it built ends without a step,
     /// and no scene is current until the next load.
     /// </summary>
-    public void LoadScene(int buildIndex)
-    {
-        pendingLoad = buildIndex;
-        pendingIsReload = false;
-    }
+    public void LoadScene(int buildIndex) => Request(buildIndex, above: false, resume: false);
 
     /// <summary>
     /// Puts <paramref name="catalogue"/> in the place of <see cref="Catalogue"/> (content read
@@ -177,8 +187,9 @@ public sealed class Engine : IPlatform
 
     /// <summary>
     /// Asks for the current scene to be built again from <see cref="Catalogue"/> at the end of the
-    /// current frame, like a load of its own build index; stored preferences, the clock and the
-    /// screen are left as they are. A later <see cref="LoadScene"/> in the same frame wins.
+    /// current frame, like a load of its own build index; stored preferences, the clock, the
+    /// screen and a suspended scene below are left as they are. A later <see cref="LoadScene"/> in
+    /// the same frame wins.
     /// </summary>
     public void ReloadScene()
     {
@@ -187,8 +198,38 @@ public sealed class Engine : IPlatform
             return;
         }
 
-        pendingLoad = world.BuildIndex;
+        Request(world.BuildIndex, above: false, resume: false);
         pendingIsReload = true;
+    }
+
+    /// <summary>
+    /// Asks for a scene load above the current scene, which is suspended instead of ended; it takes
+    /// effect at the end of the current frame. With a scene already suspended, the current one ends
+    /// as in <see cref="LoadScene"/> and the suspended one stays below the new one. The last request wins.
+    /// </summary>
+    public void PushScene(int buildIndex) => Request(buildIndex, above: true, resume: false);
+
+    /// <summary>
+    /// Asks to end the current scene and resume the suspended one; it takes effect at the end of the
+    /// current frame. Without a suspended scene it logs one line and asks for nothing. The last request wins.
+    /// </summary>
+    public void PopScene()
+    {
+        if (suspended is null)
+        {
+            Log.Warning($"scene resume: no scene is suspended; staying on scene {SceneIndex}");
+            return;
+        }
+
+        Request(null, above: false, resume: true);
+    }
+
+    private void Request(int? buildIndex, bool above, bool resume)
+    {
+        pendingLoad = buildIndex;
+        pendingAbove = above;
+        pendingResume = resume;
+        pendingIsReload = false;
     }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> unscaled seconds. The host has filled <see cref="Input"/>.</summary>
@@ -270,12 +311,21 @@ public sealed class Engine : IPlatform
 
     private void ApplySceneLoad()
     {
+        if (pendingResume)
+        {
+            pendingResume = false;
+            Resume();
+            return;
+        }
+
         if (pendingLoad is not int index)
         {
             return;
         }
 
+        bool above = pendingAbove;
         pendingLoad = null;
+        pendingAbove = false;
         bool reload = pendingIsReload;
         pendingIsReload = false;
         var source = Catalogue.Get(index);
@@ -285,7 +335,22 @@ public sealed class Engine : IPlatform
             return;
         }
 
-        world?.End();
+        if (above && world is not null && suspended is null)
+        {
+            suspended = new SuspendedScene(world, Time.Save(), Random.State);
+            Log.Info($"scene {world.BuildIndex} ({world.Name}) suspended");
+        }
+        else
+        {
+            world?.End();
+            if (!above && !reload && suspended is not null)
+            {
+                // Loading a scene ends the old one, the one put aside included.
+                suspended.World.End();
+                suspended = null;
+            }
+        }
+
         var next = new World(this, index, source.Name);
         world = next;
         next.BeginDeferredCreation();
@@ -300,6 +365,8 @@ public sealed class Engine : IPlatform
             next.DiscardDeferredCreation();
             next.End();
             world = null;
+            // A scene that failed to open above a suspended one leaves that one to go on.
+            Resume();
             return;
         }
 
@@ -308,6 +375,23 @@ public sealed class Engine : IPlatform
         LastLoadWasReload = reload;
         Log.Info($"scene {index} ({source.Name}) {(reload ? "reloaded" : "loaded")}");
         SceneLoaded?.Invoke(next);
+    }
+
+    private void Resume()
+    {
+        var back = suspended;
+        if (back is null)
+        {
+            return;
+        }
+
+        suspended = null;
+        world?.End();
+        world = back.World;
+        Time.Restore(back.Clock);
+        Random.State = back.Random;
+        Log.Info($"scene {world.BuildIndex} ({world.Name}) resumed");
+        SceneResumed?.Invoke(world);
     }
 
     internal void Invoke(Behaviour c, BehaviourStep step)

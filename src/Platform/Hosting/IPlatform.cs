@@ -70,6 +70,15 @@ public interface IPlatform
     /// <summary>Asks for a scene load; it takes effect at the end of the current frame. The last request wins.</summary>
     void LoadScene(int buildIndex);
 
+    /// <summary>The scene suspended below the current one (<see cref="PushScene"/>), or null.</summary>
+    World? SuspendedScene { get; }
+
+    /// <summary>Asks for a scene load above the current scene, which is suspended, not ended, until <see cref="PopScene"/>; it takes effect at the end of the current frame.</summary>
+    void PushScene(int buildIndex);
+
+    /// <summary>Asks to end the current scene and resume the suspended one where it was; it takes effect at the end of the current frame.</summary>
+    void PopScene();
+
     /// <summary>Runs a callback, catching and logging what it throws.</summary>
     void InvokeCallback(SceneObject? owner, string what, Action action);
 }

@@ -10,6 +10,13 @@ public sealed class SharedRandom
 
     public SharedRandom(ulong seed) => Reseed(seed);
 
+    /// <summary>The generator's position in its stream; setting it back repeats the numbers drawn since.</summary>
+    internal (uint, uint, uint, uint) State
+    {
+        get => (s0, s1, s2, s3);
+        set => (s0, s1, s2, s3) = value;
+    }
+
     public void Reseed(ulong seed)
     {
         ulong x = seed;

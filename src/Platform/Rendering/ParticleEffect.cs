@@ -57,6 +57,7 @@ public sealed class ParticleEffect : Behaviour
 
         PlayCount++;
         IsPlaying = particles.Length > 0;
+        ResumeFrameSteps();
         var origin = Owner.Position;
         // Made at the first play, seeded by the object's place in the scene's creation order.
         var rng = random ??= new SharedRandom(Engine.Seed ^ (0x9E3779B97F4A7C15UL * (ulong)(Owner.Sequence + 1)));
@@ -110,6 +111,8 @@ public sealed class ParticleEffect : Behaviour
     {
         if (!IsPlaying)
         {
+            // Nothing to simulate until the next play: out of the frame walk meanwhile.
+            ParkFrameSteps();
             return;
         }
 

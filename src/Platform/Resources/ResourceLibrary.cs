@@ -13,7 +13,9 @@ public sealed class ResourceLibrary
 {
     private readonly DebugLog? log;
 
+    /// <summary>A library over the resources folder <paramref name="root"/>.</summary>
     /// <param name="root">The resources folder; null or missing for none (every folder is then empty).</param>
+    /// <param name="log">Where unreadable files are reported; null for nowhere.</param>
     public ResourceLibrary(string? root, DebugLog? log = null)
     {
         Root = root;

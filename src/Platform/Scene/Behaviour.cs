@@ -67,6 +67,31 @@ public abstract class Behaviour
 
     internal StepListing FrameListing;
 
+    /// <summary>Set while the frame step has nothing to do (see <see cref="ParkFrameSteps"/>).</summary>
+    internal bool FrameStepsParked { get; private set; }
+
+    /// <summary>
+    /// Takes this component out of the frame-step walk until <see cref="ResumeFrameSteps"/>, for a
+    /// platform component whose frame step has nothing to do for a while (an effect that is not
+    /// playing), so that it costs the walk nothing meanwhile. It stays enabled.
+    /// </summary>
+    internal void ParkFrameSteps() => FrameStepsParked = true;
+
+    /// <summary>Puts a parked component back into the frame-step walk, from the next step on.</summary>
+    internal void ResumeFrameSteps()
+    {
+        if (!FrameStepsParked)
+        {
+            return;
+        }
+
+        FrameStepsParked = false;
+        if (Enabled)
+        {
+            Owner?.World?.Relist(this);
+        }
+    }
+
     /// <summary>The scene the component lives in. Only valid for components of a scene, not of a template.</summary>
     public World World => Owner.World ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" is part of a template, not of a scene");
 
@@ -101,6 +126,9 @@ public abstract class Behaviour
     protected virtual void OnEnd()
     {
     }
+
+    /// <summary>The frame step alone, for the walk that guards many steps at once.</summary>
+    internal void RunFrameStep() => OnFrame();
 
     internal void RunStep(BehaviourStep step)
     {
@@ -137,6 +165,7 @@ public abstract class Behaviour
         copy.CreationBegun = false;
         copy.FirstFrameListing = StepListing.None;
         copy.FrameListing = StepListing.None;
+        copy.FrameStepsParked = false;
         return copy;
     }
 }

@@ -22,10 +22,17 @@ public sealed class SceneObject
     private string name;
     private string tag;
     private bool activeSelf = true;
+    // This object's and every ancestor's active flag together, kept up to date down the subtree
+    // whenever a flag or a parent changes, so that asking costs no walk up the parents.
+    private bool activeInHierarchy = true;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    /// <param name="world">The scene it belongs to; null for a template's detached object.</param>
+    /// <param name="name">Its name.</param>
+    /// <param name="tag">Its tag.</param>
+    /// <param name="sequence">Its creation number in the scene, which orders its steps.</param>
     /// <param name="childCapacity">Children it will hold, when known (a template copy knows them).</param>
     /// <param name="componentCapacity">Components it will hold, when known.</param>
     internal SceneObject(World? world, string name, string tag, long sequence, int childCapacity = 4, int componentCapacity = 4)
@@ -83,22 +90,8 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    /// <summary>True when this object and all of its ancestors are active.</summary>
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (var o = this; o is not null; o = o.Parent)
-            {
-                if (!o.activeSelf)
-                {
-                    return false;
-                }
-            }
-
-            return !IsDestroyed;
-        }
-    }
+    /// <summary>True when this object and all of its ancestors are active and it is not destroyed.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy && !IsDestroyed;
 
     /// <summary>Activates or deactivates the object; components under an inactive object take no steps.</summary>
     public void SetActive(bool value)
@@ -109,9 +102,27 @@ public sealed class SceneObject
         }
 
         activeSelf = value;
+        RefreshActiveInHierarchy();
         if (value)
         {
             World?.Relist(this);
+        }
+    }
+
+    /// <summary>Sets the hierarchy flag from the own flag and the parent's, and again below where it changed.</summary>
+    private void RefreshActiveInHierarchy()
+    {
+        bool now = activeSelf && (Parent is null || Parent.activeInHierarchy);
+        if (now == activeInHierarchy)
+        {
+            // Below an unchanged flag every flag is already right.
+            return;
+        }
+
+        activeInHierarchy = now;
+        for (int i = 0; i < childCount; i++)
+        {
+            children[i].RefreshActiveInHierarchy();
         }
     }
 
@@ -173,6 +184,7 @@ public sealed class SceneObject
             PackedList.Add(ref newParent.children, ref newParent.childCount, this);
         }
 
+        RefreshActiveInHierarchy();
         World?.Reroot(this, wasRoot: oldParent is null);
         if (!wasActive)
         {
@@ -394,12 +406,17 @@ public sealed class SceneObject
 
     internal void RemoveChildForDestroy(SceneObject child) => PackedList.Remove(children, ref childCount, child);
 
-    internal void ClearParentForDestroy() => Parent = null;
+    internal void ClearParentForDestroy()
+    {
+        Parent = null;
+        RefreshActiveInHierarchy();
+    }
 
     internal void AddChildForCopy(SceneObject child)
     {
         child.Parent = this;
         PackedList.Add(ref children, ref childCount, child);
+        child.RefreshActiveInHierarchy();
     }
 
     public override string ToString() => Name;

@@ -57,19 +57,42 @@ internal sealed class StepWalks
     public void RunFrameSteps(long madeBefore)
     {
         withFrameStep.BeginWalk(madeBefore);
-        while (withFrameStep.Next(out var c))
+        while (!WalkFrameSteps())
         {
-            if (c.State >= BehaviourState.DestroyPending || !c.Enabled || !c.Owner.ActiveInHierarchy)
-            {
-                withFrameStep.DropCurrent(c);
-            }
-            else if (c.State == BehaviourState.Started)
-            {
-                engine.Invoke(c, BehaviourStep.Frame);
-            }
+            // A step threw: it was reported, and the walk goes on with the next component.
         }
 
         withFrameStep.EndWalk();
+    }
+
+    /// <summary>
+    /// The frame-step walk inside one guard rather than one per step (the walk is the hottest loop
+    /// of a frame); true at its end, false after a step threw and was reported.
+    /// </summary>
+    private bool WalkFrameSteps()
+    {
+        Behaviour? c = null;
+        try
+        {
+            while (withFrameStep.Next(out c))
+            {
+                if (c.State >= BehaviourState.DestroyPending || !c.Enabled || c.FrameStepsParked || !c.Owner.ActiveInHierarchy)
+                {
+                    withFrameStep.DropCurrent(c);
+                }
+                else if (c.State == BehaviourState.Started)
+                {
+                    c.RunFrameStep();
+                }
+            }
+
+            return true;
+        }
+        catch (Exception e)
+        {
+            engine.ReportException(c!, nameof(BehaviourStep.Frame), e);
+            return false;
+        }
     }
 
     /// <summary>Lists again the components of an object now active in the hierarchy and of its active descendants.</summary>

@@ -30,6 +30,15 @@ public sealed class FrameClock
     /// <summary>Frames run so far.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>Everything the clock holds, to be put back with <see cref="Restore"/>.</summary>
+    internal (double Time, double UnscaledTime, long FrameCount, float DeltaTime, float UnscaledDeltaTime, float TimeScale) Save() =>
+        (Time, UnscaledTime, FrameCount, DeltaTime, UnscaledDeltaTime, timeScale);
+
+    internal void Restore((double Time, double UnscaledTime, long FrameCount, float DeltaTime, float UnscaledDeltaTime, float TimeScale) saved)
+    {
+        (Time, UnscaledTime, FrameCount, DeltaTime, UnscaledDeltaTime, timeScale) = saved;
+    }
+
     internal void Advance(float seconds)
     {
         if (!float.IsFinite(seconds) || seconds < 0f)

@@ -23,10 +23,13 @@ namespace Caravan.Toolkit.Input;
 /// </summary>
 public sealed class Clicker : Behaviour
 {
+    /// <summary>Called at a click on the object.</summary>
     public Action? onClick;
 
+    /// <summary>Called at a click on the object, after <see cref="onClick"/>, with the object and <see cref="parameter"/>.</summary>
     public ParameterCallback? onClickWithObj;
 
+    /// <summary>Passed to <see cref="onClickWithObj"/>.</summary>
     public int parameter;
 
     private bool thisItemClicked;
@@ -45,12 +48,16 @@ public sealed class Clicker : Behaviour
 
     private bool dragStarted;
 
+    /// <summary>Called when a hold on the object becomes a drag; without it a hold never drags.</summary>
     public Action<SceneObject>? onDragStarted;
 
+    /// <summary>Called at the release that ends a drag.</summary>
     public Action<SceneObject>? onDragEnd;
 
+    /// <summary>Called every frame step of a drag with the object and the pointer's movement since the press, in thousandths of the screen width.</summary>
     public Action<SceneObject, float, float>? onDragging;
 
+    /// <summary>Whether this clicker answers at all.</summary>
     public bool itemClickEnabled = true;
 
     private static bool clickEnabled = true;
@@ -63,10 +70,13 @@ public sealed class Clicker : Behaviour
     /// <summary>A UI element handled by <c>UIClick</c> is pressed; a clicker's press is then cancelled.</summary>
     public static bool UIClicked;
 
+    /// <summary>Switches every clicker of the process on or off.</summary>
     public static void setEnabled(bool enabled) => clickEnabled = enabled;
 
+    /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets its click callback.</summary>
     public static void setOnClick(SceneObject obj, Action action) => FindOrAdd(obj).onClick = action;
 
+    /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets its click callback with the object and <paramref name="parameter"/>.</summary>
     public static void setOnClick(SceneObject obj, ParameterCallback action, int parameter)
     {
         var c = FindOrAdd(obj);
@@ -74,10 +84,13 @@ public sealed class Clicker : Behaviour
         c.parameter = parameter;
     }
 
+    /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets the callback of a drag's start.</summary>
     public static void setOnDragStarted(SceneObject obj, Action<SceneObject> action) => FindOrAdd(obj).onDragStarted = action;
 
+    /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets the callback of each drag step.</summary>
     public static void setOnDragging(SceneObject obj, Action<SceneObject, float, float> action) => FindOrAdd(obj).onDragging = action;
 
+    /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets the callback of a drag's end.</summary>
     public static void setOnDragEnd(SceneObject obj, Action<SceneObject> action) => FindOrAdd(obj).onDragEnd = action;
 
     /// <summary>Sets the timeout of the clicker already on <paramref name="obj"/>; nothing when it has none.</summary>
@@ -126,6 +139,7 @@ public sealed class Clicker : Behaviour
         return (UIPositioner.getPixelToX(p.X), UIPositioner.getPixelToX(p.Y));
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (!clickEnabled || !itemClickEnabled)

@@ -14,8 +14,10 @@ namespace Caravan.Toolkit.Input;
 /// </summary>
 public sealed class DragMover : Behaviour
 {
+    /// <summary>Called at every release of the primary pointer.</summary>
     public Action? onButtonUp;
 
+    /// <summary>Called at every press of the primary pointer.</summary>
     public Action? onButtonDown;
 
     private bool isDraggable = true;
@@ -80,6 +82,7 @@ public sealed class DragMover : Behaviour
     private static DragMover Existing(SceneObject obj) => obj.GetComponent<DragMover>()
         ?? throw new InvalidOperationException($"\"{obj.Name}\" has no DragMover; DragObject adds one");
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         var primary = Input.Primary;

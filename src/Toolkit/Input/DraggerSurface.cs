@@ -19,6 +19,7 @@ public sealed class DraggerSurface : Behaviour
     /// <summary>Degrees turned per frame step, whatever the frame time.</summary>
     private const float TURN_STEP = 10f;
 
+    /// <summary>Called at every release of the primary pointer.</summary>
     public Action? onClick;
 
     private float pivotX;
@@ -57,6 +58,7 @@ public sealed class DraggerSurface : Behaviour
         (obj.GetComponent<DraggerSurface>() ?? throw new InvalidOperationException($"\"{obj.Name}\" has no DraggerSurface; DragObject adds one"))
         .isDraggable = isDraggable;
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         var primary = Input.Primary;

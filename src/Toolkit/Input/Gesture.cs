@@ -49,12 +49,16 @@ public sealed class Gesture : Behaviour
     /// <summary>Adds a new gesture detector to <paramref name="parent"/>, also beside one it already has.</summary>
     public static Gesture addGesture(SceneObject parent) => parent.AddComponent<Gesture>();
 
+    /// <summary>Switches every gesture detector of the process on or off; switched off, running gestures end.</summary>
     public static void setEnabled(bool enabled) => gestureEnabled = enabled;
 
+    /// <summary>Sets the callback of each slide step, given the movement since the press in screen thousandths.</summary>
     public void setOnSliding(Action<float, float> onSlidingAction) => onSliding = onSlidingAction;
 
+    /// <summary>Sets the callback of a slide's end, given the whole movement in screen thousandths.</summary>
     public void setOnSlideFinish(Action<float, float> onSlideFinishAction) => onSlideFinish = onSlideFinishAction;
 
+    /// <summary>Sets the callback of each pinch step, given the change of the fingers' distance in thousandths of the screen width.</summary>
     public void setOnZooming(Action<float, float> onZoomingAction) => onZooming = onZoomingAction;
 
     private float calculateZoomDiff()
@@ -64,6 +68,7 @@ public sealed class Gesture : Behaviour
         return MathF.Sqrt(dx * dx + dy * dy);
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (!gestureEnabled)

@@ -43,12 +43,14 @@ public sealed class UIClick : Behaviour, IUIPointerReceiver
     /// <summary>Drag mode when true, click mode when false.</summary>
     public bool dragEnabled;
 
+    /// <summary>Sets the click callback, called with the element and <paramref name="parameter"/>.</summary>
     public void addClickEvent(ParameterCallback action, int parameter)
     {
         delegateAction = action;
         this.parameter = parameter;
     }
 
+    /// <summary>Sets the plain click callback.</summary>
     public void addClickEvent(Action action) => noParameterDelegate = action;
 
     /// <summary>Sets both drag callbacks and the parameter; drag mode stays as it is.</summary>
@@ -128,6 +130,7 @@ public sealed class UIClick : Behaviour, IUIPointerReceiver
         noParameterDelegate?.Invoke();
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (dragging)

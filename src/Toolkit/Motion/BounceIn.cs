@@ -9,5 +9,6 @@ public class BounceIn : BounceOut
     {
     }
 
+    /// <inheritdoc/>
     public override float apply(float a) => 1f - base.apply(1f - a);
 }

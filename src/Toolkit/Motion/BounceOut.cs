@@ -8,7 +8,9 @@ namespace Caravan.Toolkit.Motion;
 /// </summary>
 public class BounceOut : InterpolationMain
 {
+    /// <summary>The fewest bounces a curve can have.</summary>
     public const int MIN_BOUNCES = 2;
+    /// <summary>The most bounces a curve can have.</summary>
     public const int MAX_BOUNCES = 5;
 
     private readonly float[] widths;
@@ -69,6 +71,7 @@ public class BounceOut : InterpolationMain
     /// <summary>The number of bounces the curve was built with.</summary>
     public int bounces => widths.Length;
 
+    /// <inheritdoc/>
     public override float apply(float a)
     {
         float x = a + widths[0] * 0.5f;

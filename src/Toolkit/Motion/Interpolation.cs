@@ -7,11 +7,17 @@ namespace Caravan.Toolkit.Motion;
 /// </summary>
 public class Interpolation
 {
+    /// <summary>Rises to 1 and bounces on it three times.</summary>
     public static readonly BounceOut bounceOut;
+    /// <summary>Bounces three times on 0 before rising to 1: <see cref="bounceOut"/> run backwards.</summary>
     public static readonly BounceIn bounceIn;
+    /// <summary>Moves at a constant speed.</summary>
     public static readonly Linear linear;
+    /// <summary>Starts and ends slowly, fastest in the middle.</summary>
     public static readonly Sine sine;
+    /// <summary>Starts slowly and ends at full speed.</summary>
     public static readonly SineIn sineIn;
+    /// <summary>Starts at full speed and ends slowly.</summary>
     public static readonly SineOut sineOut;
 
     // An explicit static constructor keeps the creation at first use rather than at load time.

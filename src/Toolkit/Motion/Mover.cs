@@ -17,8 +17,11 @@ public sealed class Mover : Behaviour
     /// <summary>A target coordinate equal to this stays where it is: that axis does not move.</summary>
     public const float OWN_POINT = 2123456768f;
 
+    /// <summary>The motion's extent along world x.</summary>
     public float xDiff;
+    /// <summary>The motion's extent along world y.</summary>
     public float yDiff;
+    /// <summary>The motion's extent along world z.</summary>
     public float zDiff;
 
     /// <summary>The duration; above 0 while a motion runs, 0 once it arrived or was stopped.</summary>
@@ -27,17 +30,23 @@ public sealed class Mover : Behaviour
     /// <summary>Seconds elapsed in the motion, never more than <see cref="moveTime"/>.</summary>
     public float currentTime;
 
+    /// <summary>World x at the start.</summary>
     public float startX;
+    /// <summary>World y at the start.</summary>
     public float startY;
+    /// <summary>World z at the start.</summary>
     public float startZ;
 
+    /// <summary>Called on arrival, first.</summary>
     public Action? onFinish;
 
     /// <summary>Called on arrival after <see cref="onFinish"/>, with the object and <see cref="parameter"/>.</summary>
     public ParameterCallback? onFinishParameter;
 
+    /// <summary>Passed to <see cref="onFinishParameter"/>.</summary>
     public int parameter;
 
+    /// <summary>The curve that shapes the motion; null for linear.</summary>
     public InterpolationMain? interpolation;
 
     private long startFrame;
@@ -50,9 +59,11 @@ public sealed class Mover : Behaviour
     public static void move(SceneObject obj, Vector3 targetPosition, float duration, Action? onFinish) =>
         Add(obj).move(targetPosition.X, targetPosition.Y, targetPosition.Z, duration, onFinish, Interpolation.linear);
 
+    /// <summary>Adds a mover to <paramref name="obj"/> that moves it to (toX, toY, toZ) along <paramref name="interpolation"/>.</summary>
     public static void move(SceneObject obj, float toX, float toY, float toZ, float duration, Action? onFinish, InterpolationMain? interpolation) =>
         Add(obj).move(toX, toY, toZ, duration, onFinish, interpolation);
 
+    /// <summary>Adds a mover to <paramref name="obj"/> that moves it to (toX, toY, toZ) along <paramref name="interpolation"/> and calls back with the object and <paramref name="parameter"/>.</summary>
     public static void move(SceneObject obj, float toX, float toY, float toZ, float duration, ParameterCallback? onFinish, int parameter, InterpolationMain? interpolation) =>
         Add(obj).move(toX, toY, toZ, duration, onFinish, parameter, interpolation);
 
@@ -78,6 +89,7 @@ public sealed class Mover : Behaviour
     /// <summary>Ends the motion where it is, without calling back; the mover goes at its next frame step.</summary>
     public void stopMove() => moveTime = 0f;
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (!MotionStep.Begin(this, startFrame, ref currentTime, moveTime, interpolation, out float f))

@@ -12,25 +12,37 @@ namespace Caravan.Toolkit.Motion;
 /// </summary>
 public sealed class Rotater : Behaviour
 {
+    /// <summary>The turn's duration in seconds.</summary>
     public float duration;
 
     /// <summary>Seconds elapsed, never more than <see cref="duration"/>.</summary>
     public float currentTime;
 
+    /// <summary>The Euler angle about x at the end, in degrees.</summary>
     public float targetAngleX;
+    /// <summary>The Euler angle about y at the end, in degrees.</summary>
     public float targetAngleY;
+    /// <summary>The Euler angle about z at the end, in degrees.</summary>
     public float targetAngleZ;
 
+    /// <summary>The Euler angle about x at the start, in degrees.</summary>
     public float startAngleX;
+    /// <summary>The Euler angle about y at the start, in degrees.</summary>
     public float startAngleY;
+    /// <summary>The Euler angle about z at the start, in degrees.</summary>
     public float startAngleZ;
 
+    /// <summary>Degrees turned about x in all, the shorter way.</summary>
     public float diffX;
+    /// <summary>Degrees turned about y in all, the shorter way.</summary>
     public float diffY;
+    /// <summary>Degrees turned about z in all, the shorter way.</summary>
     public float diffZ;
 
+    /// <summary>Called on arrival.</summary>
     public Action? onFinish;
 
+    /// <summary>The curve that shapes the turn; null for linear.</summary>
     public InterpolationMain? interpolation;
 
     private long startFrame;
@@ -40,6 +52,7 @@ public sealed class Rotater : Behaviour
     public static void rotate(SceneObject obj, float angleX, float angleY, float angleZ, float duration, Action? onFinish) =>
         rotate(obj, angleX, angleY, angleZ, duration, onFinish, Interpolation.linear);
 
+    /// <summary>Adds a rotater to <paramref name="obj"/> that turns it to the given angles along <paramref name="interpolation"/>.</summary>
     public static void rotate(SceneObject obj, float angleX, float angleY, float angleZ, float duration, Action? onFinish, InterpolationMain? interpolation)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -64,6 +77,7 @@ public sealed class Rotater : Behaviour
         started = true;
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (!started)

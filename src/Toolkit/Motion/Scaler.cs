@@ -13,8 +13,11 @@ namespace Caravan.Toolkit.Motion;
 /// </summary>
 public sealed class Scaler : Behaviour
 {
+    /// <summary>The run's change of local scale along x.</summary>
     public float xDiff;
+    /// <summary>The run's change of local scale along y.</summary>
     public float yDiff;
+    /// <summary>The run's change of local scale along z.</summary>
     public float zDiff;
 
     /// <summary>The duration; above 0 while a run is under way, 0 once it arrived or was stopped.</summary>
@@ -23,8 +26,11 @@ public sealed class Scaler : Behaviour
     /// <summary>Seconds elapsed in the run, never more than <see cref="scaleTime"/>.</summary>
     public float currentTime;
 
+    /// <summary>Local scale along x at the start.</summary>
     public float startX;
+    /// <summary>Local scale along y at the start.</summary>
     public float startY;
+    /// <summary>Local scale along z at the start.</summary>
     public float startZ;
 
     /// <summary>Called on arrival, first, with the object and <see cref="parameter"/>.</summary>
@@ -33,8 +39,10 @@ public sealed class Scaler : Behaviour
     /// <summary>Called on arrival after <see cref="delegateAction"/>.</summary>
     public Action? noParameterAction;
 
+    /// <summary>Passed to <see cref="delegateAction"/>.</summary>
     public int parameter;
 
+    /// <summary>The curve that shapes the run.</summary>
     public InterpolationMain? interpolation = Interpolation.linear;
 
     private long startFrame;
@@ -48,9 +56,11 @@ public sealed class Scaler : Behaviour
         return s;
     }
 
+    /// <summary>Adds a scaler to <paramref name="obj"/> that scales it to (toX, toY, toZ) and calls back with the object and <paramref name="parameter"/>.</summary>
     public static Scaler startScale(SceneObject obj, float toX, float toY, float toZ, float duration, ParameterCallback? action, int parameter) =>
         startScale(obj, toX, toY, toZ, duration, action, parameter, Interpolation.linear);
 
+    /// <summary>Adds a scaler to <paramref name="obj"/> that scales it to (toX, toY, toZ) and calls <paramref name="action"/>.</summary>
     public static Scaler startScale(SceneObject obj, float toX, float toY, float toZ, float duration, Action? action)
     {
         var s = Add(obj, Interpolation.linear);
@@ -59,6 +69,7 @@ public sealed class Scaler : Behaviour
         return s;
     }
 
+    /// <summary>Adds a scaler to <paramref name="obj"/> that scales it to (toX, toY, toZ) along <paramref name="interpolation"/> and calls back with the object and <paramref name="parameter"/>.</summary>
     public static Scaler startScale(SceneObject obj, float toX, float toY, float toZ, float duration, ParameterCallback? action, int parameter, InterpolationMain? interpolation)
     {
         var s = Add(obj, interpolation);
@@ -69,6 +80,7 @@ public sealed class Scaler : Behaviour
     /// <summary>Sets the local scale of <paramref name="obj"/> at once; a running scaler is not touched.</summary>
     public static void setScale(SceneObject obj, float x, float y, float z) => obj.LocalScale = new Vector3(x, y, z);
 
+    /// <summary>Sets the uniform local scale of <paramref name="obj"/> at once.</summary>
     public static void setScale(SceneObject obj, float scale) => setScale(obj, scale, scale, scale);
 
     /// <summary>Starts a run from the present local scale; callbacks, parameter and curve keep what they hold.</summary>
@@ -86,6 +98,7 @@ public sealed class Scaler : Behaviour
         startFrame = Time.FrameCount;
     }
 
+    /// <summary>Starts a run from the present local scale with a parameter callback; the curve keeps what it holds.</summary>
     public void startScale(float toX, float toY, float toZ, float duration, ParameterCallback? action, int parameter)
     {
         delegateAction = action;
@@ -96,6 +109,7 @@ public sealed class Scaler : Behaviour
     /// <summary>Ends the run where it is, without calling back; the scaler goes at its next frame step.</summary>
     public void stopScale() => scaleTime = 0f;
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (!MotionStep.Begin(this, startFrame, ref currentTime, scaleTime, interpolation, out float f))

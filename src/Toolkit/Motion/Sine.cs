@@ -5,5 +5,6 @@ public class Sine : InterpolationMain
 {
     // The cosine is taken in double precision and narrowed before the halving, which is done in
     // single precision.
+    /// <inheritdoc/>
     public override float apply(float a) => (float)(1.0 - Math.Cos(Math.PI * a)) * 0.5f;
 }

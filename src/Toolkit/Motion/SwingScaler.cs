@@ -36,6 +36,7 @@ public sealed class SwingScaler : Behaviour
     // template shares its prototype's fields, so the kept callback is checked to be this one's.
     private ParameterCallback AfterScale => afterScale?.Target == this ? afterScale : afterScale = onAfterScale;
 
+    /// <summary>Adds a swinger to <paramref name="obj"/> that pulses its uniform scale between <paramref name="minScale"/> and <paramref name="maxScale"/>, one leg in half of <paramref name="duration"/>.</summary>
     public static SwingScaler swing(SceneObject obj, float minScale, float maxScale, float duration)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -56,6 +57,7 @@ public sealed class SwingScaler : Behaviour
     /// <summary>Stops the first swinger on <paramref name="obj"/>, if it has one, and sets the uniform scale.</summary>
     public static void stop(SceneObject obj, float scale) => obj.GetComponent<SwingScaler>()?.stop(scale);
 
+    /// <summary>Starts pulsing between <paramref name="minScale"/> and <paramref name="maxScale"/>, heading for max first.</summary>
     public void swing(float minScale, float maxScale, float duration)
     {
         this.minScale = minScale;

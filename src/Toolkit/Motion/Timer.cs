@@ -20,12 +20,16 @@ public sealed class Timer : Behaviour
     /// <summary>The interval: above 0 the timer repeats; 0 or below it fires once and is destroyed.</summary>
     public float reloadValue;
 
+    /// <summary>Called at each expiry, first, with the object and <see cref="parameter"/>.</summary>
     public ParameterCallback? delegateAction;
 
+    /// <summary>Called at each expiry, second.</summary>
     public Action? noParameterDelegate;
 
+    /// <summary>Called at each expiry, last, with the timer.</summary>
     public TimerCallback? timerAction;
 
+    /// <summary>Passed to <see cref="delegateAction"/>.</summary>
     public int parameter;
 
     private long startFrame;
@@ -79,6 +83,7 @@ public sealed class Timer : Behaviour
     /// <summary>Destroys this timer; it fires nothing more.</summary>
     public void stopTimer() => Destroy();
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (Time.FrameCount == startFrame)

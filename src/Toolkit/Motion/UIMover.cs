@@ -17,7 +17,9 @@ namespace Caravan.Toolkit.Motion;
 /// </summary>
 public sealed class UIMover : Behaviour
 {
+    /// <summary>The slide's extent along x, in pixels.</summary>
     public float xDiff;
+    /// <summary>The slide's extent along y, in pixels.</summary>
     public float yDiff;
 
     /// <summary>The duration; above 0 while a slide runs, 0 once it arrived or was stopped.</summary>
@@ -26,17 +28,23 @@ public sealed class UIMover : Behaviour
     /// <summary>Seconds elapsed, never more than <see cref="moveTime"/>.</summary>
     public float currentTime;
 
+    /// <summary>The element's x at the start, in screen pixels.</summary>
     public float startX;
+    /// <summary>The element's y at the start, in screen pixels.</summary>
     public float startY;
 
+    /// <summary>The parent's x at the start, in pixels.</summary>
     public float parentStartX;
+    /// <summary>The parent's y at the start, in pixels.</summary>
     public float parentStartY;
 
     /// <summary>Called on arrival with the element and <see cref="parameter"/>.</summary>
     public ParameterCallback? deletageAction;
 
+    /// <summary>Passed to <see cref="deletageAction"/>.</summary>
     public int parameter;
 
+    /// <summary>The curve that shapes the slide.</summary>
     public InterpolationMain? interpolation = Interpolation.linear;
 
     private long startFrame;
@@ -45,9 +53,11 @@ public sealed class UIMover : Behaviour
     public static void startMoveNonScaled(SceneObject obj, float toX, float toY, float duration) =>
         Add(obj, Interpolation.linear).startMove(toX, toY, duration);
 
+    /// <summary>Slides the centre of <paramref name="obj"/> to (toX, toY) screen pixels along <c>linear</c>, then calls back with the element and <paramref name="parameter"/>.</summary>
     public static void startMoveNonScaled(SceneObject obj, float toX, float toY, float duration, ParameterCallback? action, int parameter) =>
         startMoveNonScaled(obj, toX, toY, duration, action, parameter, Interpolation.linear);
 
+    /// <summary>Slides the centre of <paramref name="obj"/> to (toX, toY) screen pixels along <paramref name="interpolation"/>, then calls back with the element and <paramref name="parameter"/>.</summary>
     public static void startMoveNonScaled(SceneObject obj, float toX, float toY, float duration, ParameterCallback? action, int parameter, InterpolationMain? interpolation) =>
         Add(obj, interpolation).startMove(toX, toY, duration, action, parameter);
 
@@ -55,6 +65,7 @@ public sealed class UIMover : Behaviour
     public static void startMove(SceneObject obj, float toX, float toY, float duration, ParameterCallback? action, int parameter) =>
         startMove(obj, toX, toY, duration, action, parameter, Interpolation.linear);
 
+    /// <summary>Slides <paramref name="obj"/> so that its top-left corner lands on (toX, toY) screen thousandths, along <paramref name="interpolation"/>.</summary>
     public static void startMove(SceneObject obj, float toX, float toY, float duration, ParameterCallback? action, int parameter, InterpolationMain? interpolation)
     {
         var size = UIPositioner.RectOf(obj).size;
@@ -103,6 +114,7 @@ public sealed class UIMover : Behaviour
     /// <summary>Ends the slide where it is, without calling back; the mover goes at its next frame step.</summary>
     public void stopMove() => moveTime = 0f;
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (!MotionStep.Begin(this, startFrame, ref currentTime, moveTime, interpolation, out float f))

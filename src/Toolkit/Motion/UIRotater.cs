@@ -34,10 +34,14 @@ public sealed class UIRotater : Behaviour
     /// <summary>One-off: the angle at which the turn ends.</summary>
     public float targetAngle;
 
+    /// <summary>The element's rectangle, when it has one.</summary>
     public UIRect? rect;
 
     /// <summary>True for a one-off turn, false for a wobble.</summary>
     public bool once;
+
+    /// <summary>Called when the rotater settles or reaches its target, after the last angle is set: how a sequence learns that the step is over.</summary>
+    internal Action? onSettled;
 
     private long startFrame;
 
@@ -81,6 +85,7 @@ public sealed class UIRotater : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (rect is null)
@@ -149,6 +154,7 @@ public sealed class UIRotater : Behaviour
     {
         currentAngle = at;
         Set(at);
+        onSettled?.Invoke();
         Destroy();
     }
 

@@ -13,7 +13,9 @@ namespace Caravan.Toolkit.Motion;
 /// </summary>
 public sealed class UIShaker : Behaviour
 {
+    /// <summary>The element's place along x, in pixels.</summary>
     public float startX;
+    /// <summary>The element's place along y, in pixels.</summary>
     public float startY;
 
     /// <summary>The time of a leg from one side to the other; the first and the last take half.</summary>
@@ -21,6 +23,7 @@ public sealed class UIShaker : Behaviour
 
     /// <summary>The amplitude in screen pixels.</summary>
     public float shakeX;
+    /// <summary>The amplitude along y in screen pixels.</summary>
     public float shakeY;
 
     /// <summary>Leg arrivals still to come before the return leg.</summary>
@@ -29,11 +32,13 @@ public sealed class UIShaker : Behaviour
     /// <summary>The side of the next middle leg, +1 or -1.</summary>
     public int direction;
 
+    /// <summary>Passed to <see cref="delegateAction"/>.</summary>
     public int parameter;
 
     /// <summary>Called when the element is back at its place.</summary>
     public ParameterCallback? delegateAction;
 
+    /// <summary>The curve that shapes each leg.</summary>
     public InterpolationMain? interpolation = Interpolation.linear;
 
     private ParameterCallback? afterMove;
@@ -42,9 +47,11 @@ public sealed class UIShaker : Behaviour
     // template shares its prototype's fields, so the kept callback is checked to be this one's.
     private ParameterCallback AfterMove => afterMove?.Target == this ? afterMove : afterMove = onAfterMove;
 
+    /// <summary>Adds a shaker to <paramref name="obj"/> that shakes it by (shakeX, shakeY) screen thousandths for <paramref name="times"/> legs, then calls back with the element and <paramref name="parameter"/>.</summary>
     public static void shake(SceneObject obj, float shakeX, float shakeY, float duration, int times, ParameterCallback? action, int parameter) =>
         shake(obj, shakeX, shakeY, duration, times, action, parameter, Interpolation.linear);
 
+    /// <summary>As the overload without a curve, each leg along <paramref name="interpolation"/>.</summary>
     public static void shake(SceneObject obj, float shakeX, float shakeY, float duration, int times, ParameterCallback? action, int parameter, InterpolationMain? interpolation)
     {
         ArgumentNullException.ThrowIfNull(obj);

@@ -15,6 +15,7 @@ public sealed class UISwinger : Behaviour
 {
     /// <summary>The middle of the swing, in screen pixels.</summary>
     public float startX;
+    /// <summary>The middle of the swing along y, in screen pixels.</summary>
     public float startY;
 
     /// <summary>Twice the time of a leg between the middle and a side.</summary>
@@ -22,6 +23,7 @@ public sealed class UISwinger : Behaviour
 
     /// <summary>The amplitude in screen pixels.</summary>
     public float shakeX;
+    /// <summary>The amplitude along y in screen pixels.</summary>
     public float shakeY;
 
     /// <summary>+1 while heading for the + side, -1 for the - side.</summary>
@@ -36,6 +38,7 @@ public sealed class UISwinger : Behaviour
     // template shares its prototype's fields, so the kept callback is checked to be this one's.
     private ParameterCallback AfterMove => afterMove?.Target == this ? afterMove : afterMove = onAfterMove;
 
+    /// <summary>Adds a swinger to <paramref name="obj"/> that swings it by (shakeX, shakeY) screen thousandths about its present place.</summary>
     public static UISwinger swing(SceneObject obj, float shakeX, float shakeY, float duration)
     {
         ArgumentNullException.ThrowIfNull(obj);

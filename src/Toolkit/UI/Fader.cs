@@ -14,19 +14,25 @@ namespace Caravan.Toolkit.UI;
 /// </summary>
 public sealed class Fader : Behaviour
 {
+    /// <summary>Seconds a whole fade takes, from 0 to 1 or back.</summary>
     public float fadeDelay;
 
     /// <summary>1 fading in, -1 fading out, anything else idle.</summary>
     public int direction;
 
+    /// <summary>The mesh whose colour is faded.</summary>
     public MeshShape? renderer;
 
+    /// <summary>The mesh colour at the start, written back with the fading opacity.</summary>
     public Colour color;
 
+    /// <summary>Called when the fade ends, first, with the object and <see cref="parameter"/>.</summary>
     public ParameterCallback? delegateAction;
 
+    /// <summary>Called when the fade ends, after <see cref="delegateAction"/>.</summary>
     public Action? noParameterDelegate;
 
+    /// <summary>Passed to <see cref="delegateAction"/>.</summary>
     public int parameter;
 
     /// <summary>Adds a fader that sets the opacity at once and then removes itself.</summary>
@@ -38,12 +44,15 @@ public sealed class Fader : Behaviour
     /// <summary>Adds a fader that starts from opacity 1; the mesh changes at its first frame step.</summary>
     public static Fader fadeOut(SceneObject obj, float duration) => obj.AddComponent<Fader>().Begin(1f, duration, -1);
 
+    /// <summary>Adds a fader that fades <paramref name="obj"/> in from opacity 0, then calls back with the object and <paramref name="parameter"/>.</summary>
     public static Fader fadeIn(SceneObject obj, float duration, ParameterCallback action, int parameter) =>
         obj.AddComponent<Fader>().fadeIn(duration, action, parameter);
 
+    /// <summary>Adds a fader that fades <paramref name="obj"/> out from opacity 1, then calls back with the object and <paramref name="parameter"/>.</summary>
     public static Fader fadeOut(SceneObject obj, float duration, ParameterCallback action, int parameter) =>
         obj.AddComponent<Fader>().fadeOut(duration, action, parameter);
 
+    /// <summary>Adds a fader that fades <paramref name="obj"/> in from opacity 0, then calls <paramref name="action"/>.</summary>
     public static Fader fadeIn(SceneObject obj, float duration, Action action)
     {
         var f = obj.AddComponent<Fader>();
@@ -51,6 +60,7 @@ public sealed class Fader : Behaviour
         return f.fadeIn(duration);
     }
 
+    /// <summary>Adds a fader that fades <paramref name="obj"/> out from opacity 1, then calls <paramref name="action"/>.</summary>
     public static Fader fadeOut(SceneObject obj, float duration, Action action)
     {
         var f = obj.AddComponent<Fader>();
@@ -77,6 +87,7 @@ public sealed class Fader : Behaviour
         return this;
     }
 
+    /// <summary>Fades in from opacity 0, then calls back with the object and <paramref name="parameter"/>.</summary>
     public Fader fadeIn(float duration, ParameterCallback action, int parameter)
     {
         delegateAction = action;
@@ -84,6 +95,7 @@ public sealed class Fader : Behaviour
         return fadeIn(duration);
     }
 
+    /// <summary>Fades out from opacity 1, then calls back with the object and <paramref name="parameter"/>.</summary>
     public Fader fadeOut(float duration, ParameterCallback action, int parameter)
     {
         delegateAction = action;
@@ -102,6 +114,7 @@ public sealed class Fader : Behaviour
     /// <summary>Removes this fader at once: no callback, the opacity stays where it is.</summary>
     public void stop() => Destroy();
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (direction is not (1 or -1))

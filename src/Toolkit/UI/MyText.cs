@@ -11,10 +11,13 @@ namespace Caravan.Toolkit.UI;
 /// </summary>
 public sealed class MyText
 {
+    /// <summary>The text's scene object.</summary>
     public SceneObject? textObject;
 
+    /// <summary>The text component.</summary>
     public WorldText? textMesh;
 
+    /// <summary>The text's rectangle in world units; its width is the line width.</summary>
     public UIRect? rect;
 
     /// <summary>When the text is wider than the rectangle, scales the font by rectangle width over text width, once.</summary>
@@ -53,8 +56,10 @@ public sealed class MyText
         m.underlaySoftness = softness;
     }
 
+    /// <summary>Takes the underlay off every text of the shared material; its settings stay stored.</summary>
     public void disableUnderlaying() => Mesh.fontSharedMaterial.underlayEnabled = false;
 
+    /// <summary>Switches word wrapping at the rectangle's width on or off.</summary>
     public void setWrapped(bool wrapped) => Mesh.enableWordWrapping = wrapped;
 
     private WorldText Mesh => textMesh ?? throw Unfilled();

@@ -46,6 +46,7 @@ public static class Positioner
         return copy;
     }
 
+    /// <summary>Sets the world position of <paramref name="obj"/>.</summary>
     public static void setPosition(SceneObject obj, float x, float y, float z) => obj.Position = new Vector3(x, y, z);
 
     /// <summary>

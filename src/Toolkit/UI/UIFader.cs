@@ -14,32 +14,42 @@ namespace Caravan.Toolkit.UI;
 /// </summary>
 public sealed class UIFader : Behaviour
 {
+    /// <summary>Seconds a whole fade takes, from 0 to 1 or back.</summary>
     public float fadeDelay;
 
     /// <summary>1 fading in, -1 fading out, anything else idle.</summary>
     public int direction;
 
+    /// <summary>The opacity group that is faded.</summary>
     public OpacityGroup? opacityGroup;
 
+    /// <summary>Called when the fade ends, first, with the element and <see cref="parameter"/>.</summary>
     public ParameterCallback? delegateAction;
 
+    /// <summary>Called when the fade ends, after <see cref="delegateAction"/>.</summary>
     public Action? noParameterDelegate;
 
+    /// <summary>Passed to <see cref="delegateAction"/>.</summary>
     public int parameter;
 
     /// <summary>Adds a fader that sets the group's opacity at once and then removes itself.</summary>
     public static void setAlpha(SceneObject obj, float alpha) => obj.AddComponent<UIFader>().setAlpha(alpha);
 
+    /// <summary>Adds a fader that fades <paramref name="obj"/> in from opacity 0.</summary>
     public static UIFader fadeIn(SceneObject obj, float duration) => obj.AddComponent<UIFader>().fadeIn(duration);
 
+    /// <summary>Adds a fader that fades <paramref name="obj"/> out from opacity 1.</summary>
     public static UIFader fadeOut(SceneObject obj, float duration) => obj.AddComponent<UIFader>().fadeOut(duration);
 
+    /// <summary>Adds a fader that fades <paramref name="obj"/> in from opacity 0, then calls back with the element and <paramref name="parameter"/>.</summary>
     public static UIFader fadeIn(SceneObject obj, float duration, ParameterCallback action, int parameter) =>
         obj.AddComponent<UIFader>().fadeIn(duration, action, parameter);
 
+    /// <summary>Adds a fader that fades <paramref name="obj"/> out from opacity 1, then calls back with the element and <paramref name="parameter"/>.</summary>
     public static UIFader fadeOut(SceneObject obj, float duration, ParameterCallback action, int parameter) =>
         obj.AddComponent<UIFader>().fadeOut(duration, action, parameter);
 
+    /// <summary>Adds a fader that fades <paramref name="obj"/> in from opacity 0, then calls <paramref name="action"/>.</summary>
     public static UIFader fadeIn(SceneObject obj, float duration, Action action)
     {
         var f = obj.AddComponent<UIFader>();
@@ -47,6 +57,7 @@ public sealed class UIFader : Behaviour
         return f.fadeIn(duration);
     }
 
+    /// <summary>Adds a fader that fades <paramref name="obj"/> out from opacity 1, then calls <paramref name="action"/>.</summary>
     public static UIFader fadeOut(SceneObject obj, float duration, Action action)
     {
         var f = obj.AddComponent<UIFader>();
@@ -63,6 +74,7 @@ public sealed class UIFader : Behaviour
     /// <summary>Sets the group's opacity to 1 at once and fades out over <paramref name="duration"/> seconds.</summary>
     public UIFader fadeOut(float duration) => Begin(1f, duration, -1);
 
+    /// <summary>Fades in from opacity 0, then calls back with the element and <paramref name="parameter"/>.</summary>
     public UIFader fadeIn(float duration, ParameterCallback action, int parameter)
     {
         delegateAction = action;
@@ -70,6 +82,7 @@ public sealed class UIFader : Behaviour
         return fadeIn(duration);
     }
 
+    /// <summary>Fades out from opacity 1, then calls back with the element and <paramref name="parameter"/>.</summary>
     public UIFader fadeOut(float duration, ParameterCallback action, int parameter)
     {
         delegateAction = action;
@@ -83,6 +96,7 @@ public sealed class UIFader : Behaviour
     /// <summary>Removes this fader at once: no callback, the opacity stays where it is.</summary>
     public void stop() => Destroy();
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (direction is not (1 or -1) || opacityGroup is null)

@@ -13,17 +13,22 @@ namespace Caravan.Toolkit.UI;
 /// </summary>
 public sealed class UILabelImage
 {
+    /// <summary>Label and icon against the box's left edge.</summary>
     public static readonly int ALIGN_LEFT = 0;
 
+    /// <summary>Label and icon against the box's right edge.</summary>
     public static readonly int ALIGN_RIGHT = 1;
 
+    /// <summary>Label and icon centred in the box.</summary>
     public static readonly int ALIGN_CENTER = 2;
 
     /// <summary>The compound's root under the canvas; label and icon are its children.</summary>
     public SceneObject root;
 
+    /// <summary>The label.</summary>
     public SceneObject text;
 
+    /// <summary>The icon.</summary>
     public SceneObject image;
 
     private readonly int align;
@@ -35,6 +40,7 @@ public sealed class UILabelImage
     private readonly float imageWidth;
     private readonly bool imageBeforeLabel;
 
+    /// <summary>Builds label and icon under <paramref name="canvas"/> in a box of <paramref name="width"/> by <paramref name="height"/> screen thousandths at (<paramref name="left"/>, <paramref name="top"/>), the icon <paramref name="imageWidth"/> wide and <paramref name="gap"/> from the text, aligned by <paramref name="align"/>.</summary>
     public UILabelImage(SceneObject canvas, float width, float height, float left, float top, float imageWidth, float fontHeight, float gap, string sprite, string fontName, string textLabel, int align, Colour color, bool imageBeforeLabel)
     {
         this.align = align;

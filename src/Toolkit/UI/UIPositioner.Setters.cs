@@ -15,14 +15,19 @@ public static partial class UIPositioner
     /// <summary>Switches the element's image on or off; the object stays active and its children are not affected.</summary>
     public static void setImageVisible(SceneObject obj, bool visible) => ImageOf(obj).Enabled = visible;
 
+    /// <summary>Sets the text of the element's label.</summary>
     public static void setText(SceneObject canvas, string text) => LabelOf(canvas).text = text;
 
+    /// <summary>Sets the anchor of the element's label within its rectangle.</summary>
     public static void setAlignment(SceneObject canvas, TextAnchor align) => LabelOf(canvas).alignment = align;
 
+    /// <summary>Sets the element's image to <paramref name="sprite"/>; null for none.</summary>
     public static void setImage(SceneObject canvas, SpriteAsset? sprite) => ImageOf(canvas).sprite = sprite?.Name ?? string.Empty;
 
+    /// <summary>Sets the tint of the element's image.</summary>
     public static void setImageColor(SceneObject canvas, Colour color) => ImageOf(canvas).colour = color;
 
+    /// <summary>Sets the colour of the element's label.</summary>
     public static void setTextColor(SceneObject canvas, Colour color) => LabelOf(canvas).colour = color;
 
     /// <summary>The width the label's text needs at its font size, in thousandths of the screen width.</summary>

@@ -12,10 +12,13 @@ namespace Caravan.Toolkit.UI;
 /// </summary>
 public static class UIResources
 {
+    /// <summary>Every sprite of the "textures" folder, once loaded.</summary>
     public static SpriteAsset[]? sprites;
 
+    /// <summary>Every font of the "fonts" folder, once loaded.</summary>
     public static FontAsset[]? fonts;
 
+    /// <summary>Every sound of the "sounds" folder, once loaded.</summary>
     public static AudioClip[]? sounds;
 
     /// <summary>Loads each folder whose array is still missing; the sounds' data is loaded into memory with them.</summary>
@@ -37,10 +40,13 @@ public static class UIResources
         }
     }
 
+    /// <summary>The sprite named <paramref name="name"/>, or null.</summary>
     public static SpriteAsset? getSprite(string name) => First(Loaded(sprites), name);
 
+    /// <summary>The font named <paramref name="name"/>, or null.</summary>
     public static FontAsset? getFont(string name) => First(Loaded(fonts), name);
 
+    /// <summary>The sound named <paramref name="name"/>, or null.</summary>
     public static AudioClip? getClip(string name) => First(Loaded(sounds), name);
 
     /// <summary>Width over height of the named sprite's rectangle; 0 when there is no such sprite.</summary>

@@ -267,6 +267,57 @@ public sealed class GalleryTests
     }
 
     [Fact]
+    public void The_sequence_box_moves_then_grows_and_fades_waits_and_comes_back_three_times_and_a_tap_stops_it()
+    {
+        Tap(E.TimingTab);
+        var box = Element(E.Sequence + " box");
+        var home = box.Position;
+        float Alpha() => box.GetComponent<OpacityGroup>()?.alpha ?? 1f;
+
+        // Frame by frame over the three passes: each pass reaches the far side at full size and
+        // opacity, grows and fades there together, waits grown and clear, and comes back while it
+        // shrinks and fades in.
+        float away = home.X + 483f * 0.54f; // 483 thousandths of 540 pixels to the right
+        int arrivals = 0, growths = 0;
+        bool wasAway = false, wasGrown = false, grewAndFaded = false, cameBack = false;
+        Tap(E.Sequence);
+        for (int f = 0; f < 60 * 7; f++)
+        {
+            host.Run(1);
+            float x = box.Position.X, scale = box.LocalScale.X, alpha = Alpha();
+            bool isAway = Math.Abs(x - away) < 0.5f, isGrown = scale == 1.5f && alpha == 0f;
+            arrivals += isAway && !wasAway ? 1 : 0;
+            growths += isGrown && !wasGrown ? 1 : 0;
+            (wasAway, wasGrown) = (isAway, isGrown);
+            if (!isAway && x > home.X + 0.5f)
+            {
+                Assert.True(scale == 1f ? alpha == 1f : alpha < 1f, $"out at full opacity, back while fading in: {scale} {alpha}");
+                cameBack |= scale > 1f;
+            }
+            else if (isAway && scale is > 1f and < 1.5f)
+            {
+                Assert.InRange(alpha, 0.01f, 0.99f);
+                grewAndFaded = true;
+            }
+        }
+
+        Assert.Equal((3, 3, true, true), (arrivals, growths, grewAndFaded, cameBack));
+        Assert.False(Toolkit.Motion.Sequence.isPlaying(box));
+        Assert.True(Vector3.Distance(home, box.Position) < 0.01f, $"home: {box.Position}");
+        Assert.Equal((1f, 1f), (box.LocalScale.X, Alpha()));
+
+        Tap(E.Sequence);
+        Seconds(0.3);
+        Tap(E.Sequence); // stops it where it is
+        var stoppedAt = box.Position;
+        Assert.True(stoppedAt.X > home.X + 50f);
+        Seconds(2);
+        Assert.Equal(stoppedAt, box.Position);
+        Assert.Equal(2, gallery.Reactions(E.Sequence));
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Fact]
     public void The_camera_flies_to_the_critter_and_back_and_slides_and_pinches_are_read_out()
     {
         Tap(E.WorldTab);

@@ -55,4 +55,46 @@ public class ParticleEffectTests
         t.Step();
         Assert.Equal(1, pool.IdleCount); // given back when its scene ended
     }
+
+    [Fact]
+    public void An_effect_idle_for_frames_and_played_again_flies_from_that_play_on()
+    {
+        // Idle frames take the effect out of the frame walk; a play puts it back, also from the
+        // frame step of another component in the walk that already passed it.
+        ParticleEffect? effect = null;
+        PlaysOnFrame? player = null;
+        var t = new TestWorld(w =>
+        {
+            effect = w.CreateObject("fx").AddComponent<ParticleEffect>();
+            effect.gravity = 0f;
+            player = w.CreateObject("player").AddComponent<PlaysOnFrame>();
+            player.effect = effect;
+        });
+        t.Step(3);
+        Assert.False(effect!.IsPlaying);
+
+        player!.armed = true;
+        t.Step();
+        var start = effect.Particles[0].Position;
+        t.Step();
+        Assert.True(effect.IsPlaying);
+        Assert.NotEqual(start, effect.Particles[0].Position);
+        Assert.Equal(0.25f, effect.Particles[0].Age, 3);
+    }
+
+    private sealed class PlaysOnFrame : Caravan.Platform.Scene.Behaviour
+    {
+        public bool armed;
+
+        public ParticleEffect? effect;
+
+        protected override void OnFrame()
+        {
+            if (armed)
+            {
+                armed = false;
+                effect!.Play();
+            }
+        }
+    }
 }

@@ -135,6 +135,55 @@ public class SceneObjectTests
     }
 
     [Fact]
+    public void Active_in_the_hierarchy_follows_every_flag_and_parent_change_below_it()
+    {
+        // Random activations and reparentings of a small forest; after each, every object's answer
+        // is checked against a walk up its parents.
+        var rng = new System.Random(24);
+        var objects = new List<SceneObject>();
+        for (int i = 0; i < 12; i++)
+        {
+            objects.Add(Template.NewPrototypeObject("o" + i, parent: i == 0 ? null : objects[rng.Next(i)]));
+        }
+
+        for (int step = 0; step < 400; step++)
+        {
+            var o = objects[rng.Next(objects.Count)];
+            if (rng.Next(2) == 0)
+            {
+                o.SetActive(rng.Next(3) > 0);
+            }
+            else
+            {
+                var to = rng.Next(4) == 0 ? null : objects[rng.Next(objects.Count)];
+                try
+                {
+                    o.SetParent(to);
+                }
+                catch (InvalidOperationException)
+                {
+                    // A descendant as parent: refused, nothing changed.
+                }
+            }
+
+            foreach (var each in objects)
+            {
+                bool walked = true;
+                for (var p = each; p is not null; p = p.Parent)
+                {
+                    walked &= p.ActiveSelf;
+                }
+
+                Assert.True(walked == each.ActiveInHierarchy, $"step {step}: \"{each.Name}\" says {each.ActiveInHierarchy}, its parents say {walked}");
+            }
+        }
+
+        var inactive = Template.NewPrototypeObject("inactive");
+        inactive.SetActive(false);
+        Assert.False(Template.NewPrototypeObject("made under it", parent: inactive).ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Making_an_object_a_child_of_its_own_descendant_is_refused()
     {
         var a = Template.NewPrototypeObject("a");

@@ -1,0 +1,363 @@
+using Caravan.Platform.Scene;
+
+namespace Caravan.Toolkit.Motion;
+
+/// <summary>
+/// A multi-step action said at once: the toolkit's own motions (<see cref="SequenceStep"/>) run one
+/// after another (<see cref="then"/>), together (<see cref="with"/>, a group that ends when its
+/// longest step ends), after waits and around plain callbacks, and the whole repeats a number of
+/// times or for ever. It starts the components themselves, through their static entry points, on
+/// its scene object, and goes on inside the completion callback of the step that ended: the next
+/// group starts in the same frame step, carrying over no time, exactly as a hand-written chain of
+/// callbacks would, so every frame sees the object where that chain would put it; a time scale
+/// of 0 holds the step components, and with them the sequence.
+/// <para>
+/// Built with <see cref="on"/> and the builder operations, it runs from <see cref="play"/> (one
+/// not played by its first-frame step plays then). When the last pass ends it calls
+/// <see cref="delegateAction"/>, then <see cref="noParameterDelegate"/>, inside that frame step,
+/// and destroys itself. <see cref="stop()"/> ends it and every motion it started, where they are,
+/// calling nothing more. A sequence ends silently with its object or its scene, and when one of
+/// its steps' components is ended by someone else (its frame step, while its object is active,
+/// looks for that). Building allocates (the steps, a callback or two); playing allocates only the
+/// components that the steps start, as the chain would, and nothing in the frames between.
+/// </para>
+/// </summary>
+public sealed class Sequence : Behaviour
+{
+    private const int Forever = -1;
+
+    /// <summary>Called when the last pass ends, first, with the object and <see cref="parameter"/>.</summary>
+    public ParameterCallback? delegateAction;
+
+    /// <summary>Called when the last pass ends, after <see cref="delegateAction"/>.</summary>
+    public Action? noParameterDelegate;
+
+    /// <summary>Passed to <see cref="delegateAction"/>.</summary>
+    public int parameter;
+
+    private readonly List<SequenceStep> steps = new();
+
+    // The first step of each group: a group is a step added with then (or the first) and the
+    // steps added with it.
+    private readonly List<int> groupStarts = new();
+
+    private int times = 1;
+    private int passesDone;
+    private int group;
+    private int pending;
+    private bool played;
+    private bool over;
+
+    // Per step: the component running it, null when it is not running.
+    private Behaviour?[] running = [];
+
+    // Per step that reports through a plain callback (the world and UI rotaters): that callback.
+    private Action?[] plainDone = [];
+
+    private ParameterCallback? stepDone;
+
+    /// <summary>Adds a new, empty sequence to <paramref name="obj"/>, to be built and played.</summary>
+    public static Sequence on(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        return obj.AddComponent<Sequence>();
+    }
+
+    /// <summary>Stops every sequence on <paramref name="obj"/> and every motion they started.</summary>
+    public static void stop(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var components = obj.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+        {
+            if (components[i] is Sequence s)
+            {
+                s.stop();
+            }
+        }
+    }
+
+    /// <summary>Whether <paramref name="obj"/> carries a sequence that has not ended (one not yet played included).</summary>
+    public static bool isPlaying(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Sequence { Running: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>How many passes have ended so far.</summary>
+    public int passes => passesDone;
+
+    private bool Running => !over && State < BehaviourState.DestroyPending;
+
+    /// <summary>Adds <paramref name="step"/> to run after everything added before it has ended.</summary>
+    public Sequence then(SequenceStep step)
+    {
+        Building(step);
+        groupStarts.Add(steps.Count);
+        steps.Add(step);
+        return this;
+    }
+
+    /// <summary>Adds <paramref name="step"/> to run together with the step added before it; the group ends when its longest step ends.</summary>
+    public Sequence with(SequenceStep step)
+    {
+        if (groupStarts.Count == 0)
+        {
+            return then(step);
+        }
+
+        Building(step);
+        steps.Add(step);
+        return this;
+    }
+
+    /// <summary>Adds a wait of <paramref name="seconds"/> after everything added before it.</summary>
+    public Sequence wait(float seconds) => then(SequenceStep.wait(seconds));
+
+    /// <summary>Adds a plain callback, called as soon as everything added before it has ended.</summary>
+    public Sequence call(Action action) => then(SequenceStep.call(action));
+
+    /// <summary>Plays the whole sequence <paramref name="times"/> times in all (1, the default, plays it once).</summary>
+    public Sequence repeat(int times)
+    {
+        Building();
+        ArgumentOutOfRangeException.ThrowIfLessThan(times, 1);
+        this.times = times;
+        return this;
+    }
+
+    /// <summary>Plays the sequence again and again until it is stopped or its object ends.</summary>
+    public Sequence loop()
+    {
+        Building();
+        times = Forever;
+        return this;
+    }
+
+    /// <summary>Sets the plain callback of the end of the last pass.</summary>
+    public Sequence onDone(Action action)
+    {
+        noParameterDelegate = action;
+        return this;
+    }
+
+    /// <summary>Sets the parameter callback of the end of the last pass and its parameter.</summary>
+    public Sequence onDone(ParameterCallback action, int parameter)
+    {
+        delegateAction = action;
+        this.parameter = parameter;
+        return this;
+    }
+
+    /// <summary>
+    /// Starts the first group now, in this frame step, as a chain's first call would: its
+    /// motions count from the next frame. A sequence of no timed step runs through at once.
+    /// </summary>
+    public Sequence play()
+    {
+        Building();
+        played = true;
+        if (times == Forever && !steps.Exists(static s => s.Timed))
+        {
+            Destroy();
+            throw new InvalidOperationException($"a sequence on \"{Owner.Name}\" that loops for ever needs a step that takes time");
+        }
+
+        running = new Behaviour?[steps.Count];
+        plainDone = new Action?[steps.Count];
+        for (int i = 0; i < steps.Count; i++)
+        {
+            if (steps[i].kind is SequenceStep.Kinds.Rotate or SequenceStep.Kinds.UIWobble or SequenceStep.Kinds.UITurn)
+            {
+                int index = i;
+                plainDone[i] = () => StepDone(index);
+            }
+        }
+
+        stepDone = (_, index) => StepDone(index);
+        group = 0;
+        Run();
+        return this;
+    }
+
+    /// <summary>
+    /// Ends the sequence and every motion it started: the object stays where they left it, no
+    /// callback of theirs or of the sequence is called. Nothing happens on a sequence that has ended.
+    /// </summary>
+    public void stop()
+    {
+        if (!Running)
+        {
+            return;
+        }
+
+        over = true;
+        EndSteps();
+        Destroy();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFirstFrame()
+    {
+        if (!played && Running)
+        {
+            play();
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnFrame()
+    {
+        if (over)
+        {
+            // Over, yet still here: an end callback failed before the sequence went.
+            Destroy();
+            return;
+        }
+
+        if (!played)
+        {
+            return;
+        }
+
+        // A step whose component was ended by someone else will never call back.
+        for (int i = 0; i < running.Length; i++)
+        {
+            if (running[i] is { State: >= BehaviourState.DestroyPending })
+            {
+                stop();
+                return;
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnd()
+    {
+        if (over)
+        {
+            return;
+        }
+
+        over = true;
+
+        // Ended alone, while its object lives on: the motions it started end with it.
+        if (World.IsLoaded && !Owner.IsDestroyed)
+        {
+            EndSteps();
+        }
+    }
+
+    private void Building()
+    {
+        if (played)
+        {
+            throw new InvalidOperationException($"the sequence on \"{Owner.Name}\" is playing; a sequence is built before it plays");
+        }
+    }
+
+    private void Building(SequenceStep step)
+    {
+        Building();
+        if (step.kind == SequenceStep.Kinds.None)
+        {
+            throw new ArgumentException("a step is made with one of the operations of SequenceStep", nameof(step));
+        }
+    }
+
+    /// <summary>Starts groups from <see cref="group"/> on until one has a step under way, the last pass ends, or the sequence ends.</summary>
+    private void Run()
+    {
+        while (Running)
+        {
+            if (group == groupStarts.Count)
+            {
+                passesDone++;
+                if (times != Forever && passesDone >= times)
+                {
+                    Finish();
+                    return;
+                }
+
+                group = 0;
+            }
+
+            StartGroup();
+            if (pending > 0)
+            {
+                return;
+            }
+
+            group++;
+        }
+    }
+
+    private void StartGroup()
+    {
+        int first = groupStarts[group];
+        int end = group + 1 < groupStarts.Count ? groupStarts[group + 1] : steps.Count;
+        pending = 0;
+        try
+        {
+            for (int i = first; i < end && Running; i++)
+            {
+                var component = steps[i].Start(Owner, stepDone!, i, plainDone[i]);
+                if (component is not null)
+                {
+                    running[i] = component;
+                    pending++;
+                }
+            }
+        }
+        catch
+        {
+            // A step that cannot start (or a callback that fails) ends the sequence, as it ends a
+            // chain; the frame loop logs the failure.
+            stop();
+            throw;
+        }
+    }
+
+    private void StepDone(int index)
+    {
+        if (!Running || running[index] is null)
+        {
+            return;
+        }
+
+        running[index] = null;
+        if (--pending == 0)
+        {
+            group++;
+            Run();
+        }
+    }
+
+    private void Finish()
+    {
+        over = true;
+        delegateAction?.Invoke(Owner, parameter);
+        noParameterDelegate?.Invoke();
+        Destroy();
+    }
+
+    private void EndSteps()
+    {
+        for (int i = 0; i < running.Length; i++)
+        {
+            running[i]?.Destroy();
+            running[i] = null;
+        }
+
+        pending = 0;
+    }
+}

@@ -72,6 +72,7 @@ public sealed class InspectorPanel
     /// <summary>What the inspector shows, apart from the drawing.</summary>
     public Inspector Model { get; } = new();
 
+    /// <summary>Whether the inspector is open.</summary>
     public bool IsOpen => Model.IsOpen;
 
     /// <summary>The inspector's canvas object while it is shown, or null.</summary>

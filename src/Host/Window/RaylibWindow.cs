@@ -178,7 +178,12 @@ public sealed unsafe class RaylibWindow : IHostWindow
             multisample.Resolve();
         }
 
-        Raylib.EndDrawing();
+        // The frame's end done by hand rather than by the library's own end of drawing, which
+        // would also save a screenshot file into the working folder whenever F12 (the
+        // inspector's key) is pressed; nothing here uses the library's frame timing.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
     }
 
     /// <inheritdoc/>

@@ -31,6 +31,7 @@ public sealed class InspectorWindowTests
         var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
         var origin = Raylib.GetWindowPosition();
         using var mouse = new SyntheticMouse();
+        Raylib.SetWindowFocused(); // over another test process's window, so the mouse's events reach this one
         Image Frame(bool keep = false)
         {
             Image picture = default;

@@ -11,6 +11,7 @@ namespace Caravan.Desktop.Tests.Window;
 /// that the test edits while the program plays; the picture is the one the program saves when it
 /// is stopped (SIGTERM), the frame as it was last shown.
 /// </summary>
+[Collection(NativeWindowCollection.Name)]
 public sealed class WatchWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("caravan-watch-").FullName;
@@ -33,6 +34,8 @@ public sealed class WatchWindowTests : IDisposable
 
         // The program as built beside the tests keeps the window library in the runtimes folder.
         start.Environment["LD_LIBRARY_PATH"] = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native");
+        // Its window opens over the middle of the display: no other test's mouse may be at work there.
+        using var turn = new DisplayTurn();
         using var game = Process.Start(start)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();

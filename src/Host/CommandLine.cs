@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Caravan.Platform.IO;
 
 namespace Caravan.Host;
 
@@ -47,10 +48,10 @@ public static class CommandLine
               --headless         run without a window, with a fixed frame time
               --frames N         stop after N frames
               --seconds S        stop after S seconds of game time
-              --fixed-dt S       frame time in seconds (headless default 1/60; windowed: measured)
+              --fixed-dt S       frame time in seconds, 0.0001 to 1 (headless default 1/60; windowed: measured)
               --seed N           seed of the shared random source (default 1)
               --prefs PATH       preferences file (default {game.DefaultPrefsPath})
-              --size WxH         window size (default 540x960; resizable)
+              --size WxH         window size (default 540x960; resizable; at most 8192 a side, 7680x4320 in all)
               --fullscreen       start in full screen (F11 toggles)
               --screenshot PATH  save the last rendered frame as PNG at exit (not with --headless)
               --msaa 0|2|4       multisampling (default 4 on a graphics card, 0 on a software renderer)
@@ -77,7 +78,7 @@ public static class CommandLine
         }
 
         help.Append("""
-            Exit codes: 0 done; 1 crash, broken content, no window, or the screenshot not written;
+            Exit codes: 0 done; 1 crash, broken content, no window, the screenshot or the recording not written;
             2 bad arguments; 3 goal not reached; 4 progress could not be kept (preferences not saved);
             130 stopped by Ctrl+C, 143 by SIGTERM (after saving and printing the summary).
             """);
@@ -88,7 +89,12 @@ public static class CommandLine
     public static RunOptions? Parse(IReadOnlyList<string> args, IHostedGame game, out string? error)
     {
         var o = new RunOptions { ProgramName = game.ProgramName, DefaultPrefsPath = game.DefaultPrefsPath };
-        error = null;
+        error = NotUtf8(args, game);
+        if (error is not null)
+        {
+            return null;
+        }
+
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
@@ -119,8 +125,14 @@ public static class CommandLine
                     o.Seconds = seconds;
                     break;
                 case "--fixed-dt":
-                    if (!TryDouble(Value(), out var dt) || dt <= 0 || dt > 1) { error = "--fixed-dt needs a frame time in seconds above 0 and at most 1"; return null; }
-                    o.FixedDt = (float)dt;
+                    // Checked as the float the frame loop uses: 1e-50 is a double above 0 but a float of 0.
+                    if (!float.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out var dt) || !(dt >= RunOptions.MinFixedDt && dt <= 1f))
+                    {
+                        error = $"--fixed-dt needs a frame time in seconds from {RunOptions.MinFixedDt.ToString(CultureInfo.InvariantCulture)} to 1";
+                        return null;
+                    }
+
+                    o.FixedDt = dt;
                     break;
                 case "--seed":
                     var seedText = Value();
@@ -133,7 +145,7 @@ public static class CommandLine
                     o.PrefsPath = path;
                     break;
                 case "--size":
-                    if (!TrySize(Value(), out int w, out int h)) { error = "--size needs WIDTHxHEIGHT in pixels, such as 540x960"; return null; }
+                    if (!TrySize(Value(), out int w, out int h)) { error = $"--size needs WIDTHxHEIGHT in pixels, such as 540x960, at most {RunOptions.MaxScreenSide} a side and 7680x4320 in all"; return null; }
                     o.Width = w;
                     o.Height = h;
                     break;
@@ -171,7 +183,7 @@ public static class CommandLine
                     var own = GameOption(game, arg);
                     if (own is null)
                     {
-                        error = $"unknown option \"{arg}\"";
+                        error = $"unknown option \"{PathText.OneLine(arg)}\"";
                         return null;
                     }
 
@@ -226,6 +238,34 @@ public static class CommandLine
         return o;
     }
 
+    /// <summary>Host options that take a value.</summary>
+    private static readonly string[] TakeValues =
+        { "--frames", "--seconds", "--fixed-dt", "--seed", "--prefs", "--size", "--screenshot", "--content", "--scene", "--record", "--replay", "--msaa" };
+
+    /// <summary>
+    /// Why an argument is refused for not being UTF-8, or null. The runtime hands the program
+    /// arguments decoded from UTF-8, with U+FFFD in place of every byte that was not: such a path
+    /// would name another file than the one typed.
+    /// </summary>
+    private static string? NotUtf8(IReadOnlyList<string> args, IHostedGame game)
+    {
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (!args[i].Contains('\uFFFD', StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var before = i > 0 ? args[i - 1] : null;
+            bool isValue = before is not null && (Array.IndexOf(TakeValues, before) >= 0 || GameOption(game, before) is { ValueName: not null });
+            return isValue
+                ? $"{before}: its value is not valid UTF-8 text; give a path or value in UTF-8"
+                : $"argument {i + 1} is not valid UTF-8 text";
+        }
+
+        return null;
+    }
+
     /// <summary>Options a replay cannot honour, because the recording decides them.</summary>
     private static readonly string[] ReplayDecides =
         { "--record", "--seed", "--frames", "--seconds", "--fixed-dt", "--size", "--scene" };
@@ -270,6 +310,6 @@ public static class CommandLine
         return parts is { Length: 2 }
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 1 and <= 16384 && height is >= 1 and <= 16384;
+            && RunOptions.ScreenFits(width, height);
     }
 }

@@ -29,7 +29,7 @@ public sealed class GameStart
     /// <summary>The screen's height in pixels.</summary>
     public int ScreenHeight { get; init; } = 960;
 
-    /// <summary>The debug log file; null for none.</summary>
+    /// <summary>The debug log file, opened as the process's own (<see cref="Caravan.Platform.Diagnostics.LogFile.Claim"/>); null for none.</summary>
     public string? LogPath { get; init; }
 
     /// <summary>The debug log's first line: the program, its version and its commit.</summary>

@@ -1,6 +1,8 @@
 using Caravan.Host.Replay;
 using Caravan.Platform.Content;
 using Caravan.Platform.Hosting;
+using Caravan.Platform.IO;
+using Caravan.Platform.Prefs;
 
 namespace Caravan.Host;
 
@@ -59,7 +61,7 @@ public static class HostProgram
 
         if (options.ContentRoot is string contentDir && !Directory.Exists(contentDir))
         {
-            Console.Error.WriteLine($"{name}: --content: there is no folder {contentDir}");
+            Console.Error.WriteLine($"{name}: --content: there is no folder {PathText.OneLine(contentDir)}");
             Console.Error.WriteLine(CommandLine.Usage(game));
             return 2;
         }
@@ -68,8 +70,9 @@ public static class HostProgram
         HostedRun? run = null;
         try
         {
+            // The log is opened as this process's own when the game's run makes it (a second game
+            // on the same folder logs beside it), and keeps the previous run's as .1.
             var logPath = RunFiles.LogPath(options);
-            LogRotation.KeepPrevious(logPath);
             run = new HostedRun(game.Start(new GameStart
             {
                 PrefsPath = options.PrefsPath,
@@ -104,6 +107,11 @@ public static class HostProgram
                 started.Dispose();
             });
             return RunEnd.Finish(options, run, code, Console.Out, Console.Error);
+        }
+        catch (RefusedPreferencesException e) when (replay is not null)
+        {
+            Console.Error.WriteLine($"{name}: cannot replay {PathText.OneLine(options.ReplayPath!)}: its start preferences would be refused as a preferences file: {e.Message}");
+            return 2;
         }
         catch (UnknownSceneException e)
         {
@@ -146,7 +154,7 @@ public static class HostProgram
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"{options.ProgramName}: cannot write the recording {options.RecordPath}: {e.Message}");
+            Console.Error.WriteLine($"{options.ProgramName}: cannot write the recording {PathText.OneLine(options.RecordPath!)}: {e.Message}");
             return 2;
         }
     }

@@ -1,3 +1,6 @@
+using Caravan.Platform.IO;
+using Caravan.Platform.Prefs;
+
 namespace Caravan.Host;
 
 /// <summary>
@@ -5,14 +8,20 @@ namespace Caravan.Host;
 /// <c>--prefs</c>, else the default one; the debug log lies beside it. A recording, a screenshot
 /// or a replayed recording may not be either of them, and the recording and the screenshot may
 /// not be one file: writing one over the other would wipe it (the stored progress, above all)
-/// without a word.
+/// without a word. Files are told apart by what they are (device and inode), not by their names,
+/// so a symbolic link, a hard link, a linked folder or a bind mount of the preferences file is
+/// the preferences file.
 /// </summary>
 public static class RunFiles
 {
     /// <summary>The preferences file of the run: <c>--prefs</c>, else the default path.</summary>
     public static string PrefsPath(RunOptions options) => options.PrefsPath ?? options.DefaultPrefsPath;
 
-    /// <summary>The debug log, beside the preferences file.</summary>
+    /// <summary>
+    /// The debug log, beside the preferences file. The run opens it as its own (a locked file;
+    /// while another game holds it, a file named with this process's id beside it, see
+    /// <see cref="Caravan.Platform.Diagnostics.LogFile"/>) and keeps the previous run's as ".1".
+    /// </summary>
     public static string LogPath(RunOptions options) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(PrefsPath(options))) ?? ".", LogName(options));
 
@@ -35,9 +44,14 @@ public static class RunFiles
             {
                 if (Same(path, keptPath))
                 {
-                    return $"{option} {path} is {what} of this run; give another file";
+                    return $"{option} {PathText.OneLine(path)} is {what} of this run; give another file";
                 }
             }
+        }
+
+        if (options.RecordPath is string record && FileKindProbe.Of(record, followLinks: true) is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown) and var kind)
+        {
+            return $"--record {PathText.OneLine(record)} is {FileKindProbe.Describe(kind)}, not a regular file; a recording is written to a regular file";
         }
 
         return options.RecordPath is not null && options.ScreenshotPath is not null && Same(options.RecordPath, options.ScreenshotPath)
@@ -45,5 +59,26 @@ public static class RunFiles
             : null;
     }
 
-    private static bool Same(string a, string b) => string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
+    /// <summary>
+    /// Whether two paths name one file: the same full path, the same file (device and inode), or,
+    /// for a file not made yet, the same name in the same folder (reached by whatever path).
+    /// </summary>
+    private static bool Same(string a, string b)
+    {
+        var fullA = Path.GetFullPath(a);
+        var fullB = Path.GetFullPath(b);
+        if (string.Equals(fullA, fullB, StringComparison.Ordinal))
+        {
+            return true;
+        }
+
+        if (FileKindProbe.IdentityOf(fullA) is FileIdentity fileA && FileKindProbe.IdentityOf(fullB) is FileIdentity fileB)
+        {
+            return fileA == fileB;
+        }
+
+        return string.Equals(Path.GetFileName(fullA), Path.GetFileName(fullB), StringComparison.Ordinal)
+            && FileKindProbe.IdentityOf(Path.GetDirectoryName(fullA) ?? "/") is FileIdentity folder
+            && folder == FileKindProbe.IdentityOf(Path.GetDirectoryName(fullB) ?? "/");
+    }
 }

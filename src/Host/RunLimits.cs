@@ -20,9 +20,10 @@ public sealed class RunLimits
             : options.Goal.HasValue ? GoalSafetySeconds : DefaultSeconds;
     }
 
-    /// <summary>True once the frame limit, the game-time limit or the goal is reached, a replay has played every frame, a headless run hit its cap, or a signal asked to stop.</summary>
+    /// <summary>True once the frame limit, the game-time limit or the goal is reached, a replay has played every frame, a headless run hit its cap, the recording could not be written, or a signal asked to stop.</summary>
     public bool ShouldStop(HostedRun run) =>
         options.Interrupt.Requested
+        || run.Recorder is { Failure: not null }
         || run.Replay is { Finished: true }
         || (options.Frames is long f && run.Frames >= f)
         || (options.Seconds is double s && run.GameSeconds >= s - 1e-9)

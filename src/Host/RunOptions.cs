@@ -3,6 +3,15 @@ namespace Caravan.Host;
 /// <summary>The parsed command line of a hosted game: the host's options (a game keeps its own).</summary>
 public sealed class RunOptions
 {
+    /// <summary>The shortest <c>--fixed-dt</c>, in seconds: shorter frame times would round to nothing in the game's clocks.</summary>
+    public const float MinFixedDt = 1e-4f;
+
+    /// <summary>The widest and tallest screen, in pixels, of <c>--size</c> and of a recording.</summary>
+    public const int MaxScreenSide = 8192;
+
+    /// <summary>The most pixels a screen of <c>--size</c> or of a recording may have (7680 x 4320).</summary>
+    public const long MaxScreenPixels = 7680L * 4320;
+
     /// <summary>The program's name in its messages.</summary>
     public string ProgramName { get; set; } = "caravan";
 
@@ -71,4 +80,8 @@ public sealed class RunOptions
 
     /// <summary>Print the version and exit (<c>--version</c>).</summary>
     public bool Version { get; set; }
+
+    /// <summary>Whether a screen of <paramref name="width"/> by <paramref name="height"/> pixels is within <see cref="MaxScreenSide"/> and <see cref="MaxScreenPixels"/>.</summary>
+    public static bool ScreenFits(int width, int height) =>
+        width is >= 1 and <= MaxScreenSide && height is >= 1 and <= MaxScreenSide && (long)width * height <= MaxScreenPixels;
 }

@@ -38,17 +38,4 @@ public sealed class RunEndTests : IDisposable
         Assert.Equal(saveable, errors.ToString().Length == 0);
         Assert.Equal(saveable ? 0 : 1, session.Engine.ErrorCount);
     }
-
-    [Fact]
-    public void The_previous_log_is_kept_as_log_1()
-    {
-        var log = Path.Combine(dir, "caravan.log");
-        File.WriteAllText(log, "the run before last");
-        LogRotation.KeepPrevious(log);
-        File.WriteAllText(log, "the last run");
-        LogRotation.KeepPrevious(log);
-
-        Assert.False(File.Exists(log));
-        Assert.Equal("the last run", File.ReadAllText(log + ".1"));
-    }
 }

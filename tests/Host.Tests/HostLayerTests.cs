@@ -21,6 +21,23 @@ public class HostLayerTests
         Assert.All(references, r => Assert.Matches(@"^\.\./(Platform|Toolkit)/", r));
     }
 
+    [Theory]
+    [InlineData("Platform")]
+    [InlineData("Toolkit")]
+    [InlineData("Host")]
+    public void Each_library_packs_its_doc_comments_and_a_missing_one_fails_its_build(string library)
+    {
+        var project = XDocument.Load(Path.Combine(RepositoryRoot(), "src", library, library + ".csproj"));
+        string Property(string name) => string.Concat(project.Descendants(name).Select(e => e.Value));
+        Assert.Equal("true", Property("GenerateDocumentationFile"));
+        Assert.DoesNotContain("CS1591", Property("NoWarn"));
+        Assert.Equal("README.md", Property("PackageReadmeFile"));
+        Assert.True(File.Exists(Path.Combine(RepositoryRoot(), "src", library, "README.md")));
+        var shared = XDocument.Load(Path.Combine(RepositoryRoot(), "Directory.Build.props"));
+        Assert.Equal("true", string.Concat(shared.Descendants("TreatWarningsAsErrors").Select(e => e.Value)));
+        Assert.Equal("MIT", string.Concat(shared.Descendants("PackageLicenseExpression").Select(e => e.Value)));
+    }
+
     private static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)

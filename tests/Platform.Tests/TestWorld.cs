@@ -15,7 +15,7 @@ internal sealed class TestWorld
             catalogue.Add(1, new CodeSceneSource("one", scene1));
         }
 
-        Engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new MemoryPreferences(), Log = new Diagnostics.DebugLog(echoWarningsToStderr: false) });
+        Engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new MemoryPreferences(), Log = new Platform.Diagnostics.DebugLog(echoWarningsToStderr: false) });
         Host = new HeadlessHost(Engine, frameTime);
         Engine.Start(0);
     }

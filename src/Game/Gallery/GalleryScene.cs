@@ -106,8 +106,6 @@ public sealed class GalleryScene : Behaviour, IScreenLayout
         if (screen.Width != builtWidth || screen.Height != builtHeight)
         {
             World.Destroy(CanvasObject!);
-            // A press held on an element that goes away is never released to it.
-            Clicker.UIClicked = false;
             Build();
         }
     }

@@ -38,6 +38,19 @@ public sealed class GameSession : IDisposable
         StoredPreferences prefs = options.InMemoryPrefs
             ? new MemoryPreferences()
             : new FilePreferences(options.PrefsPath ?? FilePreferences.DefaultPath(), Log, Progress.IntegerKeys);
+        Engine = new Engine(new EngineOptions
+        {
+            Catalogue = catalogue,
+            Prefs = prefs,
+            Log = Log,
+            Seed = options.Seed,
+            ResourceRoot = ResourceFolders.Of(contentRoot),
+            FallbackFontRoot = ContentLocator.OwnResources(contentRoot),
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+        });
+        // Nothing is written before the content and the resources passed their checks: a start
+        // that fails on them leaves the stored progress as it was.
         if (options.Reset)
         {
             prefs.DeleteAll();
@@ -52,22 +65,11 @@ public sealed class GameSession : IDisposable
 
         if (options.StartPreferences is { } start)
         {
-            PreferenceSnapshot.Restore(prefs, start);
+            PreferenceSnapshot.Restore(prefs, start, Progress.IntegerKeys);
         }
 
         StartPreferences = PreferenceSnapshot.Take(prefs);
 
-        Engine = new Engine(new EngineOptions
-        {
-            Catalogue = catalogue,
-            Prefs = prefs,
-            Log = Log,
-            Seed = options.Seed,
-            ResourceRoot = ResourceFolders.Of(contentRoot),
-            FallbackFontRoot = ContentLocator.OwnResources(contentRoot),
-            ScreenWidth = options.ScreenWidth,
-            ScreenHeight = options.ScreenHeight,
-        });
         Engine.Social.InitializationFrames = options.SocialInitFrames;
         Engine.SceneLoaded += OnSceneLoaded;
         Engine.SceneResumed += OnSceneResumed;

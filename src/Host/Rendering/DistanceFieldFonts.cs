@@ -45,7 +45,8 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
 
     private static FontFace Make(FontAsset asset, int[] codepoints)
     {
-        var data = File.ReadAllBytes(asset.Path);
+        // The bytes the platform checked, never the file again (see FontLibrary).
+        var data = asset.Data.Span;
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)

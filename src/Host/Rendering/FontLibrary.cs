@@ -8,9 +8,11 @@ namespace Caravan.Host.Rendering;
 /// The fonts of the renderer by name: the fonts of the content's resources, the very files the
 /// engine measures text with. The empty name and a name that matches no font get the first
 /// font; without any font, the native library's built-in one. Loads each font once, at a large
-/// atlas size with mipmaps so small and large text stay clean.
+/// atlas size with mipmaps so small and large text stay clean, from the bytes the platform checked
+/// (<see cref="FontAsset.Data"/>), never from the file again: the native loader trusts every
+/// offset in a font, and a file changed since the check could take the window down.
 /// </summary>
-public sealed class FontLibrary : IDisposable
+public sealed unsafe class FontLibrary : IDisposable
 {
     /// <summary>Pixel size of the glyph atlases.</summary>
     public const int AtlasSize = 64;
@@ -66,7 +68,14 @@ public sealed class FontLibrary : IDisposable
             return known;
         }
 
-        var font = Raylib.LoadFontEx(asset.Path, AtlasSize, Codepoints, Codepoints.Length);
+        Font font;
+        fixed (byte* data = asset.Data.Span)
+        fixed (byte* type = ".ttf\0"u8)
+        fixed (int* codepoints = Codepoints)
+        {
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, asset.Data.Length, AtlasSize, codepoints, Codepoints.Length);
+        }
+
         FontFace face;
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {

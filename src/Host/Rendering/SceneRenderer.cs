@@ -48,8 +48,8 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     /// <summary>What the game draws over the scene after the screen canvases; null for nothing.</summary>
     public IScreenOverlay? Overlay { get; set; }
 
-    /// <summary>The sun and ambient light of lit meshes.</summary>
-    public SceneLight Light { get; } = SceneLight.Default;
+    /// <summary>The sun and ambient light of lit meshes in the last frame: the scene's <see cref="Platform.Rendering.Light"/>, or the default sun.</summary>
+    public SceneLight Light { get; private set; } = SceneLight.Default;
 
     /// <summary>What the last frame drew (for tests and the benchmark).</summary>
     public DrawList LastDrawList => drawList;
@@ -81,6 +81,8 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             drawList.Clear();
         }
 
+        Light = SceneLight.Of(drawList.Light);
+        meshPainter.SetLight(Light);
         if (camera is not null)
         {
             DrawWorld(camera, background, screen, w, h);

@@ -11,9 +11,15 @@ public sealed class ChecksumStream : Stream
     private const ulong Prime = 1099511628211UL;
 
     private readonly Stream inner;
+    private readonly bool leaveOpen;
 
-    /// <summary>Sums what passes through to or from <paramref name="inner"/>.</summary>
-    public ChecksumStream(Stream inner) => this.inner = inner;
+    /// <param name="inner">The stream read or written.</param>
+    /// <param name="leaveOpen">Whether <paramref name="inner"/> stays open when this is disposed.</param>
+    public ChecksumStream(Stream inner, bool leaveOpen = false)
+    {
+        this.inner = inner;
+        this.leaveOpen = leaveOpen;
+    }
 
     /// <summary>The sum of every byte read or written so far.</summary>
     public ulong Sum { get; private set; } = Offset;
@@ -89,7 +95,7 @@ public sealed class ChecksumStream : Stream
     /// <inheritdoc/>
     protected override void Dispose(bool disposing)
     {
-        if (disposing)
+        if (disposing && !leaveOpen)
         {
             inner.Dispose();
         }

@@ -5,7 +5,7 @@ public sealed class RecordingException : Exception
 {
     /// <summary>The recording at <paramref name="path"/> is refused for <paramref name="problem"/>.</summary>
     public RecordingException(string path, string problem)
-        : base($"{path}: {problem}")
+        : base($"{Platform.IO.PathText.OneLine(path)}: {problem}")
     {
     }
 }

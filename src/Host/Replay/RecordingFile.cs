@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Caravan.Platform.Input;
+using Caravan.Platform.IO;
 using Caravan.Platform.Prefs;
 
 namespace Caravan.Host.Replay;
@@ -13,14 +14,27 @@ namespace Caravan.Host.Replay;
 /// another format version, is cut short, holds values no run can produce or was changed after
 /// it was written (its checksum does not match) is refused with a <see cref="RecordingException"/>.
 /// Files are written through <see cref="CreateWriter"/>, which keeps that checksum.
+/// <para>
+/// A recording is read from a regular file only (or a link to one): a named pipe, a device or a
+/// socket is refused before it is opened, so a replay never waits on a pipe nor reads without
+/// end. The file is read twice, streamed: once to check it whole (checksum included) while
+/// keeping nothing but counts, then to keep its frames in lists of exactly their size, so what a
+/// replay holds in memory is bounded by <see cref="MaxBytes"/> and nothing is kept of a file
+/// that is refused. Texts in the header are read within bounds of their own and must be UTF-8.
+/// </para>
 /// </summary>
 public static class RecordingFile
 {
     /// <summary>The format this build writes and reads; bump it whenever the layout changes.</summary>
     public const int FormatVersion = 2;
 
-    /// <summary>Larger files are refused before they are read.</summary>
-    public const long MaxBytes = 512L * 1024 * 1024;
+    /// <summary>Larger files are refused before they are read (more than two days of frames at 60 a second).</summary>
+    public const long MaxBytes = 64L << 20;
+
+    /// <summary>The most bytes the recorded command line's texts may hold together.</summary>
+    public const int MaxArgumentBytes = 1 << 20;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(false, throwOnInvalidBytes: true);
 
     private static readonly byte[] Magic = "CCREPLAY"u8.ToArray();
     private const byte FrameMark = 1;
@@ -101,21 +115,22 @@ public static class RecordingFile
     /// <summary>Reads and checks a whole recording.</summary>
     public static Recording Read(string path)
     {
-        FileStream stream;
+        Stream stream;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                throw new RecordingException(path, "no such file");
-            }
-
-            if (info.Length > MaxBytes)
-            {
-                throw new RecordingException(path, $"larger than {MaxBytes / (1024 * 1024)} MB; not a recording");
-            }
-
-            stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            stream = SafeFile.OpenRead(path, MaxBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            throw new RecordingException(path, "no such file");
+        }
+        catch (FileRefusedException e) when (e.Message.StartsWith("it is larger", StringComparison.Ordinal))
+        {
+            throw new RecordingException(path, $"larger than {MaxBytes >> 20} MiB; not a recording");
+        }
+        catch (FileRefusedException e)
+        {
+            throw new RecordingException(path, $"cannot be replayed: {e.Message}; a recording is replayed from a regular file");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -123,25 +138,39 @@ public static class RecordingFile
         }
 
         using (stream)
-        using (var sums = new ChecksumStream(stream))
-        using (var reader = new BinaryReader(sums, Encoding.UTF8))
         {
-            try
-            {
-                return Read(reader, sums, path);
-            }
-            catch (EndOfStreamException)
-            {
-                throw new RecordingException(path, "cut short: the recording ends before its end mark");
-            }
-            catch (Exception e) when (e is DecoderFallbackException or FormatException or IOException)
-            {
-                throw new RecordingException(path, $"damaged: {e.Message}");
-            }
+            // The first pass checks everything and counts; the second keeps the frames.
+            var size = (Frames: 0, Touches: 0);
+            Pass(stream, path, ref size, keep: false);
+            stream.Position = 0;
+            return Pass(stream, path, ref size, keep: true)!;
         }
     }
 
-    private static Recording Read(BinaryReader r, ChecksumStream sums, string path)
+    /// <summary>
+    /// One pass over the file. Without <paramref name="keep"/> it only checks, counts the frames
+    /// and touches into <paramref name="size"/> and returns null; with it, it returns the
+    /// recording, its lists made that size at once.
+    /// </summary>
+    private static Recording? Pass(Stream stream, string path, ref (int Frames, int Touches) size, bool keep)
+    {
+        using var sums = new ChecksumStream(stream, leaveOpen: true);
+        using var reader = new BinaryReader(sums, StrictUtf8, leaveOpen: true);
+        try
+        {
+            return Read(reader, sums, path, ref size, keep);
+        }
+        catch (EndOfStreamException)
+        {
+            throw new RecordingException(path, "cut short: the recording ends before its end mark");
+        }
+        catch (Exception e) when (e is DecoderFallbackException or FormatException or IOException)
+        {
+            throw new RecordingException(path, $"damaged: {PathText.OneLine(e.Message)}");
+        }
+    }
+
+    private static Recording? Read(BinaryReader r, ChecksumStream sums, string path, ref (int Frames, int Touches) size, bool keep)
     {
         var magic = r.ReadBytes(Magic.Length);
         if (!magic.AsSpan().SequenceEqual(Magic))
@@ -156,44 +185,52 @@ public static class RecordingFile
         }
 
         ulong seed = r.ReadUInt64();
-        int width = Check(path, r.ReadInt32(), 1, 16384, "screen width");
-        int height = Check(path, r.ReadInt32(), 1, 16384, "screen height");
+        int width = Check(path, r.ReadInt32(), 1, RunOptions.MaxScreenSide, "screen width");
+        int height = Check(path, r.ReadInt32(), 1, RunOptions.MaxScreenSide, "screen height");
+        CheckScreen(path, width, height, "its screen");
         int social = Check(path, r.ReadInt32(), 0, 1_000_000, "social start-up frames");
         int wins = Check(path, r.ReadInt32(), -1, int.MaxValue, "wins goal");
         var args = new string[Check(path, r.ReadInt32(), 0, 1000, "argument count")];
+        int budget = MaxArgumentBytes;
         for (int i = 0; i < args.Length; i++)
         {
-            args[i] = r.ReadString();
+            args[i] = ReadText(r, path, ref budget, MaxArgumentBytes, "its recorded command line is");
         }
 
         var prefs = new KeyValuePair<string, PrefValue>[Check(path, r.ReadInt32(), 0, 100_000, "preference count")];
+        budget = FilePreferences.MaxFileBytes;
         for (int i = 0; i < prefs.Length; i++)
         {
-            string key = r.ReadString();
-            var value = r.ReadBoolean() ? PrefValue.OfText(r.ReadString()) : PrefValue.OfInt(r.ReadInt32());
+            string key = ReadText(r, path, ref budget, FilePreferences.MaxFileBytes, "its start preferences are");
+            var value = r.ReadBoolean() ? PrefValue.OfText(ReadText(r, path, ref budget, FilePreferences.MaxFileBytes, "its start preferences are")) : PrefValue.OfInt(r.ReadInt32());
             prefs[i] = new(key, value);
         }
 
-        var recording = new Recording
-        {
-            Seed = seed,
-            ScreenWidth = width,
-            ScreenHeight = height,
-            SocialInitFrames = social,
-            Wins = wins < 0 ? null : wins,
-            Arguments = args,
-            StartPreferences = prefs,
-        };
+        var recording = !keep
+            ? null
+            : new Recording
+            {
+                Seed = seed,
+                ScreenWidth = width,
+                ScreenHeight = height,
+                SocialInitFrames = social,
+                Wins = wins < 0 ? null : wins,
+                Arguments = args,
+                StartPreferences = prefs,
+            };
+        recording?.Frames.EnsureCapacity(size.Frames);
+        recording?.Touches.EnsureCapacity(size.Touches);
 
+        int frames = 0, touches = 0;
         while (true)
         {
             byte mark = r.ReadByte();
             if (mark == EndMark)
             {
                 long count = r.ReadInt64();
-                if (count != recording.Frames.Count)
+                if (count != frames)
                 {
-                    throw new RecordingException(path, $"its end mark counts {count} frames but it holds {recording.Frames.Count}");
+                    throw new RecordingException(path, $"its end mark counts {count} frames but it holds {frames}");
                 }
 
                 ulong sum = sums.Sum;
@@ -202,40 +239,63 @@ public static class RecordingFile
                     throw new RecordingException(path, "damaged: its checksum does not match what it holds");
                 }
 
-                if (r.BaseStream.Position != r.BaseStream.Length)
+                if (r.BaseStream.ReadByte() >= 0)
                 {
                     throw new RecordingException(path, "holds bytes after its end mark");
                 }
 
+                size = (frames, touches);
                 return recording;
             }
 
             if (mark != FrameMark)
             {
-                throw new RecordingException(path, $"frame {recording.Frames.Count}: unknown record mark {mark}");
+                throw new RecordingException(path, $"frame {frames}: unknown record mark {mark}");
             }
 
-            recording.Frames.Add(ReadFrame(r, path, recording));
+            var frame = ReadFrame(r, path, frames, touches, recording?.Touches);
+            touches += frame.TouchCount;
+            recording?.Frames.Add(frame);
+
+            frames++;
         }
     }
 
-    private static RecordedFrame ReadFrame(BinaryReader r, string path, Recording recording)
+    /// <summary>A length-prefixed UTF-8 text, refused when it would take the texts of its part past <paramref name="budget"/> bytes.</summary>
+    private static string ReadText(BinaryReader r, string path, ref int budget, int limit, string what)
     {
-        int index = recording.Frames.Count;
+        int length = r.Read7BitEncodedInt();
+        if (length > budget)
+        {
+            throw new RecordingException(path, $"{what} larger than {limit} bytes");
+        }
+
+        budget -= length;
+        var bytes = r.ReadBytes(length);
+        if (bytes.Length < length)
+        {
+            throw new EndOfStreamException();
+        }
+
+        return StrictUtf8.GetString(bytes);
+    }
+
+    private static RecordedFrame ReadFrame(BinaryReader r, string path, int index, int first, List<TouchPoint>? kept)
+    {
         float seconds = r.ReadSingle();
         if (!(seconds > 0f && seconds <= 1f))
         {
             throw new RecordingException(path, $"frame {index}: frame time {seconds} is not above 0 and at most 1 second");
         }
 
-        int width = Check(path, r.ReadInt32(), 1, 16384, $"frame {index}: screen width");
-        int height = Check(path, r.ReadInt32(), 1, 16384, $"frame {index}: screen height");
+        int width = Check(path, r.ReadInt32(), 1, RunOptions.MaxScreenSide, $"frame {index}: screen width");
+        int height = Check(path, r.ReadInt32(), 1, RunOptions.MaxScreenSide, $"frame {index}: screen height");
+        CheckScreen(path, width, height, $"frame {index}: its screen");
         byte flags = r.ReadByte();
         var position = ReadVector(r, path, index);
         var delta = ReadVector(r, path, index);
         float scroll = ReadFinite(r, path, index);
         int touches = Check(path, r.ReadByte(), 0, MaxTouches, $"frame {index}: touch count");
-        int first = recording.Touches.Count;
         for (int i = 0; i < touches; i++)
         {
             int id = r.ReadInt32();
@@ -247,7 +307,7 @@ public static class RecordingFile
                 throw new RecordingException(path, $"frame {index}: touch phase {phase} is unknown");
             }
 
-            recording.Touches.Add(new TouchPoint(id, at, moved, (TouchPhase)phase));
+            kept?.Add(new TouchPoint(id, at, moved, (TouchPhase)phase));
         }
 
         return new RecordedFrame(
@@ -280,6 +340,14 @@ public static class RecordingFile
         }
 
         return v;
+    }
+
+    private static void CheckScreen(string path, int width, int height, string what)
+    {
+        if (!RunOptions.ScreenFits(width, height))
+        {
+            throw new RecordingException(path, $"{what} of {width}x{height} is more than the 7680x4320 pixels a run may have");
+        }
     }
 
     private static int Check(string path, int value, int min, int max, string what)

@@ -13,6 +13,7 @@ namespace Caravan.Platform.Animation;
 /// </summary>
 public sealed class AnimationClip
 {
+    /// <summary>A clip named <paramref name="name"/>, <paramref name="length"/> seconds long, looping or not, made of <paramref name="tracks"/>.</summary>
     public AnimationClip(string name, float length, bool loop, IReadOnlyList<AnimationTrack> tracks)
     {
         Name = name;
@@ -35,12 +36,16 @@ public sealed class AnimationClip
     // Walked by index every frame: an interface enumerator would allocate.
     private readonly AnimationTrack[] trackArray;
 
+    /// <summary>The clip's name (its file's name under clips/).</summary>
     public string Name { get; }
 
+    /// <summary>The clip's length in seconds.</summary>
     public float Length { get; }
 
+    /// <summary>Whether the clip wraps its time (else it holds its last pose).</summary>
     public bool Loop { get; }
 
+    /// <summary>The clip's tracks, one property of one descendant each.</summary>
     public IReadOnlyList<AnimationTrack> Tracks => trackArray;
 
     /// <summary>Finds each track's target under <paramref name="root"/>, in track order (null where a path leads nowhere).</summary>

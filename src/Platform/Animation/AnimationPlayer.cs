@@ -23,20 +23,25 @@ public sealed class AnimationPlayer : Behaviour
     // copy gets its own array from the copier).
     private SceneObject?[] targets = Array.Empty<SceneObject?>();
 
+    /// <summary>The state playing; empty before any was played.</summary>
     public string CurrentState { get; private set; } = string.Empty;
 
     /// <summary>Seconds since the current state started (scaled time).</summary>
     public float StateTime { get; private set; }
 
+    /// <summary>How many times a state was started, for tests and tools.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>A player with no states yet.</summary>
     public AnimationPlayer()
     {
         states = new StateTable(this);
     }
 
+    /// <summary>The player's states by name, each with its clip.</summary>
     public IReadOnlyDictionary<string, AnimationClip> States => states.States;
 
+    /// <summary>Adds (or replaces) the state <paramref name="name"/>, which plays <paramref name="clip"/>.</summary>
     public void AddState(string name, AnimationClip clip)
     {
         if (states.Owner != this)
@@ -47,6 +52,7 @@ public sealed class AnimationPlayer : Behaviour
         states.Set(name, clip);
     }
 
+    /// <summary>Whether the player has a state named <paramref name="name"/>.</summary>
     public bool HasState(string name) => states.Contains(name);
 
     /// <summary>True while the current state is <paramref name="name"/>.</summary>
@@ -72,6 +78,7 @@ public sealed class AnimationPlayer : Behaviour
         clip.Apply(targets, 0f);
     }
 
+    /// <inheritdoc/>
     protected override void OnCreate()
     {
         if (targets.Length < states.LongestTrackCount)
@@ -90,6 +97,7 @@ public sealed class AnimationPlayer : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (currentClip is null)

@@ -8,6 +8,7 @@ public sealed class AnimationTrack
 {
     private readonly int[] path;
 
+    /// <summary>A track that sets <paramref name="property"/> of the descendant at <paramref name="targetPath"/> from <paramref name="keys"/>.</summary>
     public AnimationTrack(string targetPath, AnimatedProperty property, IReadOnlyList<Keyframe> keys)
     {
         if (keys.Count == 0)
@@ -47,10 +48,13 @@ public sealed class AnimationTrack
     private readonly Vector3[] values;
     private readonly Quaternion[]? rotations;
 
+    /// <summary>The path of child indices to the target ("" the player's object itself, "0/2" child 2 of child 0).</summary>
     public string TargetPath { get; }
 
+    /// <summary>The property the track sets.</summary>
     public AnimatedProperty Property { get; }
 
+    /// <summary>The keys, sorted by time.</summary>
     public IReadOnlyList<Keyframe> Keys { get; }
 
     /// <summary>The keys in time order; keys of equal time keep their order (an insertion sort: tracks are short).</summary>
@@ -73,6 +77,7 @@ public sealed class AnimationTrack
         return sorted;
     }
 
+    /// <summary>The child indices of a target path; refuses a path that is not indices separated by "/".</summary>
     public static int[] ParsePath(string targetPath)
     {
         if (string.IsNullOrEmpty(targetPath))
@@ -93,6 +98,7 @@ public sealed class AnimationTrack
         return result;
     }
 
+    /// <summary>The track's target under <paramref name="root"/>, or null when the hierarchy has no object at the path.</summary>
     public SceneObject? Resolve(SceneObject root)
     {
         var o = root;
@@ -139,6 +145,7 @@ public sealed class AnimationTrack
         return times.Length - 1;
     }
 
+    /// <summary>The value at <paramref name="time"/>, interpolated linearly between the keys around it and held before the first and after the last.</summary>
     public Vector3 Sample(float time)
     {
         int i = Segment(time, out float f);

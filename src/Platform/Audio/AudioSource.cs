@@ -16,17 +16,22 @@ public sealed class AudioSource : Behaviour
     private int voice;
     private long lastFrame = -1;
 
+    /// <summary>The clip the source plays; null for none.</summary>
     public AudioClip? clip;
 
     /// <summary>From 0 to 1.</summary>
     public float volume = 1f;
 
+    /// <summary>Whether the clip plays over and over until stopped.</summary>
     public bool loop;
 
+    /// <summary>Whether the clip starts when the source first steps and each time its object becomes active again.</summary>
     public bool playOnActivation = true;
 
+    /// <summary>Whether the source's clip is sounding now.</summary>
     public bool isPlaying => voice != 0 && Engine.Audio.IsPlaying(voice);
 
+    /// <summary>Starts the clip from its beginning, stopping the voice it had.</summary>
     public void Play()
     {
         Stop();
@@ -37,6 +42,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <summary>Stops the clip; nothing when it is not playing.</summary>
     public void Stop()
     {
         if (voice != 0)
@@ -47,6 +53,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFirstFrame()
     {
         lastFrame = Time.FrameCount;
@@ -56,6 +63,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         // A gap in the frames stepped means the object was inactive in between.
@@ -68,5 +76,6 @@ public sealed class AudioSource : Behaviour
         lastFrame = frame;
     }
 
+    /// <inheritdoc/>
     protected override void OnEnd() => Stop();
 }

@@ -30,10 +30,13 @@ public sealed class SilentAudio : IAudioOutput
     /// <summary>Every clip preloaded, in order.</summary>
     public List<string> Preloaded { get; } = new();
 
+    /// <summary>Voices stopped before their end.</summary>
     public int Stops { get; private set; }
 
+    /// <inheritdoc/>
     public void Preload(AudioClip clip) => Preloaded.Add(clip.Name);
 
+    /// <inheritdoc/>
     public int Play(AudioClip clip, float volume, bool loop)
     {
         if (Played.Count == KeptPlays)
@@ -48,6 +51,7 @@ public sealed class SilentAudio : IAudioOutput
         return voice;
     }
 
+    /// <inheritdoc/>
     public void Stop(int voice)
     {
         if (voices.Remove(voice))
@@ -56,12 +60,15 @@ public sealed class SilentAudio : IAudioOutput
         }
     }
 
+    /// <inheritdoc/>
     public bool IsPlaying(int voice) => voices.ContainsKey(voice);
 
+    /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
     {
     }
 
+    /// <inheritdoc/>
     public void Update(float seconds)
     {
         keys.Clear();

@@ -20,8 +20,10 @@ public sealed class BuiltScene
         this.library = library;
     }
 
+    /// <summary>The scene file, relative to the content folder.</summary>
     public string File { get; }
 
+    /// <summary>The scene's root objects, in file order.</summary>
     public IReadOnlyList<SceneObject> Roots { get; }
 
     /// <summary>Every object of the scene, depth first in file order.</summary>

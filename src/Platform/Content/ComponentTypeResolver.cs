@@ -17,6 +17,7 @@ public sealed class ComponentTypeResolver
     private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
     private int scannedGeneration = -1;
 
+    /// <summary>A resolver of the behaviour components of <paramref name="assemblies"/>, by type name.</summary>
     public ComponentTypeResolver(params Assembly[] assemblies)
     {
         this.assemblies = assemblies.Distinct().ToArray();

@@ -7,6 +7,7 @@ namespace Caravan.Platform.Content;
 /// </summary>
 public sealed class ContentException : Exception
 {
+    /// <summary>A refusal of <paramref name="file"/> at <paramref name="place"/> (line <paramref name="line"/>, 0 when unknown) for <paramref name="problem"/>.</summary>
     public ContentException(string file, string place, int line, string problem, Exception? inner = null)
         : base(Format(file, place, line, problem), inner)
     {
@@ -25,6 +26,7 @@ public sealed class ContentException : Exception
     /// <summary>The 1-based line of the offending value, or 0 when unknown.</summary>
     public int Line { get; }
 
+    /// <summary>What is wrong, in words.</summary>
     public string Problem { get; }
 
     private static string Format(string file, string place, int line, string problem)

@@ -1,5 +1,6 @@
 using Caravan.Platform.Animation;
 using Caravan.Platform.Hosting;
+using Caravan.Platform.IO;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 
@@ -15,6 +16,9 @@ namespace Caravan.Platform.Content;
 /// </summary>
 public sealed class ContentLibrary
 {
+    /// <summary>The largest content file read; the game's own are a few tens of KiB.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
     private readonly Dictionary<string, ContentNode> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimationClip> clips = new(StringComparer.Ordinal);
@@ -27,14 +31,17 @@ public sealed class ContentLibrary
     // The files of the scene or template being read, innermost last; a template's files join its user's.
     private readonly Stack<HashSet<string>> inUse = new();
 
+    /// <summary>A library over the content folder <paramref name="root"/> whose files may name the components <paramref name="types"/> resolves.</summary>
     public ContentLibrary(string root, ComponentTypeResolver types)
     {
         Root = Path.GetFullPath(root);
         Types = types;
     }
 
+    /// <summary>The content folder, as a full path.</summary>
     public string Root { get; }
 
+    /// <summary>The component types content files may name.</summary>
     public ComponentTypeResolver Types { get; }
 
     /// <summary>Every file this library read or looked for (a missing one too), in the order of first use, stamped just before its read.</summary>
@@ -222,7 +229,7 @@ public sealed class ContentLibrary
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(full);
+            bytes = SafeFile.ReadAll(full, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -257,6 +264,11 @@ public sealed class ContentLibrary
 
     private static string CheckedPath(string relative, ContentNode at)
     {
+        if (relative.Any(char.IsControl))
+        {
+            throw at.Error($"\"{PathText.OneLine(relative)}\" is not a path: it holds a control character");
+        }
+
         if (relative.Length == 0 || Path.IsPathRooted(relative) || relative.Split('/', '\\').Any(p => p == ".."))
         {
             throw at.Error($"\"{relative}\" is not a path inside the content folder");

@@ -19,29 +19,38 @@ public sealed class ContentNode
         Line = line;
     }
 
+    /// <summary>What kind of JSON value this is.</summary>
     public ContentNodeKind Kind { get; }
 
+    /// <summary>The file the value was read from.</summary>
     public string File { get; }
 
     /// <summary>The JSON path from the file's root, e.g. <c>objects[2].position</c>; empty for the root.</summary>
     public string Path { get; }
 
+    /// <summary>The 1-based line the value starts on.</summary>
     public int Line { get; }
 
+    /// <summary>A string's text; empty for other kinds.</summary>
     public string Text { get; internal set; } = string.Empty;
 
+    /// <summary>A number's value; 0 for other kinds.</summary>
     public double Number { get; internal set; }
 
+    /// <summary>A boolean's value; false for other kinds.</summary>
     public bool Bool { get; internal set; }
 
     internal List<KeyValuePair<string, ContentNode>>? MemberList { get; set; }
 
     internal List<ContentNode>? ItemList { get; set; }
 
+    /// <summary>An object's members in file order; empty for other kinds.</summary>
     public IReadOnlyList<KeyValuePair<string, ContentNode>> Members => MemberList ?? NoMembers;
 
+    /// <summary>An array's items; empty for other kinds.</summary>
     public IReadOnlyList<ContentNode> Items => ItemList ?? NoItems;
 
+    /// <summary>Whether the value is JSON null.</summary>
     public bool IsNull => Kind == ContentNodeKind.Null;
 
     /// <summary>A description of the value for messages: "a string", "the number 3", ...</summary>
@@ -72,12 +81,14 @@ public sealed class ContentNode
         return null;
     }
 
+    /// <summary>The member <paramref name="key"/>; refused with the place when it is missing.</summary>
     public ContentNode Require(string key)
     {
         ExpectKind(ContentNodeKind.Object);
         return Get(key) ?? throw Error($"\"{key}\" is missing");
     }
 
+    /// <summary>This value; refused with the place when it is not of <paramref name="kind"/>.</summary>
     public ContentNode ExpectKind(ContentNodeKind kind)
     {
         if (Kind != kind)
@@ -88,8 +99,10 @@ public sealed class ContentNode
         return this;
     }
 
+    /// <summary>The text of a string; anything else is refused.</summary>
     public string ExpectString() => ExpectKind(ContentNodeKind.String).Text;
 
+    /// <summary>The value of a boolean; anything else is refused.</summary>
     public bool ExpectBool() => ExpectKind(ContentNodeKind.Bool).Bool;
 
     /// <summary>The number, refused unless it lies in <paramref name="range"/> (by default the range of numbers that declare none).</summary>

@@ -14,8 +14,10 @@ public static class ContentParser
     /// <summary>Nesting deeper than this is refused (the files are written by hand).</summary>
     public const int MaxDepth = 128;
 
+    /// <summary>Parses <paramref name="text"/>, the content of <paramref name="file"/>.</summary>
     public static ContentNode Parse(string file, string text) => Parse(file, Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Parses the UTF-8 bytes of <paramref name="file"/>; bytes that are not UTF-8 are refused.</summary>
     public static ContentNode Parse(string file, byte[] utf8)
     {
         CheckUtf8(file, utf8);

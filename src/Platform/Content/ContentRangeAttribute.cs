@@ -23,24 +23,30 @@ public sealed class ContentRangeAttribute : Attribute
 
     static ContentRangeAttribute() => TypeCaches.Register(ByMember.Clear);
 
+    /// <summary>A range from <paramref name="min"/> to <paramref name="max"/>, both included unless marked exclusive.</summary>
     public ContentRangeAttribute(double min, double max)
     {
         Min = min;
         Max = max;
     }
 
+    /// <summary>The lowest value.</summary>
     public double Min { get; }
 
+    /// <summary>The highest value.</summary>
     public double Max { get; }
 
+    /// <summary>Whether <see cref="Min"/> itself is refused.</summary>
     public bool MinExclusive { get; init; }
 
+    /// <summary>Whether <see cref="Max"/> itself is refused.</summary>
     public bool MaxExclusive { get; init; }
 
     /// <summary>The range declared on a field or property, or <see cref="Default"/>.</summary>
     public static ContentRangeAttribute Of(MemberInfo member) =>
         ByMember.GetOrAdd(member, static m => m.GetCustomAttribute<ContentRangeAttribute>() ?? Default);
 
+    /// <summary>Whether <paramref name="value"/> is finite and within the range.</summary>
     public bool Contains(double value) =>
         double.IsFinite(value)
         && (MinExclusive ? value > Min : value >= Min)

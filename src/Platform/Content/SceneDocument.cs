@@ -25,8 +25,10 @@ public sealed class SceneDocument
         Checked = BuildDetached();
     }
 
+    /// <summary>The scene file, relative to the content folder.</summary>
     public string File { get; }
 
+    /// <summary>The scene's name, as the file gives it.</summary>
     public string Name { get; }
 
     /// <summary>The files this scene is made of, relative to the content folder: its own, and every template, model and clip it uses, at any depth.</summary>

@@ -10,8 +10,10 @@ public sealed class AmbientValue<T>
 {
     private readonly Func<T> create;
 
+    /// <summary>A value made by <paramref name="create"/> in each scope that reads it.</summary>
     public AmbientValue(Func<T> create) => this.create = create ?? throw new ArgumentNullException(nameof(create));
 
+    /// <summary>The value of the current scope, made on its first read there.</summary>
     public T Value
     {
         get

@@ -49,6 +49,7 @@ public sealed class Engine : IPlatform
     private World? world;
     private SuspendedScene? suspended;
 
+    /// <summary>An engine with the catalogue, stores and screen of <paramref name="options"/>; <see cref="Start"/> loads its first scene.</summary>
     public Engine(EngineOptions options)
     {
         Catalogue = options.Catalogue;
@@ -65,19 +66,25 @@ public sealed class Engine : IPlatform
         invokeNamed = (what, action) => InvokeCallback(null, what, action);
     }
 
+    /// <inheritdoc/>
     public SceneCatalogue Catalogue { get; private set; }
 
+    /// <inheritdoc/>
     public DebugLog Log { get; }
 
+    /// <inheritdoc/>
     public StoredPreferences Prefs { get; }
 
     /// <summary>The seed of the shared random source.</summary>
     public ulong Seed { get; }
 
+    /// <inheritdoc/>
     public SharedRandom Random { get; }
 
+    /// <inheritdoc/>
     public SocialService Social { get; }
 
+    /// <inheritdoc/>
     public FrameClock Time { get; } = new();
 
     /// <summary>Particle buffers lent to playing effects, kept across scene loads.</summary>
@@ -88,6 +95,7 @@ public sealed class Engine : IPlatform
 
     IInputView IPlatform.Input => Input;
 
+    /// <inheritdoc/>
     public ScreenInfo Screen { get; } = new();
 
     /// <summary>The main camera of the current scene, or null.</summary>
@@ -105,13 +113,16 @@ public sealed class Engine : IPlatform
     /// <summary>Where audio sources play; silent until a host with a sound device replaces it.</summary>
     public IAudioOutput Audio { get; set; } = new SilentAudio();
 
+    /// <summary>Whether dirty preferences are saved at the end of every frame (so progress survives a crash).</summary>
     public bool SaveEachFrame { get; set; }
 
     /// <summary>The current scene. Throws before the first scene has loaded.</summary>
     public World World => world ?? throw new InvalidOperationException("no scene is loaded yet");
 
+    /// <inheritdoc/>
     public bool HasWorld => world is not null;
 
+    /// <inheritdoc/>
     public int SceneIndex => world?.BuildIndex ?? -1;
 
     /// <summary>Scene loads that took effect, the first one included.</summary>

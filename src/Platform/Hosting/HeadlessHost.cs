@@ -8,6 +8,7 @@ namespace Caravan.Platform.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>A host of <paramref name="engine"/> at <paramref name="fixedFrameTime"/> seconds a frame, with input from <paramref name="driver"/> (a scripted pointer when null).</summary>
     public HeadlessHost(Engine engine, float fixedFrameTime = 1f / 60f, IInputDriver? driver = null)
     {
         if (!(fixedFrameTime > 0f) || !float.IsFinite(fixedFrameTime))
@@ -20,13 +21,16 @@ public sealed class HeadlessHost
         Driver = driver ?? Pointer;
     }
 
+    /// <summary>The engine driven.</summary>
     public Engine Engine { get; }
 
     /// <summary>The default driver: a scripted pointer.</summary>
     public PointerDriver Pointer { get; } = new();
 
+    /// <summary>Where each frame's input comes from.</summary>
     public IInputDriver Driver { get; set; }
 
+    /// <summary>The frame time in seconds.</summary>
     public float FrameTime { get; set; }
 
     /// <summary>Runs one frame with the fixed frame time (or <paramref name="seconds"/> when given).</summary>
@@ -36,6 +40,7 @@ public sealed class HeadlessHost
         Engine.RunFrame(seconds ?? FrameTime);
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames of the fixed time.</summary>
     public void Run(int frames)
     {
         for (int i = 0; i < frames; i++)

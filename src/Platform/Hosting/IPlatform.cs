@@ -21,19 +21,25 @@ namespace Caravan.Platform.Hosting;
 /// </summary>
 public interface IPlatform
 {
+    /// <summary>The scenes by build index.</summary>
     SceneCatalogue Catalogue { get; }
 
+    /// <summary>The debug log.</summary>
     DebugLog Log { get; }
 
+    /// <summary>The stored preferences.</summary>
     StoredPreferences Prefs { get; }
 
     /// <summary>The seed of the shared random source.</summary>
     ulong Seed { get; }
 
+    /// <summary>The shared random source of the scenes.</summary>
     SharedRandom Random { get; }
 
+    /// <summary>The social service: its initialisation and its overlay.</summary>
     SocialService Social { get; }
 
+    /// <summary>The clock: frame time, game time, frame count and time scale.</summary>
     FrameClock Time { get; }
 
     /// <summary>This frame's input, as the host filled it.</summary>
@@ -57,8 +63,10 @@ public interface IPlatform
     /// <summary>The current scene. Throws before the first scene has loaded.</summary>
     World World { get; }
 
+    /// <summary>Whether a scene has loaded.</summary>
     bool HasWorld { get; }
 
+    /// <summary>The current scene's build index; -1 before the first has loaded.</summary>
     int SceneIndex { get; }
 
     /// <summary>The main camera of the current scene, or null when there is no scene or no camera.</summary>

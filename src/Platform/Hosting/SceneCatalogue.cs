@@ -7,6 +7,7 @@ public sealed class SceneCatalogue
     private readonly Dictionary<int, ISceneSource> scenes = new();
     private readonly List<int> indices = new();
 
+    /// <summary>Puts <paramref name="source"/> under <paramref name="buildIndex"/>, in place of one already there; returns the catalogue for chaining.</summary>
     public SceneCatalogue Add(int buildIndex, ISceneSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
@@ -23,10 +24,13 @@ public sealed class SceneCatalogue
         return this;
     }
 
+    /// <summary>Whether a scene has the build index <paramref name="buildIndex"/>.</summary>
     public bool Contains(int buildIndex) => scenes.ContainsKey(buildIndex);
 
+    /// <summary>The scene of <paramref name="buildIndex"/>, or null.</summary>
     public ISceneSource? Get(int buildIndex) => scenes.GetValueOrDefault(buildIndex);
 
+    /// <summary>Scenes in the catalogue.</summary>
     public int Count => scenes.Count;
 
     /// <summary>The build indices in ascending order.</summary>

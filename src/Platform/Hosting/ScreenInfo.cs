@@ -7,8 +7,10 @@ public sealed class ScreenInfo
     private int width = 540;
     private int height = 960;
 
+    /// <summary>The screen's width in pixels.</summary>
     public int Width => width;
 
+    /// <summary>The screen's height in pixels.</summary>
     public int Height => height;
 
     internal void Resize(int newWidth, int newHeight)

@@ -14,6 +14,7 @@ public interface IInputView
     /// <summary>The secondary button: the right mouse button or a second finger.</summary>
     ButtonState Secondary { get; }
 
+    /// <summary>The pointer's position in screen pixels.</summary>
     Vector2 PointerPosition { get; }
 
     /// <summary>Pointer movement of this frame in pixels (the movement axes).</summary>
@@ -22,7 +23,9 @@ public interface IInputView
     /// <summary>Mouse wheel movement of this frame.</summary>
     float Scroll { get; }
 
+    /// <summary>Fingers on the screen this frame (a finger lifted since the last frame included, with phase ended).</summary>
     int TouchCount { get; }
 
+    /// <summary>The touch at <paramref name="index"/>, in the order the fingers landed.</summary>
     TouchPoint GetTouch(int index);
 }

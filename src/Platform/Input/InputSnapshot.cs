@@ -11,10 +11,13 @@ public sealed class InputSnapshot : IInputView
 {
     private readonly List<TouchPoint> touches = new(10);
 
+    /// <inheritdoc/>
     public ButtonState Primary { get; set; }
 
+    /// <inheritdoc/>
     public ButtonState Secondary { get; set; }
 
+    /// <inheritdoc/>
     public Vector2 PointerPosition { get; set; }
 
     /// <summary>Pointer movement of this frame in pixels (the movement axes).</summary>
@@ -23,12 +26,16 @@ public sealed class InputSnapshot : IInputView
     /// <summary>Mouse wheel movement of this frame.</summary>
     public float Scroll { get; set; }
 
+    /// <inheritdoc/>
     public int TouchCount => touches.Count;
 
+    /// <inheritdoc/>
     public TouchPoint GetTouch(int index) => touches[index];
 
+    /// <summary>Removes every touch, before a frame's touches are added.</summary>
     public void ClearTouches() => touches.Clear();
 
+    /// <summary>Adds a touch of this frame.</summary>
     public void AddTouch(TouchPoint touch) => touches.Add(touch);
 
     /// <summary>Copies every value of <paramref name="other"/> into this snapshot.</summary>

@@ -13,8 +13,10 @@ namespace Caravan.Platform.Input;
 /// </summary>
 public static class PointerAxes
 {
+    /// <summary>The horizontal movement axis.</summary>
     public const string MouseX = "Mouse X";
 
+    /// <summary>The vertical movement axis.</summary>
     public const string MouseY = "Mouse Y";
 
     /// <summary>This frame's reading of the axis called <paramref name="name"/>.</summary>

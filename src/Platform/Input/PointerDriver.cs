@@ -33,10 +33,13 @@ public sealed class PointerDriver : IInputDriver
     private Vector2 position;
     private Vector2 lastReported;
 
+    /// <summary>Whether the pointer is pressed.</summary>
     public bool IsHeld => held;
 
+    /// <summary>The pointer's position in screen pixels.</summary>
     public Vector2 Position => position;
 
+    /// <summary>Presses the pointer at <paramref name="at"/>; the next frame reports it down.</summary>
     public void Press(Vector2 at)
     {
         position = at;
@@ -47,8 +50,10 @@ public sealed class PointerDriver : IInputDriver
         }
     }
 
+    /// <summary>Moves the pointer to <paramref name="to"/>, pressed or not.</summary>
     public void Move(Vector2 to) => position = to;
 
+    /// <summary>Releases the pointer; the next frame reports it up.</summary>
     public void Release()
     {
         if (held)
@@ -89,6 +94,7 @@ public sealed class PointerDriver : IInputDriver
     /// <summary>Lifts finger <paramref name="finger"/>, which must be down.</summary>
     public void TouchUp(int finger) => fingers[Down(finger)].Lifted = true;
 
+    /// <inheritdoc/>
     public void Fill(ScreenInfo screen, InputSnapshot input)
     {
         input.ClearTouches();

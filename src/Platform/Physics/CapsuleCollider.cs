@@ -10,14 +10,19 @@ namespace Caravan.Platform.Physics;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
+    /// <summary>The capsule's centre in the object's local space.</summary>
     public Vector3 center;
 
+    /// <summary>The radius of the capsule's round ends and body.</summary>
     public float radius = 0.25f;
 
+    /// <summary>The capsule's whole length, ends included.</summary>
     public float height = 1f;
 
+    /// <summary>The local axis the length runs along.</summary>
     public CapsuleAxis axis = CapsuleAxis.Y;
 
+    /// <inheritdoc/>
     protected override bool IntersectLocal(Vector3 o, Vector3 d, out float t, out Vector3 normal)
     {
         var unit = axis switch

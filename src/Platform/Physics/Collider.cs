@@ -58,7 +58,9 @@ public abstract class Collider : Behaviour
     /// </summary>
     protected abstract bool IntersectLocal(Vector3 o, Vector3 d, out float t, out Vector3 normal);
 
+    /// <inheritdoc/>
     protected override void OnCreate() => World.Colliders.Add(this);
 
+    /// <inheritdoc/>
     protected override void OnEnd() => World.Colliders.Remove(this);
 }

@@ -16,6 +16,7 @@ public sealed class ColliderIndex
 
     internal ColliderIndex(World world) => this.world = world;
 
+    /// <summary>Colliders in the scene.</summary>
     public int Count => colliders.Count;
 
     /// <summary>The nearest hit along <paramref name="ray"/> within <paramref name="maxDistance"/>.</summary>

@@ -10,6 +10,7 @@ namespace Caravan.Platform.Physics;
 /// </summary>
 public sealed class ShapeCollider : Collider
 {
+    /// <inheritdoc/>
     protected override bool IntersectLocal(Vector3 o, Vector3 d, out float t, out Vector3 normal)
     {
         t = 0f;

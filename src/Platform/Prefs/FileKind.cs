@@ -5,8 +5,11 @@ public enum FileKind
 {
     /// <summary>Nothing there (or a folder on the way is a file).</summary>
     Missing,
+    /// <summary>A regular file.</summary>
     Regular,
+    /// <summary>A folder.</summary>
     Directory,
+    /// <summary>A symbolic link (dangling or not).</summary>
     SymbolicLink,
 
     /// <summary>A named pipe, a device or a socket: never read, never replaced.</summary>

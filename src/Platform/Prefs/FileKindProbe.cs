@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using Caravan.Platform.IO;
+using Microsoft.Win32.SafeHandles;
 
 namespace Caravan.Platform.Prefs;
 
@@ -20,6 +22,14 @@ public static class FileKindProbe
     private const int SocketType = 0xC000;
     private const int NoSuchEntry = 2;
     private const int NotADirectory = 20;
+
+    // The runtime's status record: flags and mode (32 bits each), owner and group, then 64-bit
+    // fields: size, three times with their nanoseconds, the birth time, device, rdev, inode.
+    private const int StatusBytes = 512;
+    private const int ModeAt = 4;
+    private const int SizeAt = 16;
+    private const int DeviceAt = 88;
+    private const int InodeAt = 104;
 
     private static bool nativeMissing;
 
@@ -52,10 +62,73 @@ public static class FileKindProbe
         _ => "something that cannot be looked at",
     };
 
+    /// <summary>
+    /// The identity of the file <paramref name="path"/> reaches (links followed), or null when
+    /// nothing is there or it cannot be looked at (and on systems without inodes).
+    /// </summary>
+    public static FileIdentity? IdentityOf(string path)
+    {
+        if (OperatingSystem.IsWindows() || nativeMissing || path.Contains('\0'))
+        {
+            return null;
+        }
+
+        var status = new byte[StatusBytes];
+        try
+        {
+            return Stat(path, status) == 0 ? IdentityIn(status) : null;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            nativeMissing = true;
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// What an open file is and its size, asked of the open handle itself, so a path swapped
+    /// between a look and the open is still caught. Unknown where the native helper is missing.
+    /// </summary>
+    public static FileKind OfOpen(SafeFileHandle handle, out long size, out FileIdentity? identity)
+    {
+        size = 0;
+        identity = null;
+        if (OperatingSystem.IsWindows() || nativeMissing)
+        {
+            return FileKind.Unknown;
+        }
+
+        var status = new byte[StatusBytes];
+        try
+        {
+            if (FStat(handle, status) != 0)
+            {
+                return FileKind.Unknown;
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            nativeMissing = true;
+            return FileKind.Unknown;
+        }
+
+        size = BitConverter.ToInt64(status, SizeAt);
+        identity = IdentityIn(status);
+        return KindIn(status);
+    }
+
+    private static FileIdentity IdentityIn(byte[] status) =>
+        new(BitConverter.ToInt64(status, DeviceAt), BitConverter.ToInt64(status, InodeAt));
+
     private static FileKind Native(string path, bool followLinks)
     {
-        // The runtime's status record starts with two 32-bit fields: flags, then the mode.
-        var status = new byte[512];
+        if (path.Contains('\0'))
+        {
+            // The native call would see the path cut at the NUL: another file.
+            return FileKind.Unknown;
+        }
+
+        var status = new byte[StatusBytes];
         int result = followLinks ? Stat(path, status) : LStat(path, status);
         if (result != 0)
         {
@@ -63,7 +136,12 @@ public static class FileKindProbe
             return errno is NoSuchEntry or NotADirectory ? FileKind.Missing : FileKind.Unknown;
         }
 
-        return (BitConverter.ToInt32(status, 4) & TypeMask) switch
+        return KindIn(status);
+    }
+
+    private static FileKind KindIn(byte[] status)
+    {
+        return (BitConverter.ToInt32(status, ModeAt) & TypeMask) switch
         {
             RegularType => FileKind.Regular,
             DirectoryType => FileKind.Directory,
@@ -91,6 +169,9 @@ public static class FileKindProbe
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat", SetLastError = true)]
+    private static extern int FStat(SafeFileHandle handle, byte[] status);
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat", SetLastError = true)]
     private static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte[] status);

@@ -47,6 +47,7 @@ public sealed class FilePreferences : StoredPreferences
         Load();
     }
 
+    /// <summary>The preferences file, as a full path.</summary>
     public string Path { get; }
 
     /// <summary>The file saves replace: <see cref="Path"/>, or the regular file a symbolic link there points to.</summary>
@@ -112,6 +113,14 @@ public sealed class FilePreferences : StoredPreferences
 
     private void FollowLink()
     {
+        if (ThroughOpenFiles() is string opened)
+        {
+            // /dev/stdout and the like name whatever another program opened for this one (a
+            // terminal, a pipe, a file the output goes to): never preferences.
+            Refuse($"{Path} is a link to {opened}, a file this process was handed open, not a preferences file");
+            return;
+        }
+
         string? target = null;
         try
         {
@@ -134,6 +143,42 @@ public sealed class FilePreferences : StoredPreferences
             ? $"{Path} is a symbolic link to {target}, which does not exist"
             : $"{Path} is a symbolic link to {(target is null ? "nowhere that can be followed" : FileKindProbe.Describe(kind))}");
     }
+
+    /// <summary>The first link on the way from <see cref="Path"/> into a process's open files (/proc/.../fd, /dev/fd), or null.</summary>
+    private string? ThroughOpenFiles()
+    {
+        var step = Path;
+        for (int hop = 0; hop < 40; hop++)
+        {
+            if (IsOpenFileLink(step))
+            {
+                return step;
+            }
+
+            string? target;
+            try
+            {
+                target = new FileInfo(step).LinkTarget;
+            }
+            catch (IOException)
+            {
+                return null;
+            }
+
+            if (target is null)
+            {
+                return null;
+            }
+
+            step = System.IO.Path.GetFullPath(target, System.IO.Path.GetDirectoryName(step) ?? "/");
+        }
+
+        return null;
+    }
+
+    private static bool IsOpenFileLink(string path) =>
+        path.StartsWith("/dev/fd/", StringComparison.Ordinal)
+        || (path.StartsWith("/proc/", StringComparison.Ordinal) && path.Contains("/fd/", StringComparison.Ordinal));
 
     private void Read()
     {
@@ -235,6 +280,7 @@ public sealed class FilePreferences : StoredPreferences
         }
     }
 
+    /// <inheritdoc/>
     protected override string? Persist(IReadOnlyDictionary<string, PrefValue> all)
     {
         if (Refusal is not null)
@@ -286,6 +332,7 @@ public sealed class FilePreferences : StoredPreferences
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnSavesFailing(string problem)
     {
         if (problem != Refusal)
@@ -294,6 +341,7 @@ public sealed class FilePreferences : StoredPreferences
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnSavesRecovered() =>
         log?.Warning($"preferences: saved {SavePath} again; progress is kept");
 }

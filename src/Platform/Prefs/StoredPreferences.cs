@@ -24,21 +24,27 @@ public abstract class StoredPreferences
     /// <summary>True when a write happened since the last save.</summary>
     public bool IsDirty { get; private set; }
 
+    /// <summary>Keys stored.</summary>
     public int Count => values.Count;
 
+    /// <summary>The keys stored.</summary>
     public IEnumerable<string> Keys => values.Keys;
 
+    /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>The stored value under <paramref name="key"/>, integer or text.</summary>
     public bool TryGetValue(string key, out PrefValue value) => values.TryGetValue(key, out value);
 
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is a text.</summary>
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && !v.IsText ? v.Int : defaultValue;
 
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is an integer.</summary>
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v.IsText ? v.Text! : defaultValue;
 
+    /// <summary>Stores the integer <paramref name="value"/> under <paramref name="key"/>; the store is dirty unless it held that already.</summary>
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -51,6 +57,7 @@ public abstract class StoredPreferences
         IsDirty = true;
     }
 
+    /// <summary>Stores the text <paramref name="value"/> under <paramref name="key"/>; the store is dirty unless it held that already.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -64,6 +71,7 @@ public abstract class StoredPreferences
         IsDirty = true;
     }
 
+    /// <summary>Removes the value under <paramref name="key"/>, if there is one.</summary>
     public void DeleteKey(string key)
     {
         if (values.Remove(key))
@@ -72,6 +80,7 @@ public abstract class StoredPreferences
         }
     }
 
+    /// <summary>Removes every value.</summary>
     public void DeleteAll()
     {
         if (values.Count > 0)

@@ -8,6 +8,7 @@ public sealed class SharedRandom
 {
     private uint s0, s1, s2, s3;
 
+    /// <summary>A source seeded with <paramref name="seed"/>.</summary>
     public SharedRandom(ulong seed) => Reseed(seed);
 
     /// <summary>The generator's position in its stream; setting it back repeats the numbers drawn since.</summary>
@@ -17,6 +18,7 @@ public sealed class SharedRandom
         set => (s0, s1, s2, s3) = value;
     }
 
+    /// <summary>Starts the stream afresh from <paramref name="seed"/>.</summary>
     public void Reseed(ulong seed)
     {
         ulong x = seed;
@@ -49,6 +51,7 @@ public sealed class SharedRandom
     /// <summary>A random float from 0 to 1, both ends possible.</summary>
     public float Value => (NextUInt() >> 8) / 16777215f;
 
+    /// <summary>The next 32 random bits of the stream.</summary>
     public uint NextUInt()
     {
         uint result = RotateLeft(s1 * 5, 7) * 9;

@@ -25,15 +25,18 @@ public sealed class Camera : Behaviour
     [ContentRange(0, 100000, MinExclusive = true)]
     public float orthographicHeight = 20f;
 
+    /// <summary>The nearest distance drawn, in world units.</summary>
     [ContentRange(0, 1000, MinExclusive = true)]
     public float nearClip = 0.3f;
 
+    /// <summary>The farthest distance drawn, in world units.</summary>
     [ContentRange(0, 100000, MinExclusive = true)]
     public float farClip = 500f;
 
     /// <summary>Background colour behind the sky gradient's horizon, for hosts without a sky.</summary>
     public Colour background = new(0.55f, 0.78f, 0.95f, 1f);
 
+    /// <summary>The screen's width over its height.</summary>
     public float Aspect => (float)Engine.Screen.Width / Engine.Screen.Height;
 
     /// <summary>World to view space: x right, y up, z forward (left-handed).</summary>
@@ -52,6 +55,7 @@ public sealed class Camera : Behaviour
     /// </summary>
     public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, Engine.Screen.Width, Engine.Screen.Height);
 
+    /// <summary>Projects a world point to pixels of a screen of <paramref name="screenWidth"/> by <paramref name="screenHeight"/> (origin bottom-left); z is the distance along the view direction.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
     {
         var v = Vector3.Transform(world, ViewMatrix);
@@ -66,6 +70,7 @@ public sealed class Camera : Behaviour
     /// <summary>The ray from the camera through a screen pixel (origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(screen, Engine.Screen.Width, Engine.Screen.Height);
 
+    /// <summary>The ray from the camera through a pixel of a screen of <paramref name="screenWidth"/> by <paramref name="screenHeight"/> (origin bottom-left).</summary>
     public Ray ScreenPointToRay(Vector2 screen, int screenWidth, int screenHeight)
     {
         float w = Math.Max(1, screenWidth);

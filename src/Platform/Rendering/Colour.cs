@@ -3,9 +3,12 @@ namespace Caravan.Platform.Rendering;
 /// <summary>A linear RGBA colour with channels from 0 to 1.</summary>
 public readonly record struct Colour(float R, float G, float B, float A = 1f)
 {
+    /// <summary>Opaque white.</summary>
     public static readonly Colour White = new(1f, 1f, 1f);
+    /// <summary>Opaque black.</summary>
     public static readonly Colour Black = new(0f, 0f, 0f);
 
+    /// <summary>The same colour with the alpha <paramref name="a"/>.</summary>
     public Colour WithAlpha(float a) => this with { A = a };
 
     /// <summary>Parses "#rrggbb" or "#rrggbbaa".</summary>

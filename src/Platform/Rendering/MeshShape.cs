@@ -8,8 +8,10 @@ namespace Caravan.Platform.Rendering;
 /// </summary>
 public sealed class MeshShape : Behaviour
 {
+    /// <summary>The primitive mesh drawn.</summary>
     public PrimitiveShape shape = PrimitiveShape.Cube;
 
+    /// <summary>The material colour; an alpha below 1 draws it see-through.</summary>
     public Colour colour = Colour.White;
 
     /// <summary>Opacity from 0 (invisible) to 1 (opaque), multiplied with the colour's alpha.</summary>

@@ -14,8 +14,10 @@ namespace Caravan.Platform.Rendering;
 /// </summary>
 public sealed class ParticleEffect : Behaviour
 {
+    /// <summary>What the effect emits.</summary>
     public ParticleKind kind = ParticleKind.Burst;
 
+    /// <summary>Particles emitted by each play.</summary>
     [ContentRange(0, 10000)]
     public int count = 60;
 
@@ -26,11 +28,14 @@ public sealed class ParticleEffect : Behaviour
     [ContentRange(0, 60)]
     public float lifetime = 1.2f;
 
+    /// <summary>Size of a particle in world units.</summary>
     [ContentRange(0, 100)]
     public float size = 0.15f;
 
+    /// <summary>Downward pull in units per second squared.</summary>
     public float gravity = 9f;
 
+    /// <summary>The colour of a burst's sparks (confetti take many colours).</summary>
     public Colour colour = new(1f, 0.9f, 0.3f);
 
     private Particle[] particles = Array.Empty<Particle>();
@@ -39,10 +44,13 @@ public sealed class ParticleEffect : Behaviour
     // never shifts the game's own random draws (spawn places, eating times, walk times).
     private SharedRandom? random;
 
+    /// <summary>Whether particles of the last play are still alive.</summary>
     public bool IsPlaying { get; private set; }
 
+    /// <summary>Plays so far.</summary>
     public int PlayCount { get; private set; }
 
+    /// <summary>The particles of the current play; empty while idle.</summary>
     public ReadOnlySpan<Particle> Particles => particles;
 
     /// <summary>Emits a new round of particles, replacing any still flying.</summary>
@@ -90,12 +98,14 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
+    /// <summary>Ends the play at once; its particles vanish.</summary>
     public void Stop()
     {
         IsPlaying = false;
         GiveBack();
     }
 
+    /// <inheritdoc/>
     protected override void OnEnd() => GiveBack();
 
     private void GiveBack()
@@ -107,6 +117,7 @@ public sealed class ParticleEffect : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         if (!IsPlaying)

@@ -1,5 +1,6 @@
 namespace Caravan.Platform.Rendering;
 
+/// <summary>The kinds of particle effect.</summary>
 public enum ParticleKind
 {
     /// <summary>Paper squares shot upward in many colours that tumble down.</summary>

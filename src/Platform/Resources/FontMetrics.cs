@@ -29,6 +29,7 @@ public sealed class FontMetrics
         }
     }
 
+    /// <summary>Font units in an em.</summary>
     public int UnitsPerEm { get; }
 
     /// <summary>Height above the baseline, in font units.</summary>
@@ -59,76 +60,37 @@ public sealed class FontMetrics
         return advances.Length == 0 ? 0f : advances[Math.Min(glyph, advances.Length - 1)];
     }
 
-    /// <summary>The metrics of a font file, or null with <paramref name="error"/> saying what is missing.</summary>
+    /// <summary>
+    /// The metrics of a font file, or null with <paramref name="error"/> saying what is wrong.
+    /// The file is checked whole first (its tables, outlines and character maps, see
+    /// <see cref="FontTables"/>), so a font accepted here is one the window may load.
+    /// </summary>
     public static FontMetrics? Read(byte[] file, out string error)
     {
-        error = string.Empty;
-        try
+        var tables = FontTables.Read(file, out error);
+        if (tables is null)
         {
-            return Parse(file, out error);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            error = "the font file is cut short";
-            return null;
-        }
-    }
-
-    private static FontMetrics? Parse(byte[] f, out string error)
-    {
-        error = string.Empty;
-        var data = f.AsSpan();
-        if (data.Length < 12)
-        {
-            error = "not a font file";
             return null;
         }
 
-        uint version = BinaryPrimitives.ReadUInt32BigEndian(data);
-        if (version is not (0x00010000u or 0x4F54544Fu or 0x74727565u))
+        error = GlyphOutlines.Check(file, tables);
+        if (error.Length > 0)
         {
-            error = "not a TrueType or OpenType font";
             return null;
         }
 
-        int tables = BinaryPrimitives.ReadUInt16BigEndian(data[4..]);
-        int head = -1, hhea = -1, hmtx = -1, cmap = -1;
-        for (int i = 0; i < tables; i++)
-        {
-            var record = data.Slice(12 + i * 16, 16);
-            int offset = (int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
-            switch (System.Text.Encoding.ASCII.GetString(record[..4]))
-            {
-                case "head": head = offset; break;
-                case "hhea": hhea = offset; break;
-                case "hmtx": hmtx = offset; break;
-                case "cmap": cmap = offset; break;
-            }
-        }
-
-        if (head < 0 || hhea < 0 || hmtx < 0 || cmap < 0)
-        {
-            error = "the font lacks one of its head, hhea, hmtx and cmap tables";
-            return null;
-        }
-
-        int unitsPerEm = BinaryPrimitives.ReadUInt16BigEndian(data[(head + 18)..]);
-        int ascender = BinaryPrimitives.ReadInt16BigEndian(data[(hhea + 4)..]);
-        int descender = BinaryPrimitives.ReadInt16BigEndian(data[(hhea + 6)..]);
-        int metricCount = BinaryPrimitives.ReadUInt16BigEndian(data[(hhea + 34)..]);
-        var advances = new ushort[metricCount];
-        for (int i = 0; i < metricCount; i++)
-        {
-            advances[i] = BinaryPrimitives.ReadUInt16BigEndian(data[(hmtx + i * 4)..]);
-        }
-
-        var map = CharacterMap.Read(f, cmap);
+        var map = CharacterMap.Read(file, tables.Cmap, tables.GlyphCount, out error);
         if (map is null)
         {
-            error = "the font has no Unicode character map";
             return null;
         }
 
-        return new FontMetrics(unitsPerEm, ascender, descender, advances, map);
+        var advances = new ushort[tables.MetricCount];
+        for (int i = 0; i < advances.Length; i++)
+        {
+            advances[i] = BinaryPrimitives.ReadUInt16BigEndian(file.AsSpan(tables.Hmtx.Offset + (i * 4)));
+        }
+
+        return new FontMetrics(tables.UnitsPerEm, tables.Ascender, tables.Descender, advances, map);
     }
 }

@@ -34,7 +34,7 @@ public static class PngHeader
         {
             uint length = BinaryPrimitives.ReadUInt32BigEndian(chunk);
             var type = Encoding.ASCII.GetString(chunk, 4, 4);
-            if (length > 1 << 24 || type is "IDAT" or "IEND")
+            if (length > 1 << 24 || type is "IDAT" or "IEND" || (s.CanSeek && length > s.Length - s.Position))
             {
                 break;
             }

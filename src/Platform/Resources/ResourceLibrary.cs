@@ -1,4 +1,5 @@
 using Caravan.Platform.Diagnostics;
+using Caravan.Platform.IO;
 
 namespace Caravan.Platform.Resources;
 
@@ -7,7 +8,11 @@ namespace Caravan.Platform.Resources;
 /// ...): all assets of a type in a named folder, in the ordinal order of their names, so
 /// every machine sees the same order. Sprites are PNG files, fonts TrueType or OpenType files,
 /// audio clips 16-bit PCM WAV files; a file that cannot be used is left out with one log line
-/// naming it. Every call reads the folder afresh; callers keep what they need.
+/// naming it. Only regular files (or links to one) are opened, within the bound of their type
+/// (<see cref="SpriteAsset.MaxFileBytes"/>, <see cref="FontAsset.MaxFileBytes"/>,
+/// <see cref="AudioClip.MaxFileBytes"/>); a sprite over <see cref="SpriteAsset.MaxPixels"/> and a
+/// sound over <see cref="AudioClip.MaxSeconds"/> are left out too. Every call reads the folder
+/// afresh; callers keep what they need.
 /// </summary>
 public sealed class ResourceLibrary
 {
@@ -22,6 +27,7 @@ public sealed class ResourceLibrary
         this.log = log;
     }
 
+    /// <summary>The resources folder, as a full path; null for none.</summary>
     public string? Root { get; }
 
     /// <summary>Folder reads so far (for tests of loading once).</summary>
@@ -71,22 +77,28 @@ public sealed class ResourceLibrary
         {
             if (type == typeof(SpriteAsset) && Is(ext, ".png"))
             {
-                using var s = File.OpenRead(file);
+                using var s = SafeFile.OpenRead(file, SpriteAsset.MaxFileBytes);
                 if (PngHeader.Read(s, out error) is var (w, h, ppu, border))
                 {
-                    return new SpriteAsset(name, file, w, h, ppu, border);
+                    if ((long)w * h <= SpriteAsset.MaxPixels)
+                    {
+                        return new SpriteAsset(name, file, w, h, ppu, border);
+                    }
+
+                    error = $"its {w} x {h} pixels are more than the {SpriteAsset.MaxPixels} (4096 x 4096) a sprite may have";
                 }
             }
             else if (type == typeof(FontAsset) && (Is(ext, ".ttf") || Is(ext, ".otf")))
             {
-                if (FontMetrics.Read(File.ReadAllBytes(file), out error) is FontMetrics metrics)
+                var data = SafeFile.ReadAll(file, FontAsset.MaxFileBytes);
+                if (FontMetrics.Read(data, out error) is FontMetrics metrics)
                 {
-                    return new FontAsset(name, file, metrics);
+                    return new FontAsset(name, file, metrics, data);
                 }
             }
             else if (type == typeof(AudioClip) && Is(ext, ".wav"))
             {
-                using var s = File.OpenRead(file);
+                using var s = SafeFile.OpenRead(file, AudioClip.MaxFileBytes);
                 if (WavFile.ReadFormat(s, out error) is WavFile.Format f)
                 {
                     return new AudioClip(name, file, f.SampleRate, f.Channels, f.Frames);
@@ -102,7 +114,7 @@ public sealed class ResourceLibrary
             error = e.Message;
         }
 
-        log?.Error($"resources/{folder}/{System.IO.Path.GetFileName(file)}: left out: {error}");
+        log?.Error($"resources/{folder}/{PathText.OneLine(System.IO.Path.GetFileName(file))}: left out: {error}");
         return null;
     }
 

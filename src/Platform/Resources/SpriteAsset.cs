@@ -7,9 +7,16 @@ namespace Caravan.Platform.Resources;
 /// </summary>
 public sealed class SpriteAsset : ResourceAsset
 {
+    /// <summary>The most pixels a sprite's image may have (4096 x 4096); a larger one is left out of its folder.</summary>
+    public const long MaxPixels = 4096L * 4096;
+
+    /// <summary>The largest sprite file read.</summary>
+    public const long MaxFileBytes = 64L << 20;
+
     /// <summary>Pixels per world unit when the file does not say.</summary>
     public const float DefaultPixelsPerUnit = 100f;
 
+    /// <summary>A sprite named <paramref name="name"/> of the PNG file <paramref name="path"/>, with the size, pixels per unit and border its header gives.</summary>
     public SpriteAsset(string name, string path, int width, int height, float pixelsPerUnit = DefaultPixelsPerUnit, SpriteBorder border = default)
         : base(name, path)
     {
@@ -25,6 +32,7 @@ public sealed class SpriteAsset : ResourceAsset
     /// <summary>Height of the sprite's rectangle in pixels of its image.</summary>
     public int Height { get; }
 
+    /// <summary>Pixels of the image per world unit, for a sprite standing in the scene.</summary>
     public float PixelsPerUnit { get; }
 
     /// <summary>The edges that keep their size (all zero: the sprite stretches whole).</summary>

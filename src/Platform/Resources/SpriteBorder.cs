@@ -8,6 +8,7 @@ namespace Caravan.Platform.Resources;
 /// </summary>
 public readonly record struct SpriteBorder(int Left, int Top, int Right, int Bottom)
 {
+    /// <summary>Whether every edge is 0 (the sprite stretches whole).</summary>
     public bool IsEmpty => Left == 0 && Top == 0 && Right == 0 && Bottom == 0;
 
     /// <summary>

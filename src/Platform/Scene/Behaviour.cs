@@ -50,6 +50,7 @@ public abstract class Behaviour
         }
     }
 
+    /// <summary>Where the component is in its life.</summary>
     public BehaviourState State { get; internal set; } = BehaviourState.Prototype;
 
     /// <summary>True while enabled, not being destroyed, and its object active in the hierarchy.</summary>
@@ -98,31 +99,40 @@ public abstract class Behaviour
     /// <summary>The platform the scene runs on; the hosting controls are not part of it.</summary>
     public IPlatform Engine => World.Engine;
 
+    /// <summary>The clock: frame time, game time, frame count and time scale.</summary>
     public FrameClock Time => World.Engine.Time;
 
     /// <summary>This frame's input, read-only.</summary>
     public IInputView Input => World.Engine.Input;
 
+    /// <summary>The stored preferences.</summary>
     public StoredPreferences Prefs => World.Engine.Prefs;
 
+    /// <summary>The shared random source, seeded per run.</summary>
     public SharedRandom Random => World.Engine.Random;
 
+    /// <summary>The debug log.</summary>
     public DebugLog Log => World.Engine.Log;
 
+    /// <summary>The scene's tween library.</summary>
     public Tweens Tweens => World.Tweens;
 
+    /// <summary>The creation step: once, when the component joins a scene.</summary>
     protected virtual void OnCreate()
     {
     }
 
+    /// <summary>The first-frame step: once, early in the first frame in which the component is enabled and its object active.</summary>
     protected virtual void OnFirstFrame()
     {
     }
 
+    /// <summary>The frame step: every frame after the first-frame step, while the component is enabled and its object active.</summary>
     protected virtual void OnFrame()
     {
     }
 
+    /// <summary>The end: once, when the component is destroyed, alone, with its object or with its scene.</summary>
     protected virtual void OnEnd()
     {
     }

@@ -12,10 +12,13 @@ public readonly struct ComponentList : IReadOnlyList<Behaviour>
 
     internal ComponentList(SceneObject owner) => this.owner = owner;
 
+    /// <summary>Components attached.</summary>
     public int Count => owner.ComponentCount;
 
+    /// <summary>The component at <paramref name="index"/>, in attachment order.</summary>
     public Behaviour this[int index] => owner.ComponentAt(index);
 
+    /// <summary>A walk over the components that allocates nothing.</summary>
     public Enumerator GetEnumerator() => new(owner);
 
     IEnumerator<Behaviour> IEnumerable<Behaviour>.GetEnumerator() => GetEnumerator();
@@ -34,14 +37,18 @@ public readonly struct ComponentList : IReadOnlyList<Behaviour>
             index = -1;
         }
 
+        /// <inheritdoc/>
         public readonly Behaviour Current => owner.ComponentAt(index);
 
         readonly object IEnumerator.Current => Current;
 
+        /// <inheritdoc/>
         public bool MoveNext() => ++index < owner.ComponentCount;
 
+        /// <inheritdoc/>
         public void Reset() => index = -1;
 
+        /// <inheritdoc/>
         public readonly void Dispose()
         {
         }

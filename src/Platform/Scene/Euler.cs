@@ -11,11 +11,14 @@ public static class Euler
     private const float ToRadians = MathF.PI / 180f;
     private const float ToDegrees = 180f / MathF.PI;
 
+    /// <summary>The rotation of Euler angles <paramref name="degrees"/> (x pitch, y yaw, z roll).</summary>
     public static Quaternion ToQuaternion(Vector3 degrees) =>
         Quaternion.CreateFromYawPitchRoll(degrees.Y * ToRadians, degrees.X * ToRadians, degrees.Z * ToRadians);
 
+    /// <summary>The rotation of Euler angles x, y and z, in degrees.</summary>
     public static Quaternion ToQuaternion(float x, float y, float z) => ToQuaternion(new Vector3(x, y, z));
 
+    /// <summary>The Euler angles of <paramref name="q"/> in degrees, each in [0, 360).</summary>
     public static Vector3 ToAngles(Quaternion q)
     {
         var c0 = Vector3.Transform(Vector3.UnitX, q);

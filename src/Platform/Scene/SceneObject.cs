@@ -68,8 +68,10 @@ public sealed class SceneObject
     /// <summary>Creation order within the scene; searches report objects in this order.</summary>
     public long Sequence { get; }
 
+    /// <summary>Whether the object was destroyed (and is gone from its scene, or will be at the frame's end).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The tag that <see cref="World.FindWithTag"/> and <see cref="CompareTag"/> look at.</summary>
     public string Tag
     {
         get => tag;
@@ -86,8 +88,10 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Whether the object's tag is <paramref name="value"/> (compared exactly).</summary>
     public bool CompareTag(string value) => string.Equals(tag, value, StringComparison.Ordinal);
 
+    /// <summary>The object's own active flag; see <see cref="ActiveInHierarchy"/> for the effect of its ancestors.</summary>
     public bool ActiveSelf => activeSelf;
 
     /// <summary>True when this object and all of its ancestors are active and it is not destroyed.</summary>
@@ -126,15 +130,19 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>The parent, or null for a root of its scene.</summary>
     public SceneObject? Parent { get; private set; }
 
+    /// <summary>Children, in order.</summary>
     public int ChildCount => childCount;
 
+    /// <summary>The child at <paramref name="index"/>.</summary>
     public SceneObject GetChild(int index) => PackedList.At(children, childCount, index);
 
     /// <summary>The child's index under its parent, or -1 for a root.</summary>
     public int SiblingIndex => Parent is null ? -1 : PackedList.IndexOf(Parent.children, Parent.childCount, this);
 
+    /// <summary>The components attached, in attachment order.</summary>
     public ComponentList Components => new(this);
 
     internal int ComponentCount => firstComponent is null ? 0 : laterCount + 1;
@@ -200,18 +208,21 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>Position relative to the parent (the world position for a root).</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
         set => localPosition = value;
     }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
         set => localRotation = Quaternion.Normalize(value);
     }
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -225,12 +236,14 @@ public sealed class SceneObject
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
+    /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
         set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
@@ -247,10 +260,13 @@ public sealed class SceneObject
     /// <summary>The product of the local scales from the root down to this object.</summary>
     public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
 
+    /// <summary>The object's forward (+z) in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The object's right (+x) in world space.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The object's up (+y) in world space.</summary>
     public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     /// <summary>Turns the object so that its forward points at <paramref name="target"/>, keeping world up.</summary>
@@ -262,12 +278,14 @@ public sealed class SceneObject
         }
     }
 
+    /// <summary>A point of the object's local space in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
         var p = Vector3.Transform(local * localScale, localRotation) + localPosition;
         return Parent is null ? p : Parent.TransformPoint(p);
     }
 
+    /// <summary>A world point in the object's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent is null ? world : Parent.InverseTransformPoint(world);
@@ -419,6 +437,7 @@ public sealed class SceneObject
         child.RefreshActiveInHierarchy();
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;

@@ -8,11 +8,13 @@ public sealed class Template
 {
     private static long nextPrototypeSequence;
 
+    /// <summary>A template whose stored root is named <paramref name="name"/> and tagged <paramref name="tag"/>.</summary>
     public Template(string name, string tag = "Untagged")
     {
         Prototype = NewPrototypeObject(name, tag);
     }
 
+    /// <summary>The template's name, its root's.</summary>
     public string Name => Prototype.Name;
 
     /// <summary>The root of the stored hierarchy. Its components take no steps.</summary>
@@ -26,5 +28,6 @@ public sealed class Template
         return o;
     }
 
+    /// <summary>"template" and the name.</summary>
     public override string ToString() => $"template {Name}";
 }

@@ -62,10 +62,13 @@ public sealed class World
 
     internal void DeliverPointerEvents() => PointerEvents.Deliver(engine, engine.Input);
 
+    /// <summary>The scene's index in the catalogue.</summary>
     public int BuildIndex { get; }
 
+    /// <summary>The scene's name.</summary>
     public string Name { get; }
 
+    /// <summary>The scene's tween library.</summary>
     public Tweens Tweens { get; }
 
     /// <summary>The scene's colliders and the ray casts against them.</summary>
@@ -74,13 +77,16 @@ public sealed class World
     /// <summary>False once the scene has ended; nothing of an ended scene takes steps or runs callbacks.</summary>
     public bool IsLoaded { get; private set; } = true;
 
+    /// <summary>The objects without a parent, in order.</summary>
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>Components in the scene.</summary>
     public int ComponentCount => components.Count;
 
     /// <summary>Objects and components made in this scene so far; it grows by one with each of them.</summary>
     public long MadeCount => nextSequence;
 
+    /// <summary>Resumable routines running.</summary>
     public int RoutineCount => routines.Count;
 
     /// <summary>Components the next first-frame walk visits (parked ones are not among them).</summary>
@@ -201,6 +207,7 @@ public sealed class World
         destroyComponents.Add(c);
     }
 
+    /// <summary>Starts <paramref name="body"/> as a routine of <paramref name="owner"/>: it runs to its first yield now and resumes as its yields say.</summary>
     public Routine StartRoutine(Behaviour owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
@@ -212,6 +219,7 @@ public sealed class World
         return r;
     }
 
+    /// <summary>Stops <paramref name="routine"/>; it does not resume.</summary>
     public void StopRoutine(Routine routine) => routine.Stop();
 
     internal void Register(Behaviour c, bool runCreationStep)
@@ -454,6 +462,8 @@ public sealed class World
     /// <summary>Ends the whole scene: no step, routine, tween or timer of it runs afterwards.</summary>
     internal void End()
     {
+        // A press held on something of this scene ends with it, before the end steps.
+        PointerEvents.CancelAll(engine);
         IsLoaded = false;
 
         // By index: an end step may still create objects or add components; they never live.

@@ -16,6 +16,7 @@ public sealed class SocialService
     private int framesLeft;
     private bool? pendingVisibility;
 
+    /// <summary>The stand-in, logging to <paramref name="log"/>.</summary>
     public SocialService(DebugLog log) => this.log = log;
 
     /// <summary>Frames until a requested initialisation completes.</summary>
@@ -24,14 +25,19 @@ public sealed class SocialService
     /// <summary>When set, initialisation completes without becoming initialised.</summary>
     public bool FailInitialization { get; set; }
 
+    /// <summary>Whether initialisation completed and succeeded.</summary>
     public bool IsInitialized { get; private set; }
 
+    /// <summary>Whether an initialisation was asked for and has not completed.</summary>
     public bool IsInitializing => pendingInit is not null;
 
+    /// <summary>Whether the service's overlay is over the game.</summary>
     public bool OverlayOpen { get; private set; }
 
+    /// <summary>Times the app was reported active.</summary>
     public int ActivationCount { get; private set; }
 
+    /// <summary>Asks for initialisation: <paramref name="onInitComplete"/> runs when it completes, and <paramref name="onVisibilityChanged"/> hears of the game hidden (false) or shown (true) by the overlay.</summary>
     public void Initialize(Action onInitComplete, Action<bool> onVisibilityChanged)
     {
         ArgumentNullException.ThrowIfNull(onInitComplete);
@@ -40,6 +46,7 @@ public sealed class SocialService
         framesLeft = Math.Max(1, InitializationFrames);
     }
 
+    /// <summary>Reports the app active (at start-up).</summary>
     public void ActivateApp()
     {
         ActivationCount++;
@@ -66,6 +73,7 @@ public sealed class SocialService
         }
     }
 
+    /// <summary>Opens the overlay when it is closed, closes it when it is open.</summary>
     public void ToggleOverlay()
     {
         if (OverlayOpen)

@@ -24,10 +24,13 @@ public sealed class Routine
         this.body = body;
     }
 
+    /// <summary>The component that owns the routine; the routine ends with it.</summary>
     public Behaviour Owner { get; }
 
+    /// <summary>Whether the routine will resume.</summary>
     public bool IsRunning { get; private set; } = true;
 
+    /// <summary>Stops the routine; it does not resume.</summary>
     public void Stop() => IsRunning = false;
 
     internal bool IsDue(FrameClock clock)

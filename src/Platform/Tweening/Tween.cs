@@ -17,10 +17,13 @@ public sealed class Tween
     internal long StartFrame;
     internal Action? OnComplete;
 
+    /// <summary>Whether the tween is still moving.</summary>
     public bool IsRunning { get; internal set; }
 
+    /// <summary>The scene object moved or scaled.</summary>
     public SceneObject Subject => Target;
 
+    /// <summary>The world position or local scale the tween ends at.</summary>
     public Vector3 Destination => To;
 
     /// <summary>Stops the tween where it is; its completion action does not run.</summary>

@@ -1,5 +1,6 @@
 namespace Caravan.Platform.Tweening;
 
+/// <summary>What a tween changes.</summary>
 public enum TweenKind
 {
     /// <summary>Moves the world position.</summary>

@@ -17,6 +17,7 @@ public sealed class Tweens
 
     internal Tweens(World world) => this.world = world;
 
+    /// <summary>Tweens running.</summary>
     public int Count => running.Count;
 
     /// <summary>Tweens started in this scene so far.</summary>
@@ -25,9 +26,11 @@ public sealed class Tweens
     /// <summary>The library's curve: 0 at 0, 1 at 1, slow at both ends.</summary>
     public static float Ease(float t) => t <= 0f ? 0f : t >= 1f ? 1f : 0.5f - 0.5f * MathF.Cos(MathF.PI * t);
 
+    /// <summary>Moves <paramref name="target"/> to the world <paramref name="position"/> in <paramref name="duration"/> seconds, then runs <paramref name="onComplete"/>.</summary>
     public Tween MoveTo(SceneObject target, Vector3 position, float duration, Action? onComplete = null) =>
         Start(target, TweenKind.Move, target.Position, position, duration, onComplete);
 
+    /// <summary>Scales <paramref name="target"/> to the local <paramref name="scale"/> in <paramref name="duration"/> seconds, then runs <paramref name="onComplete"/>.</summary>
     public Tween ScaleTo(SceneObject target, Vector3 scale, float duration, Action? onComplete = null) =>
         Start(target, TweenKind.Scale, target.LocalScale, scale, duration, onComplete);
 

@@ -1,5 +1,6 @@
 namespace Caravan.Platform.UI;
 
+/// <summary>Where a canvas is drawn.</summary>
 public enum CanvasSpace
 {
     /// <summary>Drawn over the 3D picture, one unit per screen pixel, origin bottom-left.</summary>

@@ -18,22 +18,31 @@ public sealed class FontMaterial
 {
     private static readonly AmbientValue<Dictionary<string, FontMaterial>> SharedByName = new(() => new Dictionary<string, FontMaterial>(StringComparer.Ordinal));
 
+    /// <summary>Whether the outline is drawn.</summary>
     public bool outlineEnabled;
 
+    /// <summary>The outline's colour.</summary>
     public Colour outlineColor = Colour.Black;
 
+    /// <summary>How far the outline reaches beyond the glyphs' edge, in spreads.</summary>
     public float outlineWidth;
 
+    /// <summary>Whether the underlay is drawn.</summary>
     public bool underlayEnabled;
 
+    /// <summary>The underlay's colour.</summary>
     public Colour underlayColor = new(0f, 0f, 0f, 0.5f);
 
+    /// <summary>The underlay's offset to the right, in spreads.</summary>
     public float underlayOffsetX;
 
+    /// <summary>The underlay's offset upward, in spreads.</summary>
     public float underlayOffsetY;
 
+    /// <summary>How much the underlay grows beyond the glyphs, in spreads.</summary>
     public float underlayDilate;
 
+    /// <summary>How far the underlay's edge is blurred, in spreads.</summary>
     public float underlaySoftness;
 
     /// <summary>The material every text of material name <paramref name="name"/> shares (a font's name by default, empty for the default font's).</summary>

@@ -12,27 +12,37 @@ namespace Caravan.Platform.UI;
 /// </summary>
 public sealed class FontMaterialSettings : Behaviour
 {
+    /// <summary>The name of the shared font material to set up.</summary>
     public string material = string.Empty;
 
+    /// <summary>Whether the material draws an outline.</summary>
     public bool outline;
 
+    /// <summary>The outline's colour.</summary>
     public Colour outlineColour = Colour.Black;
 
+    /// <summary>The outline's width, in spreads.</summary>
     [ContentRange(0, 1)]
     public float outlineWidth = 0.3f;
 
+    /// <summary>Whether the material draws an underlay.</summary>
     public bool underlay;
 
+    /// <summary>The underlay's colour.</summary>
     public Colour underlayColour = new(0f, 0f, 0f, 0.5f);
 
+    /// <summary>The underlay's offset (x right, y up), in spreads.</summary>
     public Vector2 underlayOffset;
 
+    /// <summary>How much the underlay grows, in spreads.</summary>
     [ContentRange(-1, 1)]
     public float underlayDilate;
 
+    /// <summary>How far the underlay's edge is blurred, in spreads.</summary>
     [ContentRange(0, 1)]
     public float underlaySoftness;
 
+    /// <inheritdoc/>
     protected override void OnCreate()
     {
         var m = FontMaterial.Shared(material);

@@ -14,6 +14,7 @@ public sealed class FontTextMeasurer : ITextMeasurer
     private readonly FontAsset[] fonts;
     private readonly TextLayout layout = new();
 
+    /// <summary>A measurer over <paramref name="fonts"/>; the first is the default face.</summary>
     public FontTextMeasurer(FontAsset[] fonts) => this.fonts = fonts;
 
     /// <summary>The font a label of this font name is drawn with, or null when there is none.</summary>
@@ -33,8 +34,10 @@ public sealed class FontTextMeasurer : ITextMeasurer
         return fonts.Length > 0 ? fonts[0] : null;
     }
 
+    /// <inheritdoc/>
     public Vector2 Measure(string text, string? font, float fontSize) => Measure(text, font, fontSize, 0f);
 
+    /// <inheritdoc/>
     public Vector2 Measure(string text, string? font, float fontSize, float wrapWidth)
     {
         if (string.IsNullOrEmpty(text) || !(fontSize > 0f))

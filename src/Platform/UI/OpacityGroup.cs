@@ -7,6 +7,7 @@ public sealed class OpacityGroup : Behaviour
 {
     private float value = 1f;
 
+    /// <summary>The group's opacity, from 0 to 1 (a value outside is clamped, NaN is 0).</summary>
     public float alpha
     {
         get => value;

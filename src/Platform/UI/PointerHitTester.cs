@@ -9,7 +9,9 @@ namespace Caravan.Platform.UI;
 /// </summary>
 public sealed class PointerHitTester : Behaviour
 {
+    /// <inheritdoc/>
     protected override void OnCreate() => World.PointerEvents.Add(this);
 
+    /// <inheritdoc/>
     protected override void OnEnd() => World.PointerEvents.Remove(this);
 }

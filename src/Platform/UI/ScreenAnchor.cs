@@ -19,6 +19,7 @@ public sealed class ScreenAnchor : Behaviour
     /// <summary>Pixels from the anchor point, at the reference size.</summary>
     public Vector2 offset;
 
+    /// <summary>Whether the element's local scale follows the screen scale.</summary>
     public bool scaleWithScreen = true;
 
     private int placedWidth;
@@ -43,8 +44,10 @@ public sealed class ScreenAnchor : Behaviour
         }
     }
 
+    /// <inheritdoc/>
     protected override void OnCreate() => Apply();
 
+    /// <inheritdoc/>
     protected override void OnFrame()
     {
         var screen = Engine.Screen;

@@ -21,6 +21,7 @@ public sealed class TextLayout
     private FontMetrics? font;
     private float size;
 
+    /// <summary>The lines of the last laid-out text.</summary>
     public IReadOnlyList<TextLine> Lines => lines;
 
     /// <summary>Width of the widest line and height of all lines, in pixels at the laid-out size.</summary>

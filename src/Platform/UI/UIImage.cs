@@ -11,8 +11,10 @@ public sealed class UIImage : Behaviour
 {
     private float fill = 1f;
 
+    /// <summary>The name of the sprite drawn; empty for a plain rectangle.</summary>
     public string sprite = string.Empty;
 
+    /// <summary>The tint (and opacity) of the image.</summary>
     public Colour colour = Colour.White;
 
     /// <summary>Rounded corners, in canvas units.</summary>

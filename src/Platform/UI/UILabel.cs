@@ -13,19 +13,26 @@ namespace Caravan.Platform.UI;
 /// </summary>
 public sealed class UILabel : Behaviour
 {
+    /// <summary>The text shown.</summary>
     public string text = string.Empty;
 
+    /// <summary>A resource font's name; empty for the default face.</summary>
     public string font = string.Empty;
 
+    /// <summary>The font size in canvas pixels.</summary>
     [ContentRange(0, 1000, MinExclusive = true)]
     public float fontSize = 32f;
 
+    /// <summary>Where the text sits in the rectangle.</summary>
     public TextAnchor alignment = TextAnchor.MiddleCenter;
 
+    /// <summary>The text's colour.</summary>
     public Colour colour = Colour.White;
 
+    /// <summary>Whether the size shrinks until the text fits the rectangle.</summary>
     public bool bestFit;
 
+    /// <summary>The smallest size best fit shrinks to.</summary>
     [ContentRange(0, 1000)]
     public float minSize = 8f;
 

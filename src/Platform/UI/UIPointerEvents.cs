@@ -16,7 +16,11 @@ namespace Caravan.Platform.UI;
 /// last (later siblings over earlier ones, children over their parent). Elements without a receiver
 /// let the press through to what lies below. Every enabled receiver on that element takes it.</item>
 /// <item>The release goes to the receivers that took the press, wherever the pointer is then, even
-/// if their hit tester was switched off in between; receivers destroyed since are skipped.</item>
+/// if their hit tester was switched off in between.</item>
+/// <item>A receiver that took the press, or a component that holds it (<see cref="HoldPress"/>),
+/// and that is destroyed, disabled or deactivated before the release loses the press: at the start
+/// of the next UI pointer slot it hears <see cref="IPointerPressHolder.OnPointerCancelled"/> and
+/// gets no release. When the scene ends, every holder hears it at once, before the end steps.</item>
 /// <item>A press and a release inside one frame are both delivered, press first. A release and a
 /// new press inside one frame (the button is held again at the end) deliver the release first.</item>
 /// </list>
@@ -27,6 +31,7 @@ public sealed class UIPointerEvents
 {
     private readonly List<PointerHitTester> testers = new();
     private readonly List<IUIPointerReceiver> pressed = new();
+    private readonly List<IPointerPressHolder> holders = new();
     private readonly List<IUIPointerReceiver> candidate = new();
     private readonly List<SceneObject> pathA = new();
     private readonly List<SceneObject> pathB = new();
@@ -40,8 +45,45 @@ public sealed class UIPointerEvents
 
     internal void Remove(PointerHitTester tester) => testers.Remove(tester);
 
+    /// <summary>
+    /// Lets a behaviour component of this scene hold the press of the primary pointer held now (a
+    /// scene object's click detector that took it): if it is destroyed, disabled or deactivated
+    /// before the release, or the scene ends, it hears <see cref="IPointerPressHolder.OnPointerCancelled"/>.
+    /// The hold ends at the release.
+    /// </summary>
+    public void HoldPress(IPointerPressHolder holder)
+    {
+        if (holder is not Behaviour)
+        {
+            throw new ArgumentException("a press is held by a behaviour component", nameof(holder));
+        }
+
+        if (!holders.Contains(holder))
+        {
+            holders.Add(holder);
+        }
+    }
+
+    /// <summary>Tells every holder of the press that it is lost (the scene ends) and forgets them.</summary>
+    internal void CancelAll(Engine engine)
+    {
+        PressedElement = null;
+        Cancel(engine, pressed, all: true);
+        Cancel(engine, holders, all: true);
+    }
+
     internal void Deliver(Engine engine, IInputView input)
     {
+        if (pressed.Count > 0 || holders.Count > 0)
+        {
+            Cancel(engine, pressed, all: false);
+            Cancel(engine, holders, all: false);
+            if (pressed.Count == 0)
+            {
+                PressedElement = null;
+            }
+        }
+
         var button = input.Primary;
         if (!button.Down && !button.Up)
         {
@@ -126,9 +168,36 @@ public sealed class UIPointerEvents
         }
     }
 
+    /// <summary>Tells the holders that lost the press (or all of them), once each, and drops them from <paramref name="list"/>.</summary>
+    private static void Cancel<T>(Engine engine, List<T> list, bool all)
+        where T : IPointerPressHolder
+    {
+        // By index; a hold that a cancel ends elsewhere in the list is dropped at the next slot.
+        for (int i = 0; i < list.Count; i++)
+        {
+            var holder = list[i];
+            var c = (Behaviour)(object)holder;
+            if (!all && c.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            list.RemoveAt(i--);
+            try
+            {
+                holder.OnPointerCancelled();
+            }
+            catch (Exception e)
+            {
+                engine.ReportException(c, "pointer cancel", e);
+            }
+        }
+    }
+
     private void Release(Engine engine, Vector2 position)
     {
         PressedElement = null;
+        holders.Clear();
         for (int i = 0; i < pressed.Count; i++)
         {
             var receiver = pressed[i];

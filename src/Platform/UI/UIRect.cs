@@ -13,10 +13,13 @@ namespace Caravan.Platform.UI;
 /// </summary>
 public sealed class UIRect : Behaviour
 {
+    /// <summary>The rectangle's width and height in canvas units.</summary>
     [ContentRange(0, 100000)]
     public Vector2 size = new(100f, 100f);
 
+    /// <summary>A point of the parent, as fractions of its size, kept for layouts of one's own.</summary>
     public Vector2 anchor = new(0.5f, 0.5f);
 
+    /// <summary>The point of the rectangle at the object's position, as fractions of its size.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
 }

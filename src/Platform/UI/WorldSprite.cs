@@ -12,7 +12,9 @@ namespace Caravan.Platform.UI;
 /// </summary>
 public sealed class WorldSprite : Behaviour
 {
+    /// <summary>The sprite drawn; null for none.</summary>
     public SpriteAsset? sprite;
 
+    /// <summary>The tint (and opacity) of the sprite.</summary>
     public Colour colour = Colour.White;
 }

@@ -23,21 +23,26 @@ public sealed class WorldText : Behaviour
 
     private FontMaterial? ownMaterial;
 
+    /// <summary>The text shown.</summary>
     public string text = string.Empty;
 
     /// <summary>A resource font's name; empty for the default face.</summary>
     public string font = string.Empty;
 
+    /// <summary>The font size: 10 makes an em one world unit high.</summary>
     [ContentRange(0, 10000)]
     public float fontSize = 36f;
 
+    /// <summary>Where the text sits in the rectangle (or around the position).</summary>
     public TextAnchor alignment = TextAnchor.MiddleCenter;
 
     /// <summary>The face colour.</summary>
     public Colour colour = Colour.White;
 
+    /// <summary>Whether the text wraps at the rectangle's width.</summary>
     public bool enableWordWrapping;
 
+    /// <summary>The text's opacity, from 0 to 1.</summary>
     [ContentRange(0, 1)]
     public float opacity = 1f;
 

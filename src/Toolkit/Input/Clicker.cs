@@ -1,5 +1,6 @@
 using Caravan.Platform.Physics;
 using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
 using Caravan.Toolkit.UI;
 using Caravan.Toolkit.Util;
 
@@ -18,10 +19,13 @@ namespace Caravan.Toolkit.Input;
 /// a press that hits this object selects it; while held, <see cref="UIClicked"/> cancels it
 /// ("hodod"), else past the timeout a drag starts ("started") and then reports; at a release the
 /// click test, the drag end, and every flag cleared. The static flags are shared by every
-/// <see cref="Clicker"/>, <c>UIClick</c> and <c>Gesture</c> of the process, as plain fields.
+/// <see cref="Clicker"/>, <c>UIClick</c> and <c>Gesture</c> of the process, as plain fields. The
+/// clicker that set <see cref="anyItemSelected"/> clears it again when it ends, is switched off
+/// (<see cref="setEnabled"/>, <see cref="itemClickEnabled"/>, disabled, or its object deactivated)
+/// or loses the press otherwise before the release, so that no slide waits for a press that is gone.
 /// </para>
 /// </summary>
-public sealed class Clicker : Behaviour
+public sealed class Clicker : Behaviour, IPointerPressHolder
 {
     /// <summary>Called at a click on the object.</summary>
     public Action? onClick;
@@ -67,11 +71,22 @@ public sealed class Clicker : Behaviour
 
     private static long clickTime;
 
+    // The clicker whose press set anyItemSelected, until the flag is cleared.
+    private static Clicker? selectedBy;
+
     /// <summary>A UI element handled by <c>UIClick</c> is pressed; a clicker's press is then cancelled.</summary>
     public static bool UIClicked;
 
-    /// <summary>Switches every clicker of the process on or off.</summary>
-    public static void setEnabled(bool enabled) => clickEnabled = enabled;
+    /// <summary>Switches every clicker of the process on or off; switched off, none holds a press any longer.</summary>
+    public static void setEnabled(bool enabled)
+    {
+        clickEnabled = enabled;
+        if (!enabled)
+        {
+            anyItemSelected = false;
+            selectedBy = null;
+        }
+    }
 
     /// <summary>Finds the clicker on <paramref name="obj"/>, or adds one, and sets its click callback.</summary>
     public static void setOnClick(SceneObject obj, Action action) => FindOrAdd(obj).onClick = action;
@@ -144,6 +159,8 @@ public sealed class Clicker : Behaviour
     {
         if (!clickEnabled || !itemClickEnabled)
         {
+            // Its own state waits for it to be switched on again; the shared flag does not.
+            LetGoOfSelection();
             return;
         }
 
@@ -158,6 +175,8 @@ public sealed class Clicker : Behaviour
             thisItemClicked = true;
             checkThisItem = true;
             anyItemSelected = true;
+            selectedBy = this;
+            World.PointerEvents.HoldPress(this);
             clickTime = Misc.getCurrentMilliSecond();
             (touchX, touchY) = PointerPosition();
         }
@@ -233,5 +252,22 @@ public sealed class Clicker : Behaviour
         thisItemClicked = false;
         checkThisItem = false;
         anyItemSelected = false;
+        selectedBy = null;
     }
+
+    /// <summary>Clears <see cref="anyItemSelected"/> when this clicker's press set it.</summary>
+    private void LetGoOfSelection()
+    {
+        if (selectedBy == this)
+        {
+            anyItemSelected = false;
+            selectedBy = null;
+        }
+    }
+
+    /// <summary>The press was lost: this clicker or its object was destroyed, disabled or deactivated, or its scene ended.</summary>
+    void IPointerPressHolder.OnPointerCancelled() => LetGoOfSelection();
+
+    /// <inheritdoc/>
+    protected override void OnEnd() => LetGoOfSelection();
 }

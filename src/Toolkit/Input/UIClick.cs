@@ -12,7 +12,8 @@ namespace Caravan.Toolkit.Input;
 /// click. In drag mode the element follows the pointer pixel for pixel from the press to the
 /// release, at depth 0, and reports the start and the end; it can be sent back to where the last
 /// drag began. While the element is pressed <see cref="Clicker.UIClicked"/> is set, so that no
-/// scene object's clicker acts on the same press.
+/// scene object's clicker acts on the same press; it is cleared at the release, or when the press
+/// is lost because the element is destroyed, disabled or deactivated or its scene ends.
 /// <para>
 /// The press and the release arrive in the frame's UI pointer slot, before the frame steps; the
 /// frame step moves a dragged element. The mode is read at each event.
@@ -128,6 +129,13 @@ public sealed class UIClick : Behaviour, IUIPointerReceiver
 
         delegateAction?.Invoke(Owner, parameter);
         noParameterDelegate?.Invoke();
+    }
+
+    /// <summary>The press ended with the element (destroyed, disabled, deactivated, or its scene ended): no click and no drag end follow.</summary>
+    void IPointerPressHolder.OnPointerCancelled()
+    {
+        Clicker.UIClicked = false;
+        dragging = false;
     }
 
     /// <inheritdoc/>

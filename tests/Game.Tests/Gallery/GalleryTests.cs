@@ -9,6 +9,7 @@ using Caravan.Platform.Resources;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
 using Caravan.Toolkit.UI;
+using Caravan.Game.Tests.Fixture;
 using E = Caravan.Game.Gallery.GalleryExhibits;
 
 namespace Caravan.Game.Tests.Gallery;
@@ -17,6 +18,7 @@ namespace Caravan.Game.Tests.Gallery;
 /// The gallery scene of the game's content, driven by a scripted pointer at 60 frames a second
 /// on the portrait screen: every exhibit is tried as a player would and must react.
 /// </summary>
+[Collection(ToolkitStateCollection.Name)]
 public sealed class GalleryTests
 {
     private readonly Engine engine;

@@ -10,6 +10,7 @@ using Caravan.Toolkit.Input;
 namespace Caravan.Game.Tests.Hud;
 
 /// <summary>The pause menu as the window drives it: opened, then clicked through paused passes only, in which no game frame runs.</summary>
+[Collection(ToolkitStateCollection.Name)]
 public sealed class PausePanelTests
 {
     private readonly LevelFixture level = new(spawning: false, frameTime: 1f / 60f);
@@ -72,6 +73,21 @@ public sealed class PausePanelTests
         Assert.False(menu.IsOpen);
 
         Assert.Equal(frames, level.Engine.Time.FrameCount);
+        Assert.False(Clicker.UIClicked);
+    }
+
+    [Fact]
+    public void A_press_held_while_the_menu_is_built_again_for_a_new_screen_leaves_no_UI_press_behind()
+    {
+        pointer.Press(At(menu.Button(PausePanel.VolumeUp)!));
+        Pass();
+        Assert.True(Clicker.UIClicked);
+        level.Engine.ResizeScreen(960, 540); // full screen on: the menu is built again under the held press
+        Pass();
+        pointer.Release();
+        Pass();
+        menu.Close();
+
         Assert.False(Clicker.UIClicked);
     }
 

@@ -39,7 +39,7 @@ public class ContentLibraryTests
         using var folder = new ContentFolder(Shared);
         folder.Write("scenes/yard.json", GoodScene);
         var catalogue = new SceneCatalogue().Add(0, new ContentSceneSource(folder.Library.LoadScene("scenes/yard.json")));
-        var engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new MemoryPreferences(), Log = new Diagnostics.DebugLog(echoWarningsToStderr: false) });
+        var engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new MemoryPreferences(), Log = new Platform.Diagnostics.DebugLog(echoWarningsToStderr: false) });
         engine.Start(0);
         var w = engine.World;
 

@@ -30,7 +30,7 @@ internal sealed class ReloadRig : IDisposable
 
         Prefs.SetInt("currentLevel", 2);
         Prefs.Save();
-        Engine = new Engine(new EngineOptions { Catalogue = Folder.Library.LoadCatalogue(), Prefs = Prefs, Log = new Diagnostics.DebugLog(echoWarningsToStderr: false) });
+        Engine = new Engine(new EngineOptions { Catalogue = Folder.Library.LoadCatalogue(), Prefs = Prefs, Log = new Platform.Diagnostics.DebugLog(echoWarningsToStderr: false) });
         Host = new HeadlessHost(Engine, 1f / 60f);
         Engine.Start(0);
         Reloader = new SceneReloader(Engine, Folder.Library, library => library.LoadCatalogue(), () => Engine.Time.UnscaledTime);

@@ -9,7 +9,7 @@ public sealed class UIPointerEventsTests
     private readonly List<string> events = new();
     private readonly TestWorld test;
 
-    public UIPointerEventsTests() => test = new TestWorld(_ => { }, frameTime: 1f / 60f);
+    public UIPointerEventsTests() => test = new TestWorld(_ => { }, _ => { }, frameTime: 1f / 60f);
 
     private World World => test.World;
 
@@ -153,7 +153,7 @@ public sealed class UIPointerEventsTests
     }
 
     [Fact]
-    public void A_receiver_that_throws_is_logged_and_a_destroyed_one_gets_no_release()
+    public void A_receiver_that_throws_is_logged_and_a_destroyed_one_gets_a_cancel_not_a_release()
     {
         var canvas = Canvas("UI");
         var a = Element("A", canvas, new Vector2(100f, 100f));
@@ -164,7 +164,65 @@ public sealed class UIPointerEventsTests
 
         World.Destroy(a);
         Release(100f, 100f);
-        Assert.Single(events);
+        Assert.Equal(["A down 100,100", "A cancel"], events);
+    }
+
+    /// <summary>A component of the scene that holds the press, as a scene object's click detector does.</summary>
+    private sealed class Holder : Behaviour, IPointerPressHolder
+    {
+        public List<string> Events = new();
+
+        public void OnPointerCancelled() => Events.Add($"{Owner.Name} holder cancel");
+    }
+
+    [Theory]
+    [InlineData("destroy the element")]
+    [InlineData("destroy the receiver")]
+    [InlineData("disable the receiver")]
+    [InlineData("deactivate the canvas")]
+    [InlineData("end the scene")]
+    public void A_press_lost_before_its_release_is_cancelled_once_and_never_released(string how)
+    {
+        var world = World;
+        var canvas = Canvas("UI");
+        var receiver = Element("A", canvas, new Vector2(100f, 100f)).GetComponent<PointerLog>()!;
+        var holder = world.CreateObject("H", canvas).AddComponent<Holder>();
+        holder.Events = events;
+        Press(100f, 100f);
+        world.PointerEvents.HoldPress(holder);
+
+        switch (how)
+        {
+            case "destroy the element": world.Destroy(canvas); break;
+            case "destroy the receiver": world.Destroy(receiver); holder.Destroy(); break;
+            case "disable the receiver": receiver.Enabled = false; holder.Enabled = false; break;
+            case "deactivate the canvas": canvas.SetActive(false); break;
+            case "end the scene": test.Engine.LoadScene(1); break;
+        }
+
+        test.Step();
+        test.Host.Pointer.Release();
+        test.Step(2);
+
+        Assert.Equal(["A down 100,100", "A cancel", "H holder cancel"], events);
+        Assert.Null(world.PointerEvents.PressedElement);
+    }
+
+    [Fact]
+    public void A_hold_ends_at_the_release_and_what_happens_to_the_holder_afterwards_cancels_nothing()
+    {
+        var canvas = Canvas("UI");
+        Element("A", canvas, new Vector2(100f, 100f));
+        var holder = World.CreateObject("H").AddComponent<Holder>();
+        holder.Events = events;
+        Press(100f, 100f);
+        World.PointerEvents.HoldPress(holder);
+        Release(100f, 100f);
+        World.Destroy(canvas);
+        holder.Destroy();
+        test.Step();
+
+        Assert.Equal(["A down 100,100", "A up 100,100"], events);
     }
 
     private sealed class Thrower : Behaviour, IUIPointerReceiver

@@ -208,7 +208,7 @@ public class ClickerTests
         scene.Step(3);
         Assert.Equal(new[] { "start" }, calls);
         Assert.Equal(0f, draggedX);
-        Assert.True(Clicker.anyItemSelected); // nothing changed, the flag included
+        Assert.False(Clicker.anyItemSelected); // its own state waits; the shared flag lets slides go on
 
         Clicker.setEnabled(true);
         scene.Pointer.Tap(new Vector2(10, 10));
@@ -219,6 +219,48 @@ public class ClickerTests
         scene.Pointer.Tap(onTarget);
         scene.Step();
         Assert.Equal(2, calls.Count);
+    }
+
+    [Theory]
+    [InlineData("destroy the clicker")]
+    [InlineData("destroy its object")]
+    [InlineData("disable the clicker")]
+    [InlineData("deactivate its object")]
+    [InlineData("switch the clicker off")]
+    [InlineData("switch every clicker off")]
+    [InlineData("end the scene")]
+    public void A_press_that_ends_with_its_clicker_clears_the_shared_selection(string how)
+    {
+        var clicker = target.GetComponent<Clicker>()!;
+        Press();
+        Assert.True(Clicker.anyItemSelected);
+        switch (how)
+        {
+            case "destroy the clicker": clicker.Destroy(); break;
+            case "destroy its object": scene.World.Destroy(target); break;
+            case "disable the clicker": clicker.Enabled = false; break;
+            case "deactivate its object": target.SetActive(false); break;
+            case "switch the clicker off": clicker.itemClickEnabled = false; break;
+            case "switch every clicker off": Clicker.setEnabled(false); break;
+            case "end the scene": scene.Engine.LoadScene(0); break;
+        }
+
+        scene.Step(2);
+        Assert.False(Clicker.anyItemSelected);
+    }
+
+    [Fact]
+    public void A_switched_off_clicker_that_still_holds_its_old_press_leaves_a_later_selection_alone()
+    {
+        var other = scene.Box("Other", new Vector3(3, 0, 0));
+        Clicker.setOnClick(other, () => calls.Add("other"));
+        Press();
+        Clicker.setItemClickEnabled(target, false); // its press stays its own until it sees a release
+        ReleaseAfter(50);
+        Press(scene.ScreenOf(other));
+        scene.Step(3);
+
+        Assert.True(Clicker.anyItemSelected);
     }
 
     [Fact]

@@ -165,4 +165,34 @@ public class UIClickTests
 
         Assert.Equal(new[] { "click Button 4", "plain" }, calls);
     }
+
+    [Theory]
+    [InlineData("destroy the element")]
+    [InlineData("disable the UI click")]
+    [InlineData("deactivate the element")]
+    [InlineData("end the scene")]
+    public void A_press_that_ends_with_its_element_clears_the_flag_so_clickers_click_again(string how)
+    {
+        Press(ElementCentre);
+        Assert.True(Clicker.UIClicked);
+        switch (how)
+        {
+            case "destroy the element": scene.World.Destroy(element); break;
+            case "disable the UI click": click.Enabled = false; break;
+            case "deactivate the element": element.SetActive(false); break;
+            case "end the scene": scene.Engine.LoadScene(0); break;
+        }
+
+        scene.Step();
+        Release(ElementCentre);
+        Assert.False(Clicker.UIClicked);
+
+        var box = scene.Box("Box", Vector3.Zero);
+        Clicker.setOnClick(box, () => calls.Add("box click"));
+        scene.Step();
+        scene.Pointer.Tap(scene.ScreenOf(box));
+        scene.Step();
+        Assert.Equal(new[] { "box click" }, calls);
+        Assert.False(scene.Logged("hodod"));
+    }
 }

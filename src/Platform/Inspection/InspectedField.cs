@@ -28,12 +28,16 @@ public sealed class InspectedField
         Kind = field.IsInitOnly || field.IsLiteral ? FieldKind.ReadOnly : KindOf(field.FieldType);
     }
 
+    /// <summary>The component whose field this is.</summary>
     public Behaviour Component { get; }
 
+    /// <summary>The field.</summary>
     public FieldInfo Field { get; }
 
+    /// <summary>The field's name, as content files name it.</summary>
     public string Name => Field.Name;
 
+    /// <summary>What the inspector can do with the field.</summary>
     public FieldKind Kind { get; }
 
     /// <summary>The value now, as the inspector shows it.</summary>

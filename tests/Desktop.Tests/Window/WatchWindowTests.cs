@@ -11,7 +11,6 @@ namespace Caravan.Desktop.Tests.Window;
 /// that the test edits while the program plays; the picture is the one the program saves when it
 /// is stopped (SIGTERM), the frame as it was last shown.
 /// </summary>
-[Collection(NativeWindowCollection.Name)]
 public sealed class WatchWindowTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("caravan-watch-").FullName;
@@ -39,17 +38,38 @@ public sealed class WatchWindowTests : IDisposable
         using var game = Process.Start(start)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
-        try
+        string? Play()
         {
-            Assert.True(WaitForLog(log, "scene 1 (level1) loaded", game, TimeSpan.FromSeconds(90)), "level 1 never loaded: " + Tail(log));
-            var edited = Stopwatch.StartNew();
+            if (!WaitForLog(log, "scene 1 (level1) loaded", game, TimeSpan.FromSeconds(90)))
+            {
+                return "level 1 never loaded";
+            }
+
             copy.Replace("scenes/level1.json", "\"ground\": \"#8fd16a\"", "\"ground\": \"#ff00ff\"");
-            Assert.True(WaitForLog(log, "content: scene 1 reloaded", game, TimeSpan.FromSeconds(10)), "no reload: " + Tail(log));
-            Assert.True(edited.Elapsed < TimeSpan.FromSeconds(2), $"the reload came {edited.Elapsed.TotalSeconds:0.00} s after the edit");
+            var edited = Stopwatch.StartNew();
+            if (!WaitForLog(log, "content: scene 1 reloaded", game, TimeSpan.FromSeconds(10)))
+            {
+                return "no reload after the edit";
+            }
+
+            if (edited.Elapsed >= TimeSpan.FromSeconds(2))
+            {
+                return $"the reload came {edited.Elapsed.TotalSeconds:0.00} s after the edit";
+            }
 
             copy.Replace("scenes/level1.json", "\"instantiateTime\": 7.5", "\"instantiateTime\": \"slow\"");
-            Assert.True(WaitForLog(log, "content refused: scenes/level1.json:", game, TimeSpan.FromSeconds(10)), "no refusal: " + Tail(log));
-            Assert.False(game.HasExited, "the program ended at the broken edit");
+            if (!WaitForLog(log, "content refused: scenes/level1.json:", game, TimeSpan.FromSeconds(10)))
+            {
+                return "no refusal of the broken edit";
+            }
+
+            return game.HasExited ? "the program ended at the broken edit" : null;
+        }
+
+        string? failed;
+        try
+        {
+            failed = Play();
         }
         finally
         {
@@ -62,6 +82,7 @@ public sealed class WatchWindowTests : IDisposable
             game.WaitForExit(60_000);
         }
 
+        Assert.True(failed is null, $"{failed}; the log:\n{Tail(log)}\nstandard error:\n{(game.HasExited ? stderr.Result : "(still running)")}");
         Assert.True(game.HasExited);
         Assert.Equal(143, game.ExitCode);
         Assert.Contains("content refused: scenes/level1.json:", stderr.Result);
@@ -101,17 +122,42 @@ public sealed class WatchWindowTests : IDisposable
         return Tail(log).Contains(text, StringComparison.Ordinal);
     }
 
+    /// <summary>
+    /// The debug log as far as it is written. The running program holds its log as its own (an
+    /// exclusive lock that every file the runtime opens here would respect), so it is read
+    /// through the system's own calls, which take no lock.
+    /// </summary>
     private static string Tail(string log)
     {
-        try
-        {
-            using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
-        catch (IOException)
+        int fd = open(log, 0);
+        if (fd < 0)
         {
             return string.Empty;
         }
+
+        try
+        {
+            using var text = new MemoryStream();
+            var buffer = new byte[1 << 16];
+            for (nint n; (n = read(fd, buffer, buffer.Length)) > 0;)
+            {
+                text.Write(buffer, 0, (int)n);
+            }
+
+            return System.Text.Encoding.UTF8.GetString(text.ToArray());
+        }
+        finally
+        {
+            _ = close(fd);
+        }
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int open(string path, int flags);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern nint read(int fd, byte[] buffer, nint count);
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int close(int fd);
 }

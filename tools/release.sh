@@ -49,8 +49,8 @@ for rid in "$@"; do
     status=1
     continue
   fi
-  # Debug symbols stay out of a player's archive.
-  find "$out" -name '*.pdb' -delete
+  # Debug symbols and the libraries' API documentation stay out of a player's archive.
+  find "$out" -maxdepth 1 \( -name '*.pdb' -o -name 'Caravan.*.xml' -o -name 'Raylib-cs.xml' \) -delete
 
   cp LICENSE "$out/LICENSE"
   mkdir -p "$out/licenses"

@@ -82,7 +82,7 @@ foreach (int monsters in herds)
         var world = engine.World;
         var loops = new (string Name, Action Draw)[]
         {
-            ("renderer", () => renderer.Draw(engine, view, default)),
+            ("renderer", () => renderer.Draw(engine, view)),
             ("instanced", () => plain.DrawInstanced(world, window.PixelWidth, window.PixelHeight)),
             ("per-mesh", () => plain.DrawPerMesh(world, window.PixelWidth, window.PixelHeight)),
         };
@@ -159,7 +159,7 @@ foreach (int monsters in herds)
         if (screenshot is not null && monsters == herds[^1])
         {
             window.BeginFrame();
-            renderer.Draw(engine, view, default);
+            renderer.Draw(engine, view);
             window.SaveFrame(screenshot);
             window.EndFrame();
         }

@@ -111,13 +111,11 @@ public static class FrameLoop
                 continue;
             }
 
-            // The pause menu is drawn with the scene; the social panel waits behind it.
-            bool paused = pause is { IsOpen: true };
-            var overlay = new HostOverlay(paused, engine.Social.OverlayOpen && !paused);
+            // The pause menu and the social panel are canvases of the scene, drawn with it.
             window.BeginFrame();
             if (!window.IsMinimised)
             {
-                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), overlay);
+                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight));
                 rendered = true;
                 if (options.ScreenshotPath is not null)
                 {
@@ -156,7 +154,7 @@ public static class FrameLoop
             if (rendered && !window.IsMinimised)
             {
                 window.BeginFrame();
-                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), new HostOverlay(false, engine.Social.OverlayOpen));
+                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight));
                 shotFailed = !SaveScreenshot(options, window, options.ScreenshotPath);
                 window.EndFrame();
             }

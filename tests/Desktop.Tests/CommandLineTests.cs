@@ -8,6 +8,7 @@ using Caravan.Host.Tests.Window;
 
 namespace Caravan.Desktop.Tests;
 
+[Collection(ToolkitStateCollection.Name)]
 public class CommandLineTests
 {
     [Fact]

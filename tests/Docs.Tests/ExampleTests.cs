@@ -76,6 +76,34 @@ public class ExampleTests
     }
 
     [Fact]
+    public void The_beacon_hops_then_swells_and_fades_comes_back_three_times_and_is_done_and_a_halt_holds_it()
+    {
+        var game = new ExampleGame();
+        var post = game.World.CreateObject("Post");
+        var mesh = post.AddComponent<MeshShape>();
+        var beacon = post.AddComponent<Beacon>();
+
+        game.RunSeconds(0.55);
+        Assert.Equal(1f, post.Position.Y, 0.001f); // up, swelling and fading there
+        Assert.InRange(post.LocalScale.X, 1.1f, 1.4f);
+        Assert.InRange(mesh.colour.A, 0.2f, 0.8f);
+        game.RunSeconds(3.8);
+        Assert.True(beacon.Done);
+        Assert.Equal(0f, post.Position.Y, 0.001f); // home, at its size and opaque
+        Assert.Equal((1f, 1f), (post.LocalScale.X, mesh.colour.A));
+
+        var other = game.World.CreateObject("Other");
+        other.AddComponent<MeshShape>();
+        var halted = other.AddComponent<Beacon>();
+        game.RunSeconds(0.2);
+        halted.Halt();
+        var at = other.Position;
+        game.RunSeconds(5);
+        Assert.Equal(at, other.Position);
+        Assert.False(halted.Done);
+    }
+
+    [Fact]
     public void A_click_on_the_object_counts_and_a_slide_elsewhere_turns_it()
     {
         var game = new ExampleGame();

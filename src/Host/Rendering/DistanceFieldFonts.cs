@@ -1,4 +1,5 @@
 using Caravan.Platform.Resources;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
@@ -75,6 +76,7 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
 
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
+        NativeTally.Load(NativeKind.DistanceFieldAtlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         var font = new Font
         {
@@ -94,6 +96,7 @@ public sealed unsafe class DistanceFieldFonts : IDisposable
         foreach (var face in faces.Values)
         {
             Raylib.UnloadFont(face.Font);
+            NativeTally.Release(NativeKind.DistanceFieldAtlas);
         }
 
         faces.Clear();

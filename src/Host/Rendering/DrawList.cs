@@ -8,8 +8,8 @@ namespace Caravan.Host.Rendering;
 /// <summary>
 /// What one frame draws, gathered by walking the scene from its roots: opaque meshes batched by
 /// mesh and material, see-through meshes sorted farthest first, blob shadows, particle effects,
-/// canvases, world sprites and world texts. Inactive objects and their children are skipped. Every list is
-/// kept between frames, so a steady scene gathers without allocating.
+/// canvases, world sprites and world texts, and the scene's light (the first one met). Inactive objects and
+/// their children are skipped. Every list is kept between frames, so a steady scene gathers without allocating.
 /// </summary>
 public sealed class DrawList
 {
@@ -56,6 +56,9 @@ public sealed class DrawList
     /// <summary>Opaque meshes gathered this frame, over every batch.</summary>
     public int OpaqueCount { get; private set; }
 
+    /// <summary>The first enabled light on an active object, in tree order; null when the scene has none.</summary>
+    public Light? Light { get; private set; }
+
     /// <summary>Walks <paramref name="world"/> from its roots and gathers what this frame draws, seen from <paramref name="cameraPosition"/>.</summary>
     public void Gather(World world, Vector3 cameraPosition)
     {
@@ -93,6 +96,7 @@ public sealed class DrawList
         texts.Clear();
         sprites.Clear();
         OpaqueCount = 0;
+        Light = null;
     }
 
     private void Walk(SceneObject o, in Matrix4x4 parent, float alpha)
@@ -120,6 +124,9 @@ public sealed class DrawList
                     break;
                 case MeshShape mesh:
                     AddMesh(mesh, world);
+                    break;
+                case Light light:
+                    Light ??= light;
                     break;
                 case ParticleEffect effect:
                     if (effect.IsPlaying)

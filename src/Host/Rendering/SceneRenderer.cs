@@ -9,8 +9,7 @@ namespace Caravan.Host.Rendering;
 /// <summary>
 /// Draws the engine's current scene with the native library, reading only the scene: opaque
 /// meshes batched by mesh and material, the sky behind them, blob shadows, see-through meshes farthest first,
-/// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases and the host's
-/// panels. The 3D passes use the main camera's own view matrix and the projection of
+/// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases. The 3D passes use the main camera's own view matrix and the projection of
 /// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn.
 /// </summary>
 public sealed unsafe class SceneRenderer : ISceneRenderer
@@ -25,31 +24,38 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     private readonly DistanceFieldFonts distanceFieldFonts;
     private readonly DrawList drawList = new();
 
-    /// <summary>A renderer drawing text with <paramref name="fonts"/> and sprites from <paramref name="sprites"/>; it needs the window's graphics context.</summary>
+    /// <summary>
+    /// A renderer drawing text with <paramref name="fonts"/> and sprites from <paramref name="sprites"/>
+    /// (both stay their owner's); it needs the window's graphics context. Should a part fail to
+    /// load (a shader that does not compile), the parts made before it go back before the
+    /// failure is passed on.
+    /// </summary>
     public SceneRenderer(FontLibrary fonts, SpriteLibrary sprites)
     {
         Fonts = fonts;
-        meshes = new GpuMeshes();
-        meshPainter = new MeshPainter(meshes);
-        disc = new SoftDiscTexture();
-        spritePainter = new SpritePainter(sprites);
-        distanceFieldFonts = new DistanceFieldFonts(fonts);
-        worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
-        canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter, worldTextPainter);
-        meshPainter.SetLight(Light);
+        try
+        {
+            meshes = new GpuMeshes();
+            meshPainter = new MeshPainter(meshes);
+            disc = new SoftDiscTexture();
+            spritePainter = new SpritePainter(sprites);
+            distanceFieldFonts = new DistanceFieldFonts(fonts);
+            worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
+            canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter, worldTextPainter);
+            meshPainter.SetLight(Light);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>The fonts text is drawn with.</summary>
     public FontLibrary Fonts { get; }
 
-    /// <summary>Draws text in screen pixels, for what the game draws over the scene.</summary>
-    public TextPainter Text => textPainter;
-
-    /// <summary>What the game draws over the scene after the screen canvases; null for nothing.</summary>
-    public IScreenOverlay? Overlay { get; set; }
-
-    /// <summary>The sun and ambient light of lit meshes.</summary>
-    public SceneLight Light { get; } = SceneLight.Default;
+    /// <summary>The sun and ambient light of lit meshes in the last frame: the scene's <see cref="Platform.Rendering.Light"/>, or the default sun.</summary>
+    public SceneLight Light { get; private set; } = SceneLight.Default;
 
     /// <summary>What the last frame drew (for tests and the benchmark).</summary>
     public DrawList LastDrawList => drawList;
@@ -58,7 +64,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     public int LastBatchCalls { get; private set; }
 
     /// <inheritdoc/>
-    public void Draw(Engine engine, ViewSize view, HostOverlay overlay)
+    public void Draw(Engine engine, ViewSize view)
     {
         int w = Math.Max(1, view.Width);
         int h = Math.Max(1, view.Height);
@@ -81,6 +87,8 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             drawList.Clear();
         }
 
+        Light = SceneLight.Of(drawList.Light);
+        meshPainter.SetLight(Light);
         if (camera is not null)
         {
             DrawWorld(camera, background, screen, w, h);
@@ -109,7 +117,6 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             }
         }
 
-        Overlay?.Draw(engine, overlay, w, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
@@ -193,10 +200,11 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     /// <summary>Unloads the meshes, shaders, textures and atlases the renderer made.</summary>
     public void Dispose()
     {
-        worldTextPainter.Dispose();
-        distanceFieldFonts.Dispose();
-        meshPainter.Dispose();
-        meshes.Dispose();
-        disc.Dispose();
+        // Also for a renderer whose construction failed part of the way: only what was made.
+        worldTextPainter?.Dispose();
+        distanceFieldFonts?.Dispose();
+        meshPainter?.Dispose();
+        meshes?.Dispose();
+        disc?.Dispose();
     }
 }

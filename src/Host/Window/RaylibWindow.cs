@@ -92,9 +92,13 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
         if (!Raylib.IsWindowReady())
         {
+            // Nothing to close: the library gives its window system back itself when it fails to
+            // make the window, and closing would call into an OpenGL that was never set up.
             error = "no window with an OpenGL 3.3 context could be created on this display";
             return null;
         }
+
+        NativeTally.Load(NativeKind.Window);
 
         if (settings.IconPath is string icon && WindowIcon.Apply(icon) is string iconProblem)
         {
@@ -251,6 +255,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
             multisample?.Dispose();
             multisample = null;
             Raylib.CloseWindow();
+            NativeTally.Release(NativeKind.Window);
         }
     }
 }

@@ -47,6 +47,9 @@ public sealed class Engine : IPlatform
     private bool pendingAbove;
     private bool pendingResume;
     private World? world;
+    private IAudioOutput audio = new SilentAudio();
+    private readonly List<AudioClip> preloaded = new();
+    private readonly HashSet<string> preloadedPaths = new(StringComparer.Ordinal);
     private SuspendedScene? suspended;
 
     /// <summary>An engine with the catalogue, stores and screen of <paramref name="options"/>; <see cref="Start"/> loads its first scene.</summary>
@@ -110,8 +113,32 @@ public sealed class Engine : IPlatform
     /// <summary>Measures text with the resource fonts, the same with and without a window.</summary>
     public ITextMeasurer TextMeasurer { get; set; }
 
-    /// <summary>Where audio sources play; silent until a host with a sound device replaces it.</summary>
-    public IAudioOutput Audio { get; set; } = new SilentAudio();
+    /// <summary>Where audio sources play; silent until a host with a sound device replaces it, and the replacement loads the clips preloaded so far.</summary>
+    public IAudioOutput Audio
+    {
+        get => audio;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            audio = value;
+            foreach (var clip in preloaded)
+            {
+                value.Preload(clip);
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    public void PreloadAudio(AudioClip clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (preloadedPaths.Add(clip.Path))
+        {
+            preloaded.Add(clip);
+        }
+
+        audio.Preload(clip);
+    }
 
     /// <summary>Whether dirty preferences are saved at the end of every frame (so progress survives a crash).</summary>
     public bool SaveEachFrame { get; set; }

@@ -14,6 +14,7 @@ using Caravan.Host.Tests.Window;
 namespace Caravan.Desktop.Tests.Replay;
 
 /// <summary>Recorded runs played back: the same summary and the same stored preferences, and foreign files refused.</summary>
+[Collection(ToolkitStateCollection.Name)]
 public sealed class RecordReplayTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("caravan-replay-").FullName;

@@ -15,6 +15,7 @@ using Caravan.Host.Tests.Window;
 namespace Caravan.Desktop.Tests.Window;
 
 /// <summary>The windowed frame loop over a stand-in window, renderer and pointer, at a fixed frame time.</summary>
+[Collection(ToolkitStateCollection.Name)]
 public sealed class WindowedHostTests
 {
     private static GameSession Session() => new(new SessionOptions { InMemoryPrefs = true, SocialInitFrames = 2 });
@@ -85,8 +86,9 @@ public sealed class WindowedHostTests
         Assert.Equal(3, framesAtPause);
         Assert.Equal(3 + 4 + 4, session.Frames);
         Assert.Equal(23, window.Pass);
-        Assert.True(renderer.Draws[5].Overlay.Paused);
-        Assert.False(renderer.Draws[9].Overlay.Paused);
+        // Paused passes draw the same game frame again; running ones draw a new one each.
+        Assert.Equal(renderer.Draws[4].Frame, renderer.Draws[5].Frame);
+        Assert.Equal(renderer.Draws[8].Frame + 1, renderer.Draws[9].Frame);
     }
 
     [Fact]
@@ -110,7 +112,7 @@ public sealed class WindowedHostTests
 
         Run(new RunOptions { FixedDt = 0.05f }, session, window, renderer, pointer);
         Assert.True(session.Engine.Social.OverlayOpen);
-        Assert.True(renderer.Draws[^1].Overlay.SocialOpen);
+        Assert.True(SocialPanel.Of(session.Engine.World)!.IsShown);
         Assert.False(gameSawPress);
         Assert.Equal(0f, session.Engine.Time.TimeScale);
     }

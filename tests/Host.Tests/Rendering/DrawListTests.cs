@@ -107,4 +107,41 @@ public sealed class DrawListTests
         Assert.Equal(new[] { "bottom", "top" }, list.Canvases.Select(c => c.Canvas.Owner.Name));
         Assert.Equal(0.25f, Assert.Single(list.Texts).Alpha);
     }
+
+    [Fact]
+    public void The_first_enabled_light_on_an_active_object_lights_the_scene_along_its_forward()
+    {
+        Light? sun = null;
+        var world = Scene(w =>
+        {
+            var off = w.CreateObject("off");
+            off.SetActive(false);
+            off.AddComponent<Light>();
+            w.CreateObject("disabled").AddComponent<Light>().Enabled = false;
+            var o = w.CreateObject("sun");
+            o.EulerAngles = new Vector3(90f, 0f, 0f);
+            sun = o.AddComponent<Light>();
+            sun.colour = new Colour(1f, 0.5f, 0.25f);
+            sun.intensity = 0.8f;
+            w.CreateObject("second").AddComponent<Light>();
+        });
+        var list = new DrawList();
+        list.Gather(world, Vector3.Zero);
+
+        Assert.Same(sun, list.Light);
+        var light = SceneLight.Of(list.Light);
+        Assert.True(Vector3.Distance(-Vector3.UnitY, light.Direction) < 1e-5f, $"pitched 90 degrees the light shines down, not along {light.Direction}");
+        Assert.True(Vector3.Distance(new Vector3(0.8f, 0.4f, 0.2f), light.Colour) < 1e-5f, $"colour {light.Colour}");
+        Assert.Equal(SceneLight.Default.SkyAmbient, light.SkyAmbient);
+    }
+
+    [Fact]
+    public void A_scene_without_a_light_is_lit_by_the_default_sun()
+    {
+        var list = new DrawList();
+        list.Gather(Scene(w => w.CreateObject("lamp post").AddComponent<MeshShape>()), Vector3.Zero);
+
+        Assert.Null(list.Light);
+        Assert.Equal(SceneLight.Default, SceneLight.Of(list.Light));
+    }
 }

@@ -195,7 +195,7 @@ public sealed class PointerInWindowTests
             var window = fixture.OpenWindow;
             Image frame = default;
             window.BeginFrame();
-            fixture.Renderer!.Draw(Engine, view, default);
+            fixture.Renderer!.Draw(Engine, view);
             Rlgl.DrawRenderBatchActive();
             if (keep)
             {

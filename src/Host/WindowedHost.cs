@@ -29,7 +29,7 @@ public static class WindowedHost
         using var native = new NativeResources();
         try
         {
-            var window = native.Own(RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, game.Title, options.Msaa, WindowIcon.Of(options.ContentRoot ?? ContentLocator.Find())), out var error, giveUp));
+            var window = native.Own(RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, game.Title, options.Msaa, WindowIcon.Of(options.ContentRoot ?? ContentLocator.Find()), options.ProgramName), out var error, giveUp));
             if (window is null)
             {
                 Console.Error.WriteLine($"{options.ProgramName}: {error}");

@@ -14,6 +14,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
     private bool open;
     private MultisampleTarget? multisample;
+    private string programName = "caravan";
 
     private RaylibWindow()
     {
@@ -107,14 +108,14 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
-        var window = new RaylibWindow { open = true, Renderer = gl.Name, Msaa = msaa };
+        var window = new RaylibWindow { open = true, Renderer = gl.Name, Msaa = msaa, programName = settings.ProgramName };
         if (msaa is not (0 or 4))
         {
             // The window's own framebuffer can be asked for 4 samples only: other counts draw off screen.
             window.multisample = MultisampleTarget.TryCreate(msaa, out var why);
             if (window.multisample is null)
             {
-                Console.Error.WriteLine($"caravan: warning: {msaa}x multisampling is not available ({why}); drawing without it");
+                Console.Error.WriteLine($"{settings.ProgramName}: warning: {msaa}x multisampling is not available ({why}); drawing without it");
                 window.Msaa = 0;
             }
         }
@@ -165,7 +166,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         Raylib.BeginDrawing();
         if (multisample is not null && !multisample.Bind(PixelWidth, PixelHeight))
         {
-            Console.Error.WriteLine($"caravan: warning: the {multisample.Samples}x multisampled frame could not be made; drawing without it");
+            Console.Error.WriteLine($"{programName}: warning: the {multisample.Samples}x multisampled frame could not be made; drawing without it");
             multisample.Dispose();
             multisample = null;
             Msaa = 0;

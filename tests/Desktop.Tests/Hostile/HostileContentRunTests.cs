@@ -20,6 +20,9 @@ public sealed class HostileContentRunTests : IDisposable
     /// <summary>A spoilt font's file: named to come first, so it would be the default face the window loads at once.</summary>
     private const string BadFont = "Abad.ttf";
 
+    /// <summary>The screen of a display of the run's own, when xvfb-run is at hand; else the test display serves.</summary>
+    private static readonly string? OwnDisplay = File.Exists("/usr/bin/xvfb-run") ? "-screen 0 1280x1024x24" : null;
+
     private readonly HostileFolder folder = new();
 
     public void Dispose() => folder.Dispose();
@@ -73,7 +76,8 @@ public sealed class HostileContentRunTests : IDisposable
         {
             var content = folder.Content();
             Spoil(content, spoil);
-            var run = CaravanProcess.Run(["--frames", "60", "--content", content, "--prefs", folder.Prefs, "--summary"]);
+            // On a display of its own: the window tests that move a synthetic mouse share the test display.
+            var run = CaravanProcess.Run(["--frames", "60", "--content", content, "--prefs", folder.Prefs, "--summary"], xvfb: OwnDisplay);
             Assert.False(run.Hung, $"{spoil}: the window hung");
             Assert.True(run.Code == 0, $"{spoil}: exit {run.Code}: {run.Err.Replace('\n', '|')}");
             Assert.Contains(": left out: ", Assert.Single(run.ErrLines, l => l.Contains("left out", StringComparison.Ordinal)), StringComparison.Ordinal);

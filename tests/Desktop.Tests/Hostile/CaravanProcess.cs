@@ -10,6 +10,9 @@ namespace Caravan.Desktop.Tests.Hostile;
 /// </summary>
 internal sealed record CaravanProcess(int Code, string Out, string Err, bool Hung, long PeakKb)
 {
+    /// <summary>The test collection of classes that start the program: one run at a time, so they load the machine no more than one program does.</summary>
+    public const string Collection = "caravan processes";
+
     /// <summary>The headless runs' memory bound: a run the program refuses or ends stays under it.</summary>
     public const long HeadlessPeakKb = 200 * 1024;
 

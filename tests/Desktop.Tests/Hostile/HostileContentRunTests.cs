@@ -12,6 +12,7 @@ namespace Caravan.Desktop.Tests.Hostile;
 /// a broken resource is left out with one line and the game runs. Headless runs stay under the
 /// headless memory bound; windowed ones under <see cref="WindowedPeakKb"/>.
 /// </summary>
+[Collection(CaravanProcess.Collection)]
 public sealed class HostileContentRunTests : IDisposable
 {
     /// <summary>The memory bound of a windowed run on the software renderer (an unspoiled one peaks near 180 MiB).</summary>

@@ -7,6 +7,7 @@ namespace Caravan.Desktop.Tests.Hostile;
 /// file that cannot grow, and preferences on the process's own output. No run hangs, none writes
 /// over the progress, and a recording that fails ends the run with one line and its summary.
 /// </summary>
+[Collection(CaravanProcess.Collection)]
 public sealed class HostileRecordTests : IDisposable
 {
     private readonly HostileFolder folder = new();
@@ -61,7 +62,7 @@ public sealed class HostileRecordTests : IDisposable
         var rec = folder.In("run.rec");
         var run = CaravanProcess.Run(
             ["--headless", "--autoplay", "--frames", "200000", "--prefs", folder.Prefs, "--record", rec, "--summary"],
-            shell: "ulimit -f 3000;");
+            shell: "ulimit -f 200;");
         Assert.False(run.Hung, "the run hung");
         Assert.Equal(1, run.Code);
         var line = Assert.Single(run.ErrLines);

@@ -10,6 +10,7 @@ namespace Caravan.Desktop.Tests.Hostile;
 /// the progress: each replay ends at once with exit 2 and one line, under the headless memory
 /// bound, and the preferences file is left as it was.
 /// </summary>
+[Collection(CaravanProcess.Collection)]
 public sealed class HostileReplayTests : IDisposable
 {
     private readonly HostileFolder folder = new();

@@ -37,6 +37,7 @@ public static class WindowedHost
             }
 
             run.Game.Log.Info($"window: renderer \"{window.Renderer ?? "unknown"}\", multisampling {window.Msaa}x");
+            run.Game.Log.Info($"window: {MouseButtonHook.Attach()}");
             var audio = native.Own(RaylibAudio.TryOpen(out var audioError));
             if (audio is null)
             {

@@ -127,6 +127,8 @@ public sealed class GameSession : IDisposable
             hud.AddComponent<Hud.HeadsUpDisplay>();
             hud.AddComponent<Hud.BossBarClearance>();
             hud.AddComponent<Hud.FirstTimeHint>();
+            hud.AddComponent<Hud.ArenaCompass>();
+            hud.AddComponent<Hud.DamageLabels>();
             hud.AddComponent<Hud.LevelBanner>();
 
             // And plays the synthesised sounds of its moments.

@@ -2,7 +2,6 @@ using Caravan.Desktop.Input;
 using Caravan.Game.Session;
 using Caravan.Game.Steering;
 using Caravan.Host;
-using Caravan.Host.Rendering;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Input;
 using Caravan.Platform.Prefs;
@@ -12,7 +11,7 @@ namespace Caravan.Desktop;
 /// <summary>
 /// Critter Caravan as the host runs it: its name, its own options (<c>--autoplay</c>,
 /// <c>--wins</c>, <c>--reset</c>, <c>--level</c>), its runs on <see cref="GameSession"/>, the
-/// keys and stick that steer, and the social overlay's panel.
+/// keys and stick that steer.
 /// </summary>
 public sealed class CaravanGame : IHostedGame
 {
@@ -99,11 +98,4 @@ public sealed class CaravanGame : IHostedGame
 
     /// <inheritdoc/>
     public IInputDriver PlayerInput(IInputDriver pointer, Engine engine) => new SteeringPointer(pointer, new KeyboardSteering(), engine);
-
-    /// <inheritdoc/>
-    public IScreenOverlay? CreateOverlay(SceneRenderer renderer)
-    {
-        ArgumentNullException.ThrowIfNull(renderer);
-        return new OverlayPainter(renderer.Fonts, renderer.Text);
-    }
 }

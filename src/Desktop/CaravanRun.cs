@@ -45,6 +45,9 @@ public sealed class CaravanRun : IGameRun
     public bool GoalEventBegins => Engine.HasWorld && SceneFade.Of(Engine.World) is { Darkening: true };
 
     /// <inheritdoc/>
+    public bool InPlay => Progress.IsLevel(Engine.SceneIndex);
+
+    /// <inheritdoc/>
     public IPauseMenu? PauseMenu => menu.Show(Engine.HasWorld ? PausePanel.Of(Engine.World) : null);
 
     /// <inheritdoc/>

@@ -18,7 +18,9 @@ namespace Caravan.Host;
 /// taken by the menu. At exit the stored preferences are saved and, when asked for, the last
 /// frame is written as a PNG; a run that stops at its goal keeps instead the frame in which the
 /// game's next goal event began (the level darkening before the win that reaches the goal), since
-/// the frame that reaches the goal shows what follows it. Exit codes: 0 done, 1 the screenshot
+/// the frame that reaches the goal shows what follows it. In a window the loop times each frame,
+/// from its start to the end of its drawing, and keeps the times of those in which a scene of play
+/// ran or was drawn (<see cref="HostedRun.PlayFrameTimes"/>). Exit codes: 0 done, 1 the screenshot
 /// could not be written, 3 a goal was not reached, 130 or 143 stopped by a signal.
 /// In a window the author's tools (<see cref="AuthorTools"/>) come in three places: before the
 /// input the reloader looks for edits (and F12 opens or closes the inspector); while the
@@ -60,8 +62,11 @@ public static class FrameLoop
         // Taken when the game's next goal event begins, before the one that reaches the goal.
         bool goalShot = false;
         bool stop = limits.ShouldStop(run);
+        var frameTimes = window is null ? null : run.PlayFrameTimes = new FrameTimes();
         while (!stop && !quit && !options.Interrupt.Requested && !(window is { CloseRequested: true }))
         {
+            long frameStart = Stopwatch.GetTimestamp();
+            bool inPlay = false;
             IPauseMenu? pause = null;
             if (window is not null)
             {
@@ -136,10 +141,13 @@ public static class FrameLoop
                     cover.Uncovered(engine.Input);
                 }
 
+                inPlay = game.InPlay;
                 double updateStart = clock.Elapsed.TotalSeconds;
                 run.RunFrame(dt);
                 updateSeconds = clock.Elapsed.TotalSeconds - updateStart;
                 stop = limits.ShouldStop(run);
+                // Also the frame that loads a level: it builds the level and draws it first.
+                inPlay |= game.InPlay;
             }
 
             if (window is null || renderer is null)
@@ -151,14 +159,12 @@ public static class FrameLoop
             tools!.AfterFrame(now - passStart, updateSeconds, drawSeconds);
             passStart = now;
 
-            // The pause menu is drawn with the scene; the social panel waits behind it.
-            bool paused = pause is { IsOpen: true };
-            var overlay = new HostOverlay(paused, engine.Social.OverlayOpen && !paused);
+            // The pause menu and the social panel are canvases of the scene, drawn with it.
             window.BeginFrame();
             if (!window.IsMinimised)
             {
                 double drawStart = clock.Elapsed.TotalSeconds;
-                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), overlay);
+                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight));
                 drawSeconds = clock.Elapsed.TotalSeconds - drawStart;
                 rendered = true;
                 if (options.ScreenshotPath is not null)
@@ -177,6 +183,11 @@ public static class FrameLoop
             }
 
             window.EndFrame();
+            if (inPlay)
+            {
+                frameTimes!.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            }
+
             if (window.IsMinimised)
             {
                 // Nothing is shown and the swap does not wait for the screen: do not spin.
@@ -198,7 +209,7 @@ public static class FrameLoop
             if (rendered && !window.IsMinimised)
             {
                 window.BeginFrame();
-                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight), new HostOverlay(false, engine.Social.OverlayOpen));
+                renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight));
                 shotFailed = !SaveScreenshot(options, window, options.ScreenshotPath);
                 window.EndFrame();
             }

@@ -1,4 +1,3 @@
-using Caravan.Host.Rendering;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Input;
 
@@ -32,7 +31,4 @@ public interface IHostedGame
 
     /// <summary>The player's input in the window: the host's pointer and touches, wrapped in what the game adds (keys that steer, say).</summary>
     IInputDriver PlayerInput(IInputDriver pointer, Engine engine);
-
-    /// <summary>What the game draws over the scene in the window beyond its screen canvases; null for nothing.</summary>
-    IScreenOverlay? CreateOverlay(SceneRenderer renderer);
 }

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Caravan.Host.Rendering;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Input;
 using Caravan.Platform.Prefs;
@@ -49,7 +48,4 @@ public sealed class PlainGame : IHostedGame
 
     /// <inheritdoc/>
     public IInputDriver PlayerInput(IInputDriver pointer, Engine engine) => pointer;
-
-    /// <inheritdoc/>
-    public IScreenOverlay? CreateOverlay(SceneRenderer renderer) => null;
 }

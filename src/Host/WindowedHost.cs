@@ -9,9 +9,12 @@ using Caravan.Toolkit.Util;
 namespace Caravan.Host;
 
 /// <summary>
-/// Runs a game in a native window: opens the window, the renderer and the sound device, runs
-/// the frame loop in them and closes them. Exit code 1 when no window could be had or it cannot
-/// draw the game; otherwise the frame loop's.
+/// Runs a game in a native window: opens the window, the sound device and the renderer, runs
+/// the frame loop in them and closes them. Everything they take from the native library has
+/// one owner (<see cref="NativeResources"/>), which gives it back on every way out, a failed
+/// start-up included: the textures, fonts, atlases, meshes, shaders and sounds first, then the
+/// sound device, then the window. Exit code 1 when no window could be had or it cannot draw the
+/// game; otherwise the frame loop's.
 /// </summary>
 public static class WindowedHost
 {
@@ -21,44 +24,51 @@ public static class WindowedHost
     /// </summary>
     public static int Run(RunOptions options, IHostedGame game, HostedRun run, Action<string> giveUp)
     {
-        using var window = RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, game.Title, options.Msaa, WindowIcon.Of(options.ContentRoot ?? ContentLocator.Find())), out var error, giveUp);
-        if (window is null)
-        {
-            Console.Error.WriteLine($"{options.ProgramName}: {error}");
-            return 1;
-        }
-
         var engine = run.Engine;
-        run.Game.Log.Info($"window: renderer \"{window.Renderer ?? "unknown"}\", multisampling {window.Msaa}x");
-        FontLibrary fonts;
-        SceneRenderer renderer;
+        var silent = engine.Audio;
+        using var native = new NativeResources();
         try
         {
-            fonts = new FontLibrary(engine.Fonts);
-            renderer = new SceneRenderer(fonts, SpriteLibrary.Of(engine));
-        }
-        catch (InvalidOperationException e)
-        {
-            Console.Error.WriteLine($"{options.ProgramName}: the graphics context cannot draw the game: {e.Message}");
-            return 1;
-        }
+            var window = native.Own(RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, game.Title, options.Msaa, WindowIcon.Of(options.ContentRoot ?? ContentLocator.Find()), options.ProgramName), out var error, giveUp));
+            if (window is null)
+            {
+                Console.Error.WriteLine($"{options.ProgramName}: {error}");
+                return 1;
+            }
 
-        using var audio = RaylibAudio.TryOpen(out var audioError);
-        if (audio is null)
-        {
-            run.Game.Log.Info($"audio: {audioError}");
-        }
-        else
-        {
-            engine.Audio = audio;
-        }
+            run.Game.Log.Info($"window: renderer \"{window.Renderer ?? "unknown"}\", multisampling {window.Msaa}x");
+            run.Game.Log.Info($"window: {MouseButtonHook.Attach()}");
+            var audio = native.Own(RaylibAudio.TryOpen(out var audioError));
+            if (audio is null)
+            {
+                run.Game.Log.Info($"audio: {audioError}");
+            }
+            else
+            {
+                // The clips preloaded so far (a scene's catalogue) are preloaded on the device too.
+                engine.Audio = audio;
+            }
 
-        using (fonts)
-        using (renderer)
-        {
-            renderer.Overlay = game.CreateOverlay(renderer);
+            SceneRenderer renderer;
+            try
+            {
+                var fonts = native.Own(new FontLibrary(engine.Fonts))!;
+                var sprites = native.Own(SpriteLibrary.Of(engine))!;
+                renderer = native.Own(new SceneRenderer(fonts, sprites))!;
+            }
+            catch (InvalidOperationException e)
+            {
+                Console.Error.WriteLine($"{options.ProgramName}: the graphics context cannot draw the game: {e.Message}");
+                return 1;
+            }
+
             Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
             return FrameLoop.Run(options, run, window, renderer, game.PlayerInput(new WindowInput(), engine), Stopwatch.StartNew());
+        }
+        finally
+        {
+            // The device goes with the window's resources; what the run does after this plays nowhere.
+            engine.Audio = silent;
         }
     }
 }

@@ -15,8 +15,8 @@ namespace MyGame;
 /// </summary>
 public sealed class ClickSpinner : Behaviour, IScreenLayout
 {
-    /// <summary>How far one click turns the box about the vertical axis, in degrees.</summary>
-    public float spinDegrees = 90f;
+    /// <summary>How far one click turns the box about the vertical axis, in degrees (the scene sets 90).</summary>
+    public float spinDegrees = 45f;
 
     /// <summary>How long one turn takes, in seconds.</summary>
     public float spinSeconds = 0.5f;

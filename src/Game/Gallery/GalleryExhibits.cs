@@ -37,5 +37,8 @@ public static class GalleryExhibits
     public const string WorldTab = "world tab";
     public const string TimingTab = "timing tab";
     public const string Back = "back to the game";
+
+    /// <summary>The line over the sound buttons, which says whether they can be heard.</summary>
+    public const string SoundsCaption = "sounds caption";
     public const string FlyBack = "camera back";
 }

@@ -98,7 +98,19 @@ public sealed class GalleryScene : Behaviour, IScreenLayout
         Build();
     }
 
-    protected override void OnFrame() => FitScreen();
+    protected override void OnFrame()
+    {
+        FitScreen();
+        // The window's sound device may come after the scene (a run that starts in the gallery).
+        if (Element(GalleryExhibits.SoundsCaption) is { } caption)
+        {
+            string said = GalleryUIPage.SoundsCaption(this);
+            if (!ReferenceEquals(caption.GetComponent<UILabel>()!.text, said))
+            {
+                UIPositioner.setText(caption, said);
+            }
+        }
+    }
 
     public void FitScreen()
     {

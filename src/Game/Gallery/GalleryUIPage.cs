@@ -179,9 +179,15 @@ internal static class GalleryUIPage
         }));
     }
 
+    /// <summary>What the sound buttons will do here: heard, or silent for want of a sound device or by the player's mute.</summary>
+    public static string SoundsCaption(GalleryScene g) =>
+        g.Engine.Audio is Platform.Audio.SilentAudio ? "Sounds: no sound device here, so they play silently"
+        : Sound.SoundSettings.Muted(g.Prefs) ? "Sounds: muted (unmute in the pause menu)"
+        : "Sounds: tap one to hear it";
+
     private static void Sounds(GalleryScene g, SceneObject page, float top)
     {
-        W.Caption(page, "Sounds: tap one to hear it", Width, Left, top);
+        g.Register(GalleryExhibits.SoundsCaption, W.Caption(page, SoundsCaption(g), Width, Left, top));
         var clips = UIResources.sounds ?? Array.Empty<Platform.Resources.AudioClip>();
         for (int i = 0; i < clips.Length; i++)
         {

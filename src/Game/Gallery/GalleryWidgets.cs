@@ -28,19 +28,34 @@ internal static class GalleryWidgets
     public static SceneObject Button(SceneObject parent, string text, float width, float height, float left, float top, Action onClick)
     {
         var button = UIPositioner.Image(parent, UIResources.getSprite("button"), width, height, left, top, onClick);
-        UIPositioner.setImageColor(button, ButtonTint);
-        UIPositioner.Label(button, BoldFont, text, width * 0.92f, height, left + width * 0.04f, top, height * 0.42f, TextAnchor.MiddleCenter, Colour.White, true, null, 0)
-            .GetComponent<UILabel>()!.outline = true;
-        return button;
+        return Dress(button, text, width, height, left, top);
     }
 
     /// <summary>A button whose click calls <paramref name="onClick"/> with the button and <paramref name="parameter"/>.</summary>
     public static SceneObject Button(SceneObject parent, string text, float width, float height, float left, float top, ParameterCallback onClick, int parameter)
     {
         var button = UIPositioner.Image(parent, UIResources.getSprite("button"), width, height, left, top, onClick, parameter);
+        return Dress(button, text, width, height, left, top);
+    }
+
+    /// <summary>
+    /// Tints the button and puts its label on it; on a screen wider than the portrait phone the
+    /// button is narrowed about its centre to the shape it has there, or to its text with room on
+    /// each side, whichever is wider, so it does not stretch with the width.
+    /// </summary>
+    private static SceneObject Dress(SceneObject button, string text, float width, float height, float left, float top)
+    {
         UIPositioner.setImageColor(button, ButtonTint);
-        UIPositioner.Label(button, BoldFont, text, width * 0.92f, height, left + width * 0.04f, top, height * 0.42f, TextAnchor.MiddleCenter, Colour.White, true, null, 0)
-            .GetComponent<UILabel>()!.outline = true;
+        var labelObject = UIPositioner.Label(button, BoldFont, text, width * 0.92f, height, left + width * 0.04f, top, height * 0.42f, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
+        var label = labelObject.GetComponent<UILabel>()!;
+        label.outline = true;
+        float fitted = Hud.UIStyle.ButtonWidth(width, 1f, label.PreferredSize.X, UIPositioner.getScaledY(height) * 0.4f);
+        if (fitted < width)
+        {
+            UIPositioner.setSize(button, fitted, height);
+            UIPositioner.setSize(labelObject, fitted * 0.92f, height);
+        }
+
         return button;
     }
 

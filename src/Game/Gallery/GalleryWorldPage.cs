@@ -193,15 +193,19 @@ internal sealed class GalleryWorldPage
     /// <summary>Builds the page's interface under <paramref name="page"/>.</summary>
     public void Build(SceneObject page)
     {
+        // Each caption as wide as its text, so the layout keeps the words themselves apart.
+        var layout = page.AddComponent<CaptionLayout>();
         foreach (var (target, text) in captions)
         {
-            var caption = UIPositioner.Label(page, W.BoldFont, text, text.Length > 14 ? 700 : 230, 30, 0, 0, 20, TextAnchor.MiddleCenter, Platform.Rendering.Colour.White, true, null, 0);
-            caption.GetComponent<UILabel>()!.outline = true;
-            var follow = caption.AddComponent<ScreenFollower>();
-            follow.target = target;
-            follow.offset = CaptionLift;
-            follow.Follow();
+            var caption = UIPositioner.Label(page, W.BoldFont, text, 700, 30, 0, 0, 20, TextAnchor.MiddleCenter, Platform.Rendering.Colour.White, false, null, 0);
+            var label = caption.GetComponent<UILabel>()!;
+            label.outline = true;
+            var rect = caption.GetComponent<UIRect>()!;
+            rect.size = new Vector2(MathF.Min(rect.size.X, label.PreferredSize.X + 8f), rect.size.Y);
+            layout.Add(caption, target, CaptionLift);
         }
+
+        layout.Arrange();
 
         g.Register(GalleryExhibits.CameraLooker + " button", W.Button(page, "Camera looker: fly to the critter", 600, 46, 30, 126, () => Fly(true)));
         g.Register(GalleryExhibits.FlyBack, W.Button(page, "Fly back", 330, 46, 640, 126, () => Fly(false)));

@@ -11,8 +11,9 @@ namespace Caravan.Game.Hud;
 /// the start of a level one short line, <see cref="Line"/>, above the character, until the first
 /// monster is caught or <see cref="lineSeconds"/> have passed. While the train holds monsters
 /// that have not eaten, an arrow points to the food court's entrance; once it holds evolved
-/// ones, to the arena's entrance. The arrow hovers over its target when that is on the screen and sits at the screen's
-/// edge, pointing the way, when it is not. It builds its own screen canvas as a root object
+/// ones, to the arena's entrance (<see cref="HintArrow"/>: over the target when that is on the
+/// screen, at the screen's edge pointing the way when it is not, and always beside the train, never
+/// over it). The arrow is gone once the boss is down, while the level-complete banner shows. It builds its own screen canvas as a root object
 /// (under the heads-up display's) and only reads the scene: nothing the game does changes. The
 /// line is made with the toolkit's image and label factories in screen thousandths.
 /// </summary>
@@ -53,7 +54,10 @@ public sealed class FirstTimeHint : Behaviour
     public UILabel? LineLabel { get; private set; }
 
     /// <summary>The arrow's object: its position is the arrow's tip, its rotation the way it points (about the screen's normal; 0 is right).</summary>
-    public SceneObject? Arrow { get; private set; }
+    public SceneObject? Arrow => arrow?.Object;
+
+    private HintArrow? arrow;
+    private Boss? boss;
 
     /// <summary>What the arrow points to now: the food court's or the arena's entrance, or null.</summary>
     public SceneObject? ArrowTarget { get; private set; }
@@ -78,17 +82,7 @@ public sealed class FirstTimeHint : Behaviour
         LineLabel.outline = true;
         FitLine();
 
-        Arrow = World.CreateObject("HintArrow", canvasObject);
-        var dark = new Colour(0.12f, 0.12f, 0.2f, 0.9f);
-        var bright = new Colour(1f, 0.82f, 0.2f);
-        foreach (var (colour, grow) in new[] { (dark, 5f), (bright, 0f) })
-        {
-            Bar(Arrow, new Vector2(-22f, 0f), 0f, new Vector2(36f + grow, 12f + grow), colour);
-            Bar(Arrow, new Vector2(-10f, 10f), -45f, new Vector2(30f + grow, 12f + grow), colour);
-            Bar(Arrow, new Vector2(-10f, -10f), 45f, new Vector2(30f + grow, 12f + grow), colour);
-        }
-
-        Arrow.SetActive(false);
+        arrow = new HintArrow(World, canvasObject, "HintArrow", 1f);
         Refresh(0f);
     }
 
@@ -147,15 +141,13 @@ public sealed class FirstTimeHint : Behaviour
         }
 
         ArrowTarget = evolved > 0 ? game?.arenaEnter : uneaten > 0 ? game?.foodCourtEntrance : null;
-        bool pointing = ArrowTarget is not null && character is not null && camera is not null;
-        if (Arrow!.ActiveSelf != pointing)
-        {
-            Arrow.SetActive(pointing);
-        }
-
+        // The level-complete banner has the screen once the boss is down.
+        boss ??= game?.boss?.GetComponent<Boss>();
+        bool pointing = ArrowTarget is not null && character is not null && camera is not null && boss is not { isDead: true };
+        arrow!.Show(pointing);
         if (pointing)
         {
-            Point(camera!, character!.Position, ArrowTarget!.Position);
+            arrow.Point(camera!, Engine.Screen, character!, ArrowTarget!.Position, edgeMargin, bandMargin, hover: true, (float)Time.Time);
         }
     }
 
@@ -195,80 +187,5 @@ public sealed class FirstTimeHint : Behaviour
         UIPositioner.setSize(LineLabel.Owner, width * 0.95f, height * 0.9f);
         LineLabel.Owner.Position = line.Position;
         line.GetComponent<UIImage>()!.cornerRadius = UIPositioner.getScaledY(height) * 0.5f;
-    }
-
-    /// <summary>Places the arrow over <paramref name="target"/> when it is on the screen, else at the edge on the way from <paramref name="from"/>.</summary>
-    private void Point(Camera camera, Vector3 from, Vector3 target)
-    {
-        var screen = Engine.Screen;
-        float scale = UILayout.ScreenScale(screen.Width, screen.Height);
-        var p = camera.WorldToScreenPoint(target);
-        var c = camera.WorldToScreenPoint(from);
-        var start = new Vector2(c.X, c.Y);
-        var at = new Vector2(p.X, p.Y);
-        float left = edgeMargin * scale, right = screen.Width - edgeMargin * scale;
-        float bottom = bandMargin * scale, top = screen.Height - bandMargin * scale;
-        float angle;
-        Vector2 place;
-        if (p.Z > 0f && at.X > left && at.X < right && at.Y > bottom && at.Y < top)
-        {
-            // On the screen: hover above the target and point down at it, bobbing gently.
-            float bob = 6f * MathF.Sin((float)Time.Time * 5f);
-            place = at + new Vector2(0f, (58f + bob) * scale);
-            angle = -90f;
-        }
-        else
-        {
-            var way = p.Z > 0f ? at - start : start - at;
-            if (way.LengthSquared() < 1e-6f)
-            {
-                way = new Vector2(0f, 1f);
-            }
-
-            way = Vector2.Normalize(way);
-            place = EdgePoint(start, way, left, right, bottom, top);
-            angle = MathF.Atan2(way.Y, way.X) * 180f / MathF.PI;
-        }
-
-        Arrow!.Position = new Vector3(place.X, place.Y, 0f);
-        Arrow.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle * MathF.PI / 180f);
-        Arrow.LocalScale = new Vector3(scale, scale, 1f);
-    }
-
-    /// <summary>Where the ray from <paramref name="start"/> along <paramref name="way"/> leaves the box (start clamped into it first).</summary>
-    public static Vector2 EdgePoint(Vector2 start, Vector2 way, float left, float right, float bottom, float top)
-    {
-        var s = new Vector2(Math.Clamp(start.X, left, right), Math.Clamp(start.Y, bottom, top));
-        float t = float.MaxValue;
-        if (way.X > 1e-6f)
-        {
-            t = MathF.Min(t, (right - s.X) / way.X);
-        }
-        else if (way.X < -1e-6f)
-        {
-            t = MathF.Min(t, (left - s.X) / way.X);
-        }
-
-        if (way.Y > 1e-6f)
-        {
-            t = MathF.Min(t, (top - s.Y) / way.Y);
-        }
-        else if (way.Y < -1e-6f)
-        {
-            t = MathF.Min(t, (bottom - s.Y) / way.Y);
-        }
-
-        return t == float.MaxValue ? s : s + way * t;
-    }
-
-    private void Bar(SceneObject arrow, Vector2 at, float degrees, Vector2 size, Colour colour)
-    {
-        var o = World.CreateObject("HintArrowPart", arrow);
-        o.LocalPosition = new Vector3(at.X, at.Y, 0f);
-        o.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f);
-        o.AddComponent<UIRect>().size = size;
-        var image = o.AddComponent<UIImage>();
-        image.colour = colour;
-        image.cornerRadius = size.Y * 0.5f;
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
@@ -32,6 +33,9 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
     private static readonly Colour BarBack = new(0.15f, 0.15f, 0.2f, 0.75f);
     private static readonly Colour BarFill = new(0.9f, 0.25f, 0.25f);
 
+    /// <summary>The dark translucent plate under the level's and the train's icon and text, so they read over any ground.</summary>
+    private static readonly Colour PlateColour = new(0.1f, 0.1f, 0.18f, 0.45f);
+
     private int shownLevel = int.MinValue;
     private int shownTrain = int.MinValue;
     private int shownHealth = int.MinValue;
@@ -42,6 +46,8 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
     private string levelText = string.Empty;
     private UILabelImage? level;
     private UILabelImage? train;
+    private UIRect? levelPlate;
+    private UIRect? trainPlate;
 
     /// <summary>The canvas object the display built (made again after a resize).</summary>
     public SceneObject? CanvasObject { get; private set; }
@@ -93,6 +99,7 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
         {
             shownLevel = w.BuildIndex;
             level!.setText(levelText);
+            FitPlate(levelPlate!, level);
         }
 
         var character = w.FindWithTag("character");
@@ -101,6 +108,7 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
         {
             shownTrain = count;
             train!.setText(count < trainTexts.Length ? trainTexts[count] : $"Train {count}/{Character.TrainCapacity}");
+            FitPlate(trainPlate!, train);
         }
 
         var boss = character?.GetComponent<Character>()?.boss ?? w.FindWithTag("boss");
@@ -128,6 +136,9 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
         // An icon as wide on the screen as the line is high.
         float icon = line * 0.8f * UIPositioner.getScaledYX();
         float half = 500f - Side - 10f;
+        // Made first, so they are drawn under what they carry.
+        levelPlate = Plate(canvasObject);
+        trainPlate = Plate(canvasObject);
         level = new UILabelImage(canvasObject, half, line, Side, Edge, icon, FontHeight * tall, 12f, "icon_star", UIStyle.BoldFont, levelText, UILabelImage.ALIGN_LEFT, Colour.White, true);
         train = new UILabelImage(canvasObject, half, line, 510f, Edge, icon, FontHeight * tall, 12f, "icon_paw", UIStyle.BoldFont, trainTexts[0], UILabelImage.ALIGN_RIGHT, Colour.White, false);
         LevelLabel = Outlined(level.text);
@@ -146,6 +157,29 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
 
         // Everything is new: show the current numbers at the next frame step.
         shownLevel = shownTrain = shownHealth = int.MinValue;
+    }
+
+    private static UIRect Plate(SceneObject canvas)
+    {
+        var plate = UIPositioner.Image(canvas, null, 10f, 10f, 0f, 0f);
+        plate.Name = "HudPlate";
+        UIPositioner.setImageColor(plate, PlateColour);
+        return plate.GetComponent<UIRect>()!;
+    }
+
+    /// <summary>Spreads <paramref name="plate"/> under the icon and the text of <paramref name="item"/> as they are laid out now, with room round them and round ends.</summary>
+    private static void FitPlate(UIRect plate, UILabelImage item)
+    {
+        var box = ScreenBox.Of(item.image.GetComponent<UIRect>()!);
+        var label = item.text.GetComponent<UILabel>()!;
+        var text = ScreenBox.Of(item.text.GetComponent<UIRect>()!);
+        // The label's box is as wide as its slot; the words themselves are what the plate is for.
+        float words = MathF.Min(text.MaxX - text.MinX, label.PreferredSize.X);
+        box = box.With(new Vector2(text.MinX, text.MinY)).With(new Vector2(text.MinX + words, text.MaxY));
+        float pad = (box.MaxY - box.MinY) * 0.18f;
+        plate.size = new Vector2(box.MaxX - box.MinX + 3f * pad, box.MaxY - box.MinY + pad);
+        plate.Owner.Position = new Vector3((box.MinX + box.MaxX) * 0.5f, (box.MinY + box.MaxY) * 0.5f, 0f);
+        plate.Owner.GetComponent<UIImage>()!.cornerRadius = plate.size.Y * 0.5f;
     }
 
     private static UILabel Outlined(SceneObject o)

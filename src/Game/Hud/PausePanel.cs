@@ -32,9 +32,8 @@ public sealed class PausePanel : Behaviour, IScreenLayout
     public const int VolumeUp = 5;
     public const int Mute = 6;
 
-    private const float PanelLeft = 150f;
+    /// <summary>The panel's and the buttons' widths on the portrait phone, in thousandths of the width; centred.</summary>
     private const float PanelWidth = 700f;
-    private const float ButtonLeft = 220f;
     private const float ButtonWidth = 560f;
     private const float ButtonHeight = 56f;
 
@@ -131,30 +130,36 @@ public sealed class PausePanel : Behaviour, IScreenLayout
         float step = 78f * tall;
         float height = 110f * tall + rows * step;
         float top = 500f - height * 0.5f;
-        var panel = UIPositioner.Image(root, UIResources.getSprite("panel"), PanelWidth, height, PanelLeft, top);
-        UIPositioner.Label(panel, UIStyle.BoldFont, "Paused", PanelWidth, 70f * tall, PanelLeft, top + 20f * tall, 40f * tall, TextAnchor.MiddleCenter, UIStyle.Ink, true, null, 0);
+        // On a wide screen the buttons keep their portrait shape (they grow with their text, not
+        // with the width), and the panel keeps its margins around them.
+        float buttonWidth = UIStyle.ButtonWidth(ButtonWidth, tall);
+        float buttonLeft = 500f - buttonWidth * 0.5f;
+        float panelWidth = PanelWidth * buttonWidth / ButtonWidth;
+        float panelLeft = 500f - panelWidth * 0.5f;
+        var panel = UIPositioner.Image(root, UIResources.getSprite("panel"), panelWidth, height, panelLeft, top);
+        UIPositioner.Label(panel, UIStyle.BoldFont, "Paused", panelWidth, 70f * tall, panelLeft, top + 20f * tall, 40f * tall, TextAnchor.MiddleCenter, UIStyle.Ink, true, null, 0);
 
         float y = top + 100f * tall;
-        Item(Resume, "Resume", ButtonLeft, ButtonWidth, ref y, step);
+        Item(Resume, "Resume", buttonLeft, buttonWidth, ref y, step);
         if (OffersGallery)
         {
-            Item(Gallery, "Gallery", ButtonLeft, ButtonWidth, ref y, step);
+            Item(Gallery, "Gallery", buttonLeft, buttonWidth, ref y, step);
         }
 
         if (OffersSound)
         {
             float square = ButtonHeight * tall * UIPositioner.getScaledYX();
             float rowY = y;
-            Item(VolumeDown, "-", ButtonLeft, square, ref rowY, step);
+            Item(VolumeDown, "-", buttonLeft, square, ref rowY, step);
             rowY = y;
-            Item(VolumeUp, "+", ButtonLeft + ButtonWidth - square, square, ref rowY, step);
-            volumeLabel = UIPositioner.Label(root, UIStyle.BoldFont, string.Empty, ButtonWidth - 2f * square, ButtonHeight * tall, ButtonLeft + square, y, 28f * tall, TextAnchor.MiddleCenter, UIStyle.Ink, true, null, 0);
+            Item(VolumeUp, "+", buttonLeft + buttonWidth - square, square, ref rowY, step);
+            volumeLabel = UIPositioner.Label(root, UIStyle.BoldFont, string.Empty, buttonWidth - 2f * square, ButtonHeight * tall, buttonLeft + square, y, 28f * tall, TextAnchor.MiddleCenter, UIStyle.Ink, true, null, 0);
             y = rowY;
-            muteLabel = Item(Mute, string.Empty, ButtonLeft, ButtonWidth, ref y, step);
+            muteLabel = Item(Mute, string.Empty, buttonLeft, buttonWidth, ref y, step);
             ShowSound();
         }
 
-        Item(Quit, "Quit", ButtonLeft, ButtonWidth, ref y, step);
+        Item(Quit, "Quit", buttonLeft, buttonWidth, ref y, step);
     }
 
     /// <summary>A button for <paramref name="item"/> at <paramref name="y"/>, which moves on a row; its label.</summary>
@@ -171,7 +176,9 @@ public sealed class PausePanel : Behaviour, IScreenLayout
 
     private void ShowSound()
     {
-        UIPositioner.setText(volumeLabel!, $"Sound {SoundSettings.VolumePercent(Prefs)}%");
+        // Muted, or at no volume, nothing sounds: say so rather than a volume that does not play.
+        int volume = SoundSettings.VolumePercent(Prefs);
+        UIPositioner.setText(volumeLabel!, SoundSettings.Muted(Prefs) || volume == 0 ? "Sound off" : $"Sound {volume}%");
         UIPositioner.setText(muteLabel!, SoundSettings.Muted(Prefs) ? "Unmute" : "Mute");
     }
 

@@ -21,4 +21,19 @@ public static class UIStyle
     /// on the phone (and on taller screens) up to <paramref name="most"/>.
     /// </summary>
     public static float Tall(float most) => Math.Clamp(PortraitAspect / UIPositioner.getScaledYX(), 1f, most);
+
+    /// <summary>
+    /// The width, in thousandths of the screen width, of a button made for a slot
+    /// <paramref name="slot"/> thousandths wide whose lines are grown <paramref name="grown"/>
+    /// times (<see cref="Tall"/>): the slot on the portrait phone and on taller screens; on a wider
+    /// screen as wide as the slot would be on a portrait screen of this height, grown with its
+    /// lines, so a button keeps its shape beside its text instead of stretching with the width;
+    /// never narrower than its text (<paramref name="textPixels"/> and <paramref name="padPixels"/>
+    /// on each side) and never wider than the slot.
+    /// </summary>
+    public static float ButtonWidth(float slot, float grown, float textPixels = 0f, float padPixels = 0f)
+    {
+        float portrait = UIPositioner.getScaledY(slot) / PortraitAspect * grown;
+        return MathF.Min(slot, UIPositioner.getPixelToX(MathF.Max(portrait, textPixels + 2f * padPixels)));
+    }
 }

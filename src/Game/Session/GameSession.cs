@@ -118,6 +118,8 @@ public sealed class GameSession : IDisposable
         world.CreateObject(Hud.SceneFade.ObjectName).AddComponent<Hud.SceneFade>();
         // And carries the pause menu, closed, for the window to open.
         world.CreateObject(Hud.PausePanel.ObjectName).AddComponent<Hud.PausePanel>();
+        // And the social overlay's panel, shown while the overlay is open.
+        world.CreateObject(Hud.SocialPanel.ObjectName).AddComponent<Hud.SocialPanel>();
         if (world.BuildIndex >= 1 && world.Find("Gamer") is not null)
         {
             // Every level shows the heads-up display; the level files need not carry it.
@@ -125,6 +127,8 @@ public sealed class GameSession : IDisposable
             hud.AddComponent<Hud.HeadsUpDisplay>();
             hud.AddComponent<Hud.BossBarClearance>();
             hud.AddComponent<Hud.FirstTimeHint>();
+            hud.AddComponent<Hud.ArenaCompass>();
+            hud.AddComponent<Hud.DamageLabels>();
             hud.AddComponent<Hud.LevelBanner>();
 
             // And plays the synthesised sounds of its moments.

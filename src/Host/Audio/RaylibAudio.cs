@@ -1,5 +1,6 @@
 using Caravan.Platform.Audio;
 using Caravan.Platform.Resources;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Audio;
@@ -32,10 +33,13 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
+            // Whatever the library set up before the device failed goes back with it.
+            Raylib.CloseAudioDevice();
             error = "no sound device answers; the game plays silently";
             return null;
         }
 
+        NativeTally.Load(NativeKind.SoundDevice);
         error = null;
         return new RaylibAudio();
     }
@@ -52,6 +56,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         }
 
         var alias = Raylib.LoadSoundAlias(sound);
+        NativeTally.Load(NativeKind.Voice);
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(alias);
         int voice = nextVoice++;
@@ -66,6 +71,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             Raylib.StopSound(v.Alias);
             Raylib.UnloadSoundAlias(v.Alias);
+            NativeTally.Release(NativeKind.Voice);
         }
     }
 
@@ -111,6 +117,11 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         if (!loaded.TryGetValue(clip.Path, out var sound))
         {
             sound = Raylib.LoadSound(clip.Path);
+            if (sound.FrameCount > 0)
+            {
+                NativeTally.Load(NativeKind.Sound);
+            }
+
             loaded.Add(clip.Path, sound);
         }
 
@@ -123,6 +134,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         foreach (var v in voices.Values)
         {
             Raylib.UnloadSoundAlias(v.Alias);
+            NativeTally.Release(NativeKind.Voice);
         }
 
         voices.Clear();
@@ -131,10 +143,12 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
             if (s.FrameCount > 0)
             {
                 Raylib.UnloadSound(s);
+                NativeTally.Release(NativeKind.Sound);
             }
         }
 
         loaded.Clear();
         Raylib.CloseAudioDevice();
+        NativeTally.Release(NativeKind.SoundDevice);
     }
 }

@@ -9,7 +9,9 @@ namespace Caravan.Host.Input;
 /// The player's input from the native window: left and right mouse buttons as the primary and
 /// secondary pointer, the mouse position and movement, the wheel, and the touch screen's
 /// fingers where the native library reports them (the first finger also drives the primary
-/// pointer). Positions are turned from the window's top-left origin into the platform's
+/// pointer). Mouse buttons are taken as their events come (<see cref="MouseButtonHook"/>) beside
+/// the state read once a frame, so a press and a release between two frames reach the frame as
+/// both a press and a release. Positions are turned from the window's top-left origin into the platform's
 /// bottom-left origin with y up, in the window's logical size.
 /// <para>
 /// The secondary button is the right mouse button, or a second finger. Without a touch screen,
@@ -35,6 +37,13 @@ public sealed class WindowInput : IInputDriver
         var mouse = ToPlatform(Raylib.GetMousePosition(), height);
         var delta = Raylib.GetMouseDelta();
         bool leftHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!MouseButtonHook.IsAttached)
+        {
+            MouseButtonHook.Attach();
+        }
+
+        MouseButtonHook.Take(0, out bool leftDown, out bool leftUp);
+        MouseButtonHook.Take(1, out bool rightDown, out bool rightUp);
 
         // The desktop backend mirrors the mouse as touch 0; a point that sits exactly on the
         // mouse is that mirror, not a finger, and would otherwise hold the pointer down.
@@ -53,9 +62,9 @@ public sealed class WindowInput : IInputDriver
         bool fingerHeld = fingersHeld > 0;
 
         bool primaryHeld = leftHeld || fingerHeld;
-        input.Primary = ButtonState.From(primaryWasHeld, primaryHeld, Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left));
+        input.Primary = ButtonState.From(primaryWasHeld, primaryHeld, leftDown || Raylib.IsMouseButtonPressed(MouseButton.Left), leftUp || Raylib.IsMouseButtonReleased(MouseButton.Left));
         bool secondaryHeld = Raylib.IsMouseButtonDown(MouseButton.Right) || fingersHeld >= 2;
-        input.Secondary = ButtonState.From(secondaryWasHeld, secondaryHeld, Raylib.IsMouseButtonPressed(MouseButton.Right), Raylib.IsMouseButtonReleased(MouseButton.Right) && !secondaryHeld);
+        input.Secondary = ButtonState.From(secondaryWasHeld, secondaryHeld, rightDown || Raylib.IsMouseButtonPressed(MouseButton.Right), (rightUp || Raylib.IsMouseButtonReleased(MouseButton.Right)) && !secondaryHeld);
         input.PointerPosition = mouse;
         input.PointerDelta = new Vector2(delta.X, -delta.Y);
         input.Scroll = Raylib.GetMouseWheelMove();

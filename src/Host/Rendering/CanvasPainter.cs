@@ -145,10 +145,11 @@ public sealed class CanvasPainter
 
         float x1 = min.X + size.X * fill;
         float y1 = min.Y + size.Y;
-        var texture = sprites.Get(image.sprite);
+        var asset = sprites.Of(image);
+        var texture = asset is null ? null : sprites.Get(asset);
         if (texture is Texture2D t)
         {
-            if (sprites.Asset(image.sprite) is { Border.IsEmpty: false } sliced)
+            if (asset is { Border.IsEmpty: false } sliced)
             {
                 NineSlice.Draw(frame, min.X, min.Y, min.X + size.X, y1, x1, colour, t.Id, sliced.Width, sliced.Height, sliced.Border, borderScale);
             }

@@ -1,5 +1,6 @@
 using Caravan.Platform.Resources;
 using Caravan.Platform.UI;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
@@ -29,6 +30,9 @@ public sealed unsafe class FontLibrary : IDisposable
         Codepoints = MakeCodepoints();
         Default = Load(FontTextMeasurer.Pick(assets, null));
     }
+
+    /// <summary>The resource fonts, in their folder's order.</summary>
+    public IReadOnlyList<FontAsset> Assets => assets;
 
     /// <summary>The characters every atlas holds.</summary>
     public int[] Codepoints { get; }
@@ -60,7 +64,7 @@ public sealed unsafe class FontLibrary : IDisposable
     {
         if (asset is null)
         {
-            return builtIn ??= new FontFace(Raylib.GetFontDefault(), null, "built-in", owned: false);
+            return BuiltIn();
         }
 
         if (byAsset.TryGetValue(asset, out var known))
@@ -79,7 +83,15 @@ public sealed unsafe class FontLibrary : IDisposable
         FontFace face;
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            face = builtIn ??= new FontFace(Raylib.GetFontDefault(), null, "built-in", owned: false);
+            // Half loaded (glyphs without their atlas, or the reverse): what was loaded goes back
+            // now; the library keeps its own built-in font out of this.
+            Raylib.UnloadFont(font);
+            face = BuiltIn();
+        }
+        else if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            // The library answered a file it could not read with its built-in font.
+            face = BuiltIn();
         }
         else
         {
@@ -88,11 +100,14 @@ public sealed unsafe class FontLibrary : IDisposable
             font.Texture = texture;
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
             face = new FontFace(font, asset.Metrics, asset.Path, owned: true);
+            NativeTally.Load(NativeKind.Font);
         }
 
         byAsset.Add(asset, face);
         return face;
     }
+
+    private FontFace BuiltIn() => builtIn ??= new FontFace(Raylib.GetFontDefault(), null, "built-in", owned: false);
 
     private static int[] MakeCodepoints()
     {
@@ -117,6 +132,7 @@ public sealed unsafe class FontLibrary : IDisposable
             if (face.Owned)
             {
                 Raylib.UnloadFont(face.Font);
+                NativeTally.Release(NativeKind.Font);
             }
         }
 

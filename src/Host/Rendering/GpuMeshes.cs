@@ -1,5 +1,6 @@
 using System.Numerics;
 using Caravan.Platform.Rendering;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
@@ -8,15 +9,25 @@ namespace Caravan.Host.Rendering;
 public sealed class GpuMeshes : IDisposable
 {
     private readonly Mesh[] meshes;
+    private int uploaded;
 
-    /// <summary>Builds and uploads the mesh of every primitive shape.</summary>
+    /// <summary>Builds and uploads the mesh of every primitive shape; should one fail, those uploaded go back before the failure is passed on.</summary>
     public GpuMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
         meshes = new Mesh[shapes.Length];
-        foreach (var shape in shapes)
+        try
         {
-            meshes[(int)shape] = Upload(PrimitiveMeshBuilder.Build(shape));
+            // The shapes number 0, 1, 2, ...: the first `uploaded` slots hold what is on the card.
+            for (; uploaded < shapes.Length; uploaded++)
+            {
+                meshes[uploaded] = Upload(PrimitiveMeshBuilder.Build((PrimitiveShape)uploaded));
+            }
+        }
+        catch
+        {
+            Dispose();
+            throw;
         }
     }
 
@@ -47,15 +58,19 @@ public sealed class GpuMeshes : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        NativeTally.Load(NativeKind.Mesh);
         return mesh;
     }
 
-    /// <summary>Unloads every mesh from the graphics card.</summary>
+    /// <summary>Unloads every uploaded mesh from the graphics card.</summary>
     public void Dispose()
     {
-        for (int i = 0; i < meshes.Length; i++)
+        for (int i = 0; i < uploaded; i++)
         {
             Raylib.UnloadMesh(meshes[i]);
+            NativeTally.Release(NativeKind.Mesh);
         }
+
+        uploaded = 0;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
@@ -25,6 +26,8 @@ public sealed unsafe class MeshPainter : IDisposable
             throw new InvalidOperationException("the lighting shader did not compile (GLSL 330 is needed)");
         }
 
+        NativeTally.Load(NativeKind.Shader);
+
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
         shader.Locs[(int)ShaderLocationIndex.ColorDiffuse] = Raylib.GetShaderLocation(shader, "colDiffuse");
         // Instanced draws feed the per-instance matrices to the attribute at the model-matrix slot.
@@ -35,6 +38,7 @@ public sealed unsafe class MeshPainter : IDisposable
         skyAmbientLocation = Raylib.GetShaderLocation(shader, "skyAmbient");
         groundAmbientLocation = Raylib.GetShaderLocation(shader, "groundAmbient");
         material = Raylib.LoadMaterialDefault();
+        NativeTally.Load(NativeKind.Material);
         material.Shader = shader;
     }
 
@@ -61,8 +65,11 @@ public sealed unsafe class MeshPainter : IDisposable
     }
 
     /// <summary>Unloads the lighting shader.</summary>
+    /// <summary>Gives back the material, and with it its shader (the lighting shader) and its map list.</summary>
     public void Dispose()
     {
-        Raylib.UnloadShader(shader);
+        Raylib.UnloadMaterial(material);
+        NativeTally.Release(NativeKind.Shader);
+        NativeTally.Release(NativeKind.Material);
     }
 }

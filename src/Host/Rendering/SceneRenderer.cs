@@ -9,9 +9,10 @@ namespace Caravan.Host.Rendering;
 /// <summary>
 /// Draws the engine's current scene with the native library, reading only the scene: opaque
 /// meshes batched by mesh and material, the sky behind them, blob shadows, see-through meshes farthest first,
-/// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases and the host's
-/// panels. The 3D passes use the main camera's own view matrix and the projection of
-/// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn.
+/// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases. The 3D passes use the main camera's own view matrix and the projection of
+/// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn. The
+/// distance-field atlases of the fonts are made on worker threads from its making on, and each
+/// frame first puts those made since on the graphics card.
 /// </summary>
 public sealed unsafe class SceneRenderer : ISceneRenderer
 {
@@ -25,28 +26,36 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     private readonly DistanceFieldFonts distanceFieldFonts;
     private readonly DrawList drawList = new();
 
-    /// <summary>A renderer drawing text with <paramref name="fonts"/> and sprites from <paramref name="sprites"/>; it needs the window's graphics context.</summary>
+    /// <summary>
+    /// A renderer drawing text with <paramref name="fonts"/> and sprites from <paramref name="sprites"/>
+    /// (both stay their owner's); it needs the window's graphics context. Should a part fail to
+    /// load (a shader that does not compile), the parts made before it go back before the
+    /// failure is passed on.
+    /// </summary>
     public SceneRenderer(FontLibrary fonts, SpriteLibrary sprites)
     {
         Fonts = fonts;
-        meshes = new GpuMeshes();
-        meshPainter = new MeshPainter(meshes);
-        disc = new SoftDiscTexture();
-        spritePainter = new SpritePainter(sprites);
-        distanceFieldFonts = new DistanceFieldFonts(fonts);
-        worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
-        canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter, worldTextPainter);
-        meshPainter.SetLight(Light);
+        try
+        {
+            meshes = new GpuMeshes();
+            meshPainter = new MeshPainter(meshes);
+            disc = new SoftDiscTexture();
+            spritePainter = new SpritePainter(sprites);
+            distanceFieldFonts = new DistanceFieldFonts(fonts);
+            distanceFieldFonts.MakeAhead();
+            worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
+            canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter, worldTextPainter);
+            meshPainter.SetLight(Light);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
     }
 
     /// <summary>The fonts text is drawn with.</summary>
     public FontLibrary Fonts { get; }
-
-    /// <summary>Draws text in screen pixels, for what the game draws over the scene.</summary>
-    public TextPainter Text => textPainter;
-
-    /// <summary>What the game draws over the scene after the screen canvases; null for nothing.</summary>
-    public IScreenOverlay? Overlay { get; set; }
 
     /// <summary>The sun and ambient light of lit meshes in the last frame: the scene's <see cref="Platform.Rendering.Light"/>, or the default sun.</summary>
     public SceneLight Light { get; private set; } = SceneLight.Default;
@@ -58,11 +67,12 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     public int LastBatchCalls { get; private set; }
 
     /// <inheritdoc/>
-    public void Draw(Engine engine, ViewSize view, HostOverlay overlay)
+    public void Draw(Engine engine, ViewSize view)
     {
         int w = Math.Max(1, view.Width);
         int h = Math.Max(1, view.Height);
         Rlgl.DrawRenderBatchActive();
+        distanceFieldFonts.AdoptFinished();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         var screen = ClipSpace.ToNative(ClipSpace.ScreenPixels(w, h));
@@ -111,7 +121,6 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             }
         }
 
-        Overlay?.Draw(engine, overlay, w, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
@@ -195,10 +204,11 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
     /// <summary>Unloads the meshes, shaders, textures and atlases the renderer made.</summary>
     public void Dispose()
     {
-        worldTextPainter.Dispose();
-        distanceFieldFonts.Dispose();
-        meshPainter.Dispose();
-        meshes.Dispose();
-        disc.Dispose();
+        // Also for a renderer whose construction failed part of the way: only what was made.
+        worldTextPainter?.Dispose();
+        distanceFieldFonts?.Dispose();
+        meshPainter?.Dispose();
+        meshes?.Dispose();
+        disc?.Dispose();
     }
 }

@@ -1,3 +1,4 @@
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
@@ -12,11 +13,16 @@ public sealed class SoftDiscTexture : IDisposable
         Texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(Texture, TextureFilter.Bilinear);
+        NativeTally.Load(NativeKind.Texture);
     }
 
     /// <summary>The uploaded texture.</summary>
     public Texture2D Texture { get; }
 
     /// <summary>Unloads the texture.</summary>
-    public void Dispose() => Raylib.UnloadTexture(Texture);
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(Texture);
+        NativeTally.Release(NativeKind.Texture);
+    }
 }

@@ -1,56 +1,59 @@
+using Caravan.Host.Window;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Resources;
+using Caravan.Platform.UI;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
 
 /// <summary>
-/// Sprite textures by name: the sprites of the content's resources (the same assets the
-/// engine's catalogue lists), the first of a name winning. A name without a sprite draws as a
-/// plain rectangle in the image's colour. Each texture is loaded on first use.
+/// Sprite textures: each sprite asset drawn from its own file, whatever folder it comes from or
+/// made by hand, and sprites named by a UI image without an asset found among the content's
+/// "textures" (the same assets the engine's catalogue lists), the first of a name winning. A
+/// sprite without a texture draws as a plain rectangle in the image's colour. Each texture is
+/// loaded on first use, once per file, and given back by <see cref="Dispose"/>.
 /// </summary>
 public sealed class SpriteLibrary : IDisposable
 {
-    private readonly Dictionary<string, SpriteAsset> assets = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Texture2D?> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteAsset> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Texture2D?> byPath = new(StringComparer.Ordinal);
 
-    /// <summary>Uploads the images of <paramref name="sprites"/> as textures.</summary>
+    /// <summary>A library that finds <paramref name="sprites"/> (the "textures") by name; nothing is uploaded before it is drawn.</summary>
     public SpriteLibrary(SpriteAsset[] sprites)
     {
         foreach (var sprite in sprites)
         {
-            assets.TryAdd(sprite.Name, sprite);
+            byName.TryAdd(sprite.Name, sprite);
         }
     }
 
     /// <summary>The sprites of an engine's resources.</summary>
     public static SpriteLibrary Of(Engine engine) => new(engine.Resources.LoadAll<SpriteAsset>(ResourceFolders.Textures));
 
-    /// <summary>The sprite of a name (its size and border), or null.</summary>
-    public SpriteAsset? Asset(string name) => assets.GetValueOrDefault(name);
+    /// <summary>The sprite of a name among the "textures" (its size and border), or null.</summary>
+    public SpriteAsset? Asset(string name) => byName.GetValueOrDefault(name);
 
-    /// <summary>The texture of a sprite, or null when the name is empty or names no sprite.</summary>
-    public Texture2D? Get(string name)
+    /// <summary>The sprite a UI image shows: the asset it was given, else the one its name finds; null for none.</summary>
+    public SpriteAsset? Of(UIImage image) => image.spriteAsset ?? (image.sprite.Length == 0 ? null : Asset(image.sprite));
+
+    /// <summary>The texture of a sprite named among the "textures", or null when the name is empty or names no sprite.</summary>
+    public Texture2D? Get(string name) => name.Length == 0 || Asset(name) is not { } asset ? null : Get(asset);
+
+    /// <summary>The texture of <paramref name="asset"/>'s file, or null when it cannot be loaded.</summary>
+    public Texture2D? Get(SpriteAsset asset)
     {
-        if (name.Length == 0)
-        {
-            return null;
-        }
-
-        if (!byName.TryGetValue(name, out var texture))
+        if (!byPath.TryGetValue(asset.Path, out var texture))
         {
             texture = null;
-            if (assets.TryGetValue(name, out var asset))
+            var loaded = Raylib.LoadTexture(asset.Path);
+            if (loaded.Id != 0)
             {
-                var loaded = Raylib.LoadTexture(asset.Path);
-                if (loaded.Id != 0)
-                {
-                    Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
-                    texture = loaded;
-                }
+                Raylib.SetTextureFilter(loaded, TextureFilter.Bilinear);
+                NativeTally.Load(NativeKind.Texture);
+                texture = loaded;
             }
 
-            byName.Add(name, texture);
+            byPath.Add(asset.Path, texture);
         }
 
         return texture;
@@ -59,14 +62,15 @@ public sealed class SpriteLibrary : IDisposable
     /// <summary>Unloads every texture.</summary>
     public void Dispose()
     {
-        foreach (var t in byName.Values)
+        foreach (var t in byPath.Values)
         {
             if (t is Texture2D texture)
             {
                 Raylib.UnloadTexture(texture);
+                NativeTally.Release(NativeKind.Texture);
             }
         }
 
-        byName.Clear();
+        byPath.Clear();
     }
 }

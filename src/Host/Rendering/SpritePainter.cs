@@ -30,7 +30,7 @@ public sealed class SpritePainter
     {
         var asset = sprite.sprite;
         var colour = CanvasPainter.ToColour(sprite.colour, alpha);
-        if (asset is null || colour.A == 0 || !(asset.PixelsPerUnit > 0f) || sprites.Get(asset.Name) is not { } texture)
+        if (asset is null || colour.A == 0 || !(asset.PixelsPerUnit > 0f) || sprites.Get(asset) is not { } texture)
         {
             return;
         }

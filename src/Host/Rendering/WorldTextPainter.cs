@@ -1,5 +1,6 @@
 using System.Numerics;
 using Caravan.Platform.UI;
+using Caravan.Host.Window;
 using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
@@ -34,6 +35,10 @@ public sealed class WorldTextPainter : IDisposable
         this.text = text;
         shader = Raylib.LoadShaderFromMemory(DistanceFieldShaderSource.Vertex, DistanceFieldShaderSource.Fragment);
         hasShader = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
+        if (hasShader)
+        {
+            NativeTally.Load(NativeKind.Shader);
+        }
         underlayPassLocation = Raylib.GetShaderLocation(shader, "underlayPass");
         underlayDilateLocation = Raylib.GetShaderLocation(shader, "underlayDilate");
         underlaySoftnessLocation = Raylib.GetShaderLocation(shader, "underlaySoftness");
@@ -137,6 +142,7 @@ public sealed class WorldTextPainter : IDisposable
         if (hasShader)
         {
             Raylib.UnloadShader(shader);
+            NativeTally.Release(NativeKind.Shader);
         }
     }
 }

@@ -14,6 +14,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
     private bool open;
     private MultisampleTarget? multisample;
+    private string programName = "caravan";
 
     private RaylibWindow()
     {
@@ -92,9 +93,13 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
         if (!Raylib.IsWindowReady())
         {
+            // Nothing to close: the library gives its window system back itself when it fails to
+            // make the window, and closing would call into an OpenGL that was never set up.
             error = "no window with an OpenGL 3.3 context could be created on this display";
             return null;
         }
+
+        NativeTally.Load(NativeKind.Window);
 
         if (settings.IconPath is string icon && WindowIcon.Apply(icon) is string iconProblem)
         {
@@ -103,14 +108,14 @@ public sealed unsafe class RaylibWindow : IHostWindow
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(1, 1);
-        var window = new RaylibWindow { open = true, Renderer = gl.Name, Msaa = msaa };
+        var window = new RaylibWindow { open = true, Renderer = gl.Name, Msaa = msaa, programName = settings.ProgramName };
         if (msaa is not (0 or 4))
         {
             // The window's own framebuffer can be asked for 4 samples only: other counts draw off screen.
             window.multisample = MultisampleTarget.TryCreate(msaa, out var why);
             if (window.multisample is null)
             {
-                Console.Error.WriteLine($"caravan: warning: {msaa}x multisampling is not available ({why}); drawing without it");
+                Console.Error.WriteLine($"{settings.ProgramName}: warning: {msaa}x multisampling is not available ({why}); drawing without it");
                 window.Msaa = 0;
             }
         }
@@ -162,7 +167,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
         Raylib.BeginDrawing();
         if (multisample is not null && !multisample.Bind(PixelWidth, PixelHeight))
         {
-            Console.Error.WriteLine($"caravan: warning: the {multisample.Samples}x multisampled frame could not be made; drawing without it");
+            Console.Error.WriteLine($"{programName}: warning: the {multisample.Samples}x multisampled frame could not be made; drawing without it");
             multisample.Dispose();
             multisample = null;
             Msaa = 0;
@@ -257,6 +262,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
             multisample?.Dispose();
             multisample = null;
             Raylib.CloseWindow();
+            NativeTally.Release(NativeKind.Window);
         }
     }
 }

@@ -60,6 +60,13 @@ public interface IPlatform
     /// <summary>Where audio sources play.</summary>
     IAudioOutput Audio { get; }
 
+    /// <summary>
+    /// Loads a clip's sound data into memory now, on the output that plays it, rather than when
+    /// the clip is first played; an output that takes <see cref="Audio"/>'s place later (the
+    /// window's sound device) loads it too.
+    /// </summary>
+    void PreloadAudio(AudioClip clip);
+
     /// <summary>The current scene. Throws before the first scene has loaded.</summary>
     World World { get; }
 

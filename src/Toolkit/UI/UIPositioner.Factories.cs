@@ -131,7 +131,7 @@ public static partial class UIPositioner
     private static SceneObject ImageOnly(World world, SpriteAsset? resource, float width, float height, float left, float top)
     {
         var o = NewElement(world, width, height, left, top);
-        o.AddComponent<UIImage>().sprite = resource?.Name ?? string.Empty;
+        o.AddComponent<UIImage>().spriteAsset = resource;
         return o;
     }
 
@@ -150,7 +150,7 @@ public static partial class UIPositioner
     {
         var o = NewObject(container.World!);
         o.AddComponent<UIRect>().size = new(width, height);
-        o.AddComponent<UIImage>().sprite = UIResources.getSprite(sprite)?.Name ?? string.Empty;
+        o.AddComponent<UIImage>().spriteAsset = UIResources.getSprite(sprite);
         o.SetParent(container, keepWorldPlacement: true);
         o.Position = Flat(centreX, centreY);
         return o;

@@ -22,7 +22,7 @@ public static partial class UIPositioner
     public static void setAlignment(SceneObject canvas, TextAnchor align) => LabelOf(canvas).alignment = align;
 
     /// <summary>Sets the element's image to <paramref name="sprite"/>; null for none.</summary>
-    public static void setImage(SceneObject canvas, SpriteAsset? sprite) => ImageOf(canvas).sprite = sprite?.Name ?? string.Empty;
+    public static void setImage(SceneObject canvas, SpriteAsset? sprite) => ImageOf(canvas).spriteAsset = sprite;
 
     /// <summary>Sets the tint of the element's image.</summary>
     public static void setImageColor(SceneObject canvas, Colour color) => ImageOf(canvas).colour = color;

@@ -36,7 +36,7 @@ public static class UIResources
         sounds = platform.Resources.LoadAll<AudioClip>(ResourceFolders.Sounds);
         foreach (var clip in sounds)
         {
-            platform.Audio.Preload(clip);
+            platform.PreloadAudio(clip);
         }
     }
 

@@ -1,4 +1,3 @@
-using Caravan.Host.Rendering;
 using Caravan.Game.Hud;
 using Caravan.Game.Session;
 
@@ -25,9 +24,8 @@ public class SocialPanelTests
 
         session.RunFrame(1f / 60f);
         var hud = session.Engine.World.Find("HUD")!.GetComponent<HeadsUpDisplay>()!;
-        var p = OverlayPainter.SocialPanel(width, height);
-        var panel = new ScreenBox(p.X, p.Y, p.Right, p.Top);
-        Assert.True(p.Width >= 300f && p.Height >= 200f, $"the panel {p} is too small to read");
+        var panel = SocialPanel.Area(width, height);
+        Assert.True(panel.MaxX - panel.MinX >= 300f && panel.MaxY - panel.MinY >= 200f, $"the panel {panel} is too small to read");
         Assert.False(ScreenBox.MeetsAny(panel, hud.CanvasObject!), $"at {width}x{height} the panel {panel} covers an element of the display");
         Assert.True(ScreenBox.MeetsAny(new ScreenBox(0f, 0f, width, height), hud.CanvasObject!));
     }

@@ -14,6 +14,7 @@ using Caravan.Host.Tests.Window;
 namespace Caravan.Desktop.Tests.Replay;
 
 /// <summary>Recorded runs played back: the same summary and the same stored preferences, and foreign files refused.</summary>
+[Collection(ToolkitStateCollection.Name)]
 public sealed class RecordReplayTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("caravan-replay-").FullName;
@@ -106,6 +107,9 @@ public sealed class RecordReplayTests : IDisposable
             Assert.Equal(0, FrameLoop.Run(options, run, window, new RecordingRenderer(), new PointerDriver(), Stopwatch.StartNew()));
             run.Recorder.Dispose();
             Assert.True(session.Save());
+            // The wall times of the window's frames are the one part of its summary no replay repeats.
+            Assert.NotNull(run.PlayFrameTimes);
+            run.PlayFrameTimes = null;
             summary = run.SummaryJson();
         }
 

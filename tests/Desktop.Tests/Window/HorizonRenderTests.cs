@@ -92,7 +92,7 @@ public sealed class HorizonRenderTests
         for (int pass = 0; pass < 2; pass++)
         {
             window.BeginFrame();
-            fixture.Renderer!.Draw(engine, view, default);
+            fixture.Renderer!.Draw(engine, view);
             Rlgl.DrawRenderBatchActive();
             if (pass == 1)
             {

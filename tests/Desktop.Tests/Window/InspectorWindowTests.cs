@@ -36,7 +36,7 @@ public sealed class InspectorWindowTests
         {
             Image picture = default;
             window.BeginFrame();
-            fixture.Renderer!.Draw(engine, view, default);
+            fixture.Renderer!.Draw(engine, view);
             Rlgl.DrawRenderBatchActive();
             if (keep)
             {

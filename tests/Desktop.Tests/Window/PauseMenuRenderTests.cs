@@ -26,7 +26,7 @@ public sealed class PauseMenuRenderTests
         engine.RunFrame(1f / 60f);
         var menu = engine.World.CreateObject(PausePanel.ObjectName).AddComponent<PausePanel>();
         menu.Open();
-        var frame = fixture.Render(engine, new HostOverlay(Paused: true, SocialOpen: false));
+        var frame = fixture.Render(engine);
         try
         {
             if (Environment.GetEnvironmentVariable("CARAVAN_TEST_MENU") is string keep)

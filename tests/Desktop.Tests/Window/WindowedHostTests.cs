@@ -15,6 +15,7 @@ using Caravan.Host.Tests.Window;
 namespace Caravan.Desktop.Tests.Window;
 
 /// <summary>The windowed frame loop over a stand-in window, renderer and pointer, at a fixed frame time.</summary>
+[Collection(ToolkitStateCollection.Name)]
 public sealed class WindowedHostTests
 {
     private static GameSession Session() => new(new SessionOptions { InMemoryPrefs = true, SocialInitFrames = 2 });
@@ -34,6 +35,36 @@ public sealed class WindowedHostTests
         Assert.Equal(1.5, session.GameSeconds, 3);
         Assert.Equal(30, renderer.Draws.Count);
         Assert.Equal((29, "shot.png"), Assert.Single(window.Saved));
+    }
+
+    [Fact]
+    public void The_windowed_summary_times_the_frames_in_which_a_level_ran_or_was_first_drawn()
+    {
+        using var session = Session();
+        var window = new StandInWindow();
+        int startUpPasses = 0;
+        window.BeforePass = pass =>
+        {
+            if (session.Engine.SceneIndex == 0)
+            {
+                startUpPasses = pass + 1;
+            }
+        };
+        var run = Cli.Host(session);
+        Assert.Equal(0, FrameLoop.Run(new RunOptions { Frames = 40, FixedDt = 0.05f }, run, window, new RecordingRenderer(), new PointerDriver(), Stopwatch.StartNew()));
+
+        // The last start-up frame loads level 1 and draws it: it counts.
+        Assert.InRange(startUpPasses, 2, 39);
+        Assert.Equal(40 - startUpPasses + 1, run.PlayFrameTimes!.Count);
+        using var summary = System.Text.Json.JsonDocument.Parse(run.SummaryJson());
+        double longest = summary.RootElement.GetProperty("longestFrameMs").GetDouble();
+        Assert.InRange(summary.RootElement.GetProperty("frameMsP99").GetDouble(), 0, longest);
+
+        using var headless = Session();
+        var headlessRun = Cli.Host(headless);
+        HeadlessRun.Run(new RunOptions { Frames = 40 }, headlessRun);
+        using var plain = System.Text.Json.JsonDocument.Parse(headlessRun.SummaryJson());
+        Assert.False(plain.RootElement.TryGetProperty("longestFrameMs", out _));
     }
 
     [Fact]
@@ -85,8 +116,9 @@ public sealed class WindowedHostTests
         Assert.Equal(3, framesAtPause);
         Assert.Equal(3 + 4 + 4, session.Frames);
         Assert.Equal(23, window.Pass);
-        Assert.True(renderer.Draws[5].Overlay.Paused);
-        Assert.False(renderer.Draws[9].Overlay.Paused);
+        // Paused passes draw the same game frame again; running ones draw a new one each.
+        Assert.Equal(renderer.Draws[4].Frame, renderer.Draws[5].Frame);
+        Assert.Equal(renderer.Draws[8].Frame + 1, renderer.Draws[9].Frame);
     }
 
     [Fact]
@@ -110,7 +142,7 @@ public sealed class WindowedHostTests
 
         Run(new RunOptions { FixedDt = 0.05f }, session, window, renderer, pointer);
         Assert.True(session.Engine.Social.OverlayOpen);
-        Assert.True(renderer.Draws[^1].Overlay.SocialOpen);
+        Assert.True(SocialPanel.Of(session.Engine.World)!.IsShown);
         Assert.False(gameSawPress);
         Assert.Equal(0f, session.Engine.Time.TimeScale);
     }

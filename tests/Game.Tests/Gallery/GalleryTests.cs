@@ -352,6 +352,79 @@ public sealed class GalleryTests
         Assert.Equal(0, engine.ErrorCount);
     }
 
+    [Fact]
+    public void The_world_pages_captions_stay_whole_on_the_screen_apart_and_off_the_read_out_through_drags_and_flights()
+    {
+        Tap(E.WorldTab);
+        var layout = gallery.WorldPage!.GetComponent<CaptionLayout>()!;
+        var screen = engine.Screen;
+        float readoutTop = screen.Height * (1f - 0.936f), headerBottom = screen.Height * (1f - 0.18f);
+        int checks = 0, hidden = 0;
+        void Check()
+        {
+            var shown = new List<Caravan.Game.Hud.ScreenBox>();
+            for (int i = 0; i < layout.Count; i++)
+            {
+                var c = layout.Caption(i);
+                if (c.LocalScale == Vector3.Zero)
+                {
+                    hidden++;
+                    continue;
+                }
+
+                var box = Caravan.Game.Hud.ScreenBox.Of(c.GetComponent<UIRect>()!);
+                Assert.True(box.MinX >= -0.5f && box.MaxX <= screen.Width + 0.5f, $"{c.GetComponent<UILabel>()!.text} leaves the screen: {box}");
+                Assert.True(box.MinY >= readoutTop - 0.5f && box.MaxY <= headerBottom + 0.5f, $"{c.GetComponent<UILabel>()!.text} leaves the band: {box}");
+                Assert.DoesNotContain(shown, other => other.Overlaps(box));
+                shown.Add(box);
+                checks++;
+            }
+        }
+
+        void Watch(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                host.Run(1);
+                Check();
+            }
+        }
+
+        Check();
+        // The ball dragged onto the other exhibits, then the camera's flight to the critter and back.
+        var ball = Element(E.Drag);
+        foreach (var onto in new[] { E.Click, E.Mover, E.Rotater })
+        {
+            var from = ScreenOf(ball);
+            var to = ScreenOf(Element(onto));
+            host.Pointer.Press(from);
+            Watch(15);
+            for (int i = 1; i <= 20; i++)
+            {
+                host.Pointer.Move(Vector2.Lerp(from, to, i / 20f));
+                Watch(1);
+            }
+
+            host.Pointer.Release();
+            Watch(30);
+        }
+
+        Tap(E.CameraLooker + " button");
+        Watch(80);
+        Tap(E.FlyBack);
+        Watch(80);
+        Assert.True(checks > 1000 && hidden > 0, $"{checks} captions checked, {hidden} hidden");
+        Assert.Equal(0, engine.ErrorCount);
+    }
+
+    [Fact]
+    public void Without_a_sound_device_the_sounds_say_they_play_silently()
+    {
+        var labels = new List<UILabel>();
+        World.AllComponents(labels);
+        Assert.Contains(labels, l => l.text == "Sounds: no sound device here, so they play silently");
+    }
+
     private string Readout()
     {
         var labels = new List<UILabel>();
@@ -391,7 +464,12 @@ public sealed class GalleryTests
         engine.ResizeScreen(800, 600);
         host.Run(2);
         Assert.NotSame(canvas, gallery.CanvasObject);
-        Assert.Equal(800f * 0.03f, Element(E.ImageButton).Position.X - Element(E.ImageButton).GetComponent<UIRect>()!.size.X / 2f, 1f);
+        // Placed in thousandths of the new size: the button's slot begins 3 % from the left and is
+        // 310 thousandths wide; on this wide screen the button keeps its portrait shape about the
+        // slot's centre instead of stretching (600 / (960 / 540) pixels wide for a 310 slot).
+        var button = Element(E.ImageButton);
+        Assert.Equal(800f * (0.03f + 0.155f), button.Position.X, 1f);
+        Assert.Equal(0.31f * 600f / (960f / 540f), button.GetComponent<UIRect>()!.size.X, 1f);
 
         Tap(E.Back);
         Assert.Equal(0, engine.SceneIndex);

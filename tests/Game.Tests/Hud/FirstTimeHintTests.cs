@@ -127,6 +127,51 @@ public class FirstTimeHintTests
         Assert.Equal(Play(withHint: false), Play(withHint: true));
     }
 
+    [Fact]
+    public void The_arrow_keeps_beside_the_train_wherever_it_walks_and_is_gone_once_the_boss_is_down()
+    {
+        var level = new LevelFixture(spawning: false, followCamera: true, frameTime: 0.1f, seed: 3);
+        level.Step();
+        var hint = AddHint(level);
+        level.CatchTrain(5);
+        int shown = 0;
+        // Walk the train over the level, the food court's entrance, the places next to it and the screen's edges included.
+        for (float x = -16f; x <= 36f; x += 2f)
+        {
+            for (float z = 0f; z <= 48f; z += 4f)
+            {
+                var at = new Vector3(x, 0f, z);
+                if (NearAZone(at))
+                {
+                    continue;
+                }
+
+                level.CharacterObject.Position = at;
+                level.Step();
+                Assert.True(level.CharacterObject.ChildCount > 5, "the train was left somewhere");
+                if (!hint.Arrow!.ActiveSelf)
+                {
+                    continue;
+                }
+
+                shown++;
+                float scale = level.Engine.Screen.Width / 540f;
+                var tip = hint.Arrow.Position;
+                var arrow = new ScreenBox(tip.X - 30f * scale, tip.Y - 30f * scale, tip.X + 30f * scale, tip.Y + 30f * scale);
+                Assert.False(arrow.Overlaps(HintArrow.TrainBox(level.Camera, level.CharacterObject, 30f * scale)), $"the arrow at {tip} covers the train at {level.CharacterObject.Position}");
+            }
+        }
+
+        Assert.True(shown > 100, $"the arrow showed {shown} times");
+        level.HealthBar.fillAmount = 0f;
+        level.Step(2);
+        Assert.False(hint.Arrow!.ActiveSelf);
+    }
+
+    /// <summary>Whether the train would leave the character there (or nearly: the walk between steps is a jump).</summary>
+    private static bool NearAZone(Vector3 p) =>
+        Vector3.Distance(p, LevelFixture.FoodEntrance) < 4f || Vector3.Distance(p, LevelFixture.ArenaEntrance) < 4f;
+
     private static void AssertOnScreen(LevelFixture level, FirstTimeHint hint)
     {
         var p = hint.Arrow!.Position;

@@ -53,11 +53,14 @@ public sealed class PausePanelTests
         Click(At(menu.Button(PausePanel.VolumeUp)!));
         Click(At(menu.Button(PausePanel.VolumeUp)!)); // 80, 90, 100, and no further
         Click(At(menu.Button(PausePanel.VolumeDown)!));
-        Click(At(menu.Button(PausePanel.Mute)!));
-        Assert.Equal((90, true), (SoundSettings.VolumePercent(prefs), SoundSettings.Muted(prefs)));
         var labels = new List<UILabel>();
         level.World.AllComponents(labels);
         Assert.Contains(labels, l => l.text == "Sound 90%");
+        Click(At(menu.Button(PausePanel.Mute)!));
+        Assert.Equal((90, true), (SoundSettings.VolumePercent(prefs), SoundSettings.Muted(prefs)));
+        // Muted, the menu says what is heard: nothing.
+        Assert.Contains(labels, l => l.text == "Sound off");
+        Assert.DoesNotContain(labels, l => l.text == "Sound 90%");
         Assert.Contains(labels, l => l.text == "Unmute");
 
         Click(At(menu.Button(PausePanel.Gallery)!));
@@ -74,6 +77,16 @@ public sealed class PausePanelTests
 
         Assert.Equal(frames, level.Engine.Time.FrameCount);
         Assert.False(Clicker.UIClicked);
+    }
+
+    [Fact]
+    public void A_sound_setting_changed_in_the_menu_is_saved_in_the_pass_that_changed_it()
+    {
+        level.Engine.SaveEachFrame = true;
+        Click(At(menu.Button(PausePanel.Mute)!));
+
+        Assert.True(SoundSettings.Muted(level.Engine.Prefs));
+        Assert.False(level.Engine.Prefs.IsDirty); // kept, though no game frame has run since
     }
 
     [Fact]
@@ -150,5 +163,29 @@ public sealed class PausePanelTests
         // The buttons answer where they are now drawn.
         Click(At(resume));
         Assert.False(menu.IsOpen);
+    }
+
+    [Theory]
+    [InlineData(540, 960, 302.4f)] // the portrait phone: 560 thousandths of the width
+    [InlineData(1080, 1920, 604.8f)]
+    [InlineData(960, 540, 323.2f)] // wide: the portrait shape with the grown line height, not 56 % of 960
+    [InlineData(1920, 1080, 646.4f)]
+    public void The_buttons_keep_their_portrait_shape_on_a_wide_screen_centred_inside_the_panel(int width, int height, float buttonWidth)
+    {
+        level.Engine.ResizeScreen(width, height);
+        menu.Open();
+        foreach (int item in new[] { PausePanel.Resume, PausePanel.Gallery, PausePanel.Mute, PausePanel.Quit })
+        {
+            var button = menu.Button(item)!;
+            Assert.Equal(width * 0.5f, button.Position.X, 0.5f);
+            Assert.Equal(buttonWidth, button.GetComponent<UIRect>()!.size.X, 1f);
+        }
+
+        // The sound row spans the same width: "-" at its left end, "+" at its right end.
+        var minus = ScreenBox.Of(menu.Button(PausePanel.VolumeDown)!.GetComponent<UIRect>()!);
+        var plus = ScreenBox.Of(menu.Button(PausePanel.VolumeUp)!.GetComponent<UIRect>()!);
+        Assert.Equal(buttonWidth, plus.MaxX - minus.MinX, 1f);
+        var panel = ScreenBox.Of(menu.Button(PausePanel.Resume)!.Parent!.GetChild(1).GetComponent<UIRect>()!);
+        Assert.True(panel.MinX < minus.MinX && panel.MaxX > plus.MaxX);
     }
 }

@@ -18,31 +18,60 @@ public sealed class NativeWindowFixture : IDisposable
     public NativeWindowFixture()
     {
         Error = DisplayFactAttribute.MissingDisplay();
-        if (Error is not null)
+        if (Error is null)
         {
-            return;
+            Open();
         }
+    }
 
+    public RaylibWindow? Window { get; private set; }
+
+    /// <summary>The open window; a test whose display went away fails with the reason instead of a null dereference.</summary>
+    public RaylibWindow OpenWindow => Window ?? throw new InvalidOperationException($"the window could not be opened: {Error}");
+
+    public string? Error { get; private set; }
+
+    public FontLibrary? Fonts { get; private set; }
+
+    public SpriteLibrary? Sprites { get; private set; }
+
+    public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>Closes the window for <paramref name="use"/>, which may open one of its own (the process has room for one), and opens it again after.</summary>
+    public void Lend(Action use)
+    {
+        Close();
+        try
+        {
+            use();
+        }
+        finally
+        {
+            Open();
+        }
+    }
+
+    private void Open()
+    {
         Window = RaylibWindow.TryOpen(new WindowSettings(Width, Height, Title: "render test"), out var error);
         Error = error;
         if (Window is not null)
         {
             var resources = new ResourceLibrary(TestScene.ResourceRoot);
             Fonts = new FontLibrary(resources.LoadAll<FontAsset>(ResourceFolders.Fonts));
-            Renderer = new SceneRenderer(Fonts, new SpriteLibrary(resources.LoadAll<SpriteAsset>(ResourceFolders.Textures)));
+            Sprites = new SpriteLibrary(resources.LoadAll<SpriteAsset>(ResourceFolders.Textures));
+            Renderer = new SceneRenderer(Fonts, Sprites);
         }
     }
 
-    public RaylibWindow? Window { get; }
-
-    /// <summary>The open window; a test whose display went away fails with the reason instead of a null dereference.</summary>
-    public RaylibWindow OpenWindow => Window ?? throw new InvalidOperationException($"the window could not be opened: {Error}");
-
-    public string? Error { get; }
-
-    public FontLibrary? Fonts { get; }
-
-    public SceneRenderer? Renderer { get; }
+    private void Close()
+    {
+        Renderer?.Dispose();
+        Sprites?.Dispose();
+        Fonts?.Dispose();
+        Window?.Dispose();
+        (Renderer, Sprites, Fonts, Window) = (null, null, null, null);
+    }
 
     /// <summary>An engine at the open window's size with the game's resources, started in a scene built by <paramref name="build"/>.</summary>
     public Engine StartScene(string name, Action<World> build)
@@ -62,7 +91,7 @@ public sealed class NativeWindowFixture : IDisposable
     }
 
     /// <summary>Draws <paramref name="engine"/>'s scene and reads the picture back (origin top-left, pixel size); the caller unloads it.</summary>
-    public Image Render(Engine engine, HostOverlay overlay = default)
+    public Image Render(Engine engine)
     {
         var window = OpenWindow;
         var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
@@ -72,7 +101,7 @@ public sealed class NativeWindowFixture : IDisposable
         for (int i = 0; i < 2; i++)
         {
             window.BeginFrame();
-            Renderer!.Draw(engine, view, overlay);
+            Renderer!.Draw(engine, view);
             Rlgl.DrawRenderBatchActive();
             if (i == 1)
             {
@@ -96,10 +125,5 @@ public sealed class NativeWindowFixture : IDisposable
         return Raylib.GetImageColor(frame, x, y);
     }
 
-    public void Dispose()
-    {
-        Renderer?.Dispose();
-        Fonts?.Dispose();
-        Window?.Dispose();
-    }
+    public void Dispose() => Close();
 }

@@ -19,13 +19,13 @@ public sealed class NativeWindowTests
 
     public NativeWindowTests(NativeWindowFixture fixture) => this.fixture = fixture;
 
-    private (Engine Engine, Image Frame) RenderTestScene(HostOverlay overlay = default)
+    private (Engine Engine, Image Frame) RenderTestScene()
     {
         var window = fixture.OpenWindow;
         window.Refresh();
         var engine = TestScene.Create(window.Width, window.Height);
         engine.RunFrame(1f / 60f);
-        return (engine, fixture.Render(engine, overlay));
+        return (engine, fixture.Render(engine));
     }
 
     private Color At(Image frame, Vector2 screen) => fixture.At(frame, screen);

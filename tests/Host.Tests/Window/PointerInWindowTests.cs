@@ -113,6 +113,29 @@ public sealed class PointerInWindowTests
     }
 
     [DisplayFact]
+    public void A_press_and_a_release_sent_together_between_two_frames_click_a_clicker_every_time()
+    {
+        using var run = new WindowRun(fixture, Scene);
+        var world = run.Engine.World;
+        var cube = world.Find("Cube")!;
+        int clicks = 0;
+        Clicker.setOnClick(cube, () => clicks++);
+        var onCube = world.MainCamera!.WorldToScreenPoint(cube.Position + new Vector3(0f, 0.5f, 0f));
+        run.MoveTo(new Vector2(onCube.X, onCube.Y));
+        run.Frame(2);
+        for (int i = 0; i < 10; i++)
+        {
+            // A touchpad's tap: both events reach the window before its next poll.
+            run.Mouse.Press();
+            run.Mouse.Release();
+            run.Frame(2);
+        }
+
+        Assert.Equal(10, clicks);
+        Assert.True(MouseButtonHook.IsAttached);
+    }
+
+    [DisplayFact]
     public void Ctrl_with_the_left_button_pinches_about_the_centre_for_a_gesture()
     {
         using var run = new WindowRun(fixture, Scene);
@@ -196,7 +219,7 @@ public sealed class PointerInWindowTests
             var window = fixture.OpenWindow;
             Image frame = default;
             window.BeginFrame();
-            fixture.Renderer!.Draw(Engine, view, default);
+            fixture.Renderer!.Draw(Engine, view);
             Rlgl.DrawRenderBatchActive();
             if (keep)
             {

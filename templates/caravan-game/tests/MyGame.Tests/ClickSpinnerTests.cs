@@ -37,7 +37,8 @@ public class ClickSpinnerTests
 
         Assert.Equal(1, spinner.Spins);
         Assert.Equal(2, spinner.Seconds);
-        Assert.Equal(startYaw + spinner.spinDegrees, box.EulerAngles.Y, 0.01f);
+        // A quarter turn: the scene file's spinDegrees, over the script's own default.
+        Assert.Equal(startYaw + 90f, box.EulerAngles.Y, 0.01f);
         Assert.Equal("2 s, 1 turns", spinner.CountLabel!.GetComponent<UILabel>()!.text);
 
         var button = spinner.ResetButton!.Position;

@@ -87,8 +87,9 @@ public sealed class LevelFlyover : Behaviour
             return;
         }
 
-        // The court lies between its entrance, its exit door and the exit where evolved monsters wait.
-        var court = (character.foodCourtEntrance!.Position + character.foodCortExitDoor!.Position + (character.foodCourtExit?.Position ?? character.foodCortExitDoor.Position)) / 3f;
+        // The court's exit door stands in the middle of its far side, its entrance on the near one.
+        var door = character.foodCortExitDoor!.Position;
+        var court = new Vector3(door.X, door.Y, (door.Z + character.foodCourtEntrance!.Position.Z) * 0.5f);
         var arena = character.boss is { } boss ? Vector3.Lerp(character.arenaEnter!.Position, boss.Position, 0.5f) : character.arenaEnter!.Position;
         switch (leg++)
         {

@@ -9,15 +9,20 @@ using Raylib_cs;
 // Frame cost of the renderer on level 1 with 10, 100 and 1,000 wild monsters, beside two plain
 // loops over the same scene: one instanced call per shape and colour (the yardstick), and one
 // call per mesh. Every loop walks the scene each frame; a frame is timed from its start to the
-// end of its buffer swap. The loops take turns in rounds, so a change of load on the machine
-// falls on all of them alike; ratios are taken round by round and reported as min, median, max.
+// end of its buffer swap. Each loop is warmed up first (at least WarmFrames frames and
+// WarmSeconds of wall time, since the JIT recompiles hot code in the background only after a
+// delay). Two methods, since on a software rasteriser their ratios differ: interleaved, the
+// loops take turns in rounds in one process, so a change of load on the machine falls on all of
+// them alike, and ratios are taken round by round (min, median, max); alone, each loop runs in a
+// process of its own (this program again, with --only), and the ratio is of the medians.
 // Run under a display (xvfb-run -a on a machine without one):
-//   dotnet run --project bench/RenderCost -c Release -- [--monsters N ...] [--rounds N] [--frames N] [--screenshot PATH] [--only LOOP]
+//   dotnet run --project bench/RenderCost -c Release -- [--monsters N ...] [--rounds N] [--frames N] [--screenshot PATH] [--only LOOP] [--no-alone]
 var herds = new List<int>();
 int rounds = 10;
 int framesPerRound = 20;
 string? screenshot = null;
 string? only = null;
+bool alone = true;
 for (int i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -37,8 +42,11 @@ for (int i = 0; i < args.Length; i++)
         case "--only" when i + 1 < args.Length:
             only = args[++i]; // one loop alone, to profile it: renderer, instanced or per-mesh
             break;
+        case "--no-alone":
+            alone = false; // the interleaved method only
+            break;
         default:
-            Console.Error.WriteLine("usage: rendercost [--monsters N ...] [--rounds N] [--frames N] [--screenshot PATH] [--only renderer|instanced|per-mesh]");
+            Console.Error.WriteLine("usage: rendercost [--monsters N ...] [--rounds N] [--frames N] [--screenshot PATH] [--only renderer|instanced|per-mesh] [--no-alone]");
             return 2;
     }
 }
@@ -62,10 +70,17 @@ var inv = CultureInfo.InvariantCulture;
 var view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
 using var plain = new PlainLoops();
 var lines = new List<string>();
-Console.WriteLine($"render cost on level 1, {window.PixelWidth}x{window.PixelHeight}, renderer \"{window.Renderer}\", {rounds} rounds of {framesPerRound} frames per loop");
-Console.WriteLine();
-Console.WriteLine("| wild monsters | meshes | renderer calls | renderer ms | instanced ms | per-mesh ms | renderer / instanced, wall (min / median / max) | goal | same, process CPU time | per-mesh / instanced | renderer bytes/frame |");
-Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+var aloneRows = new List<string>();
+if (only is null)
+{
+    Console.WriteLine($"Settings: {JitSettings.Describe()}");
+    Console.WriteLine($"render cost on level 1, {window.PixelWidth}x{window.PixelHeight}, renderer \"{window.Renderer}\", {rounds} rounds of {framesPerRound} frames per loop, each loop warmed {LoopWarmer.WarmFrames} frames and {LoopWarmer.WarmSeconds} s first");
+    Console.WriteLine();
+    Console.WriteLine("Interleaved (the loops take turns in one process):");
+    Console.WriteLine();
+    Console.WriteLine("| wild monsters | meshes | renderer calls | renderer ms | instanced ms | per-mesh ms | renderer / instanced, wall (min / median / max) | goal | same, process CPU time | per-mesh / instanced | renderer bytes/frame |");
+    Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+}
 foreach (int monsters in herds)
 {
     var (session, _) = IdleLevel.Start(monsters);
@@ -89,20 +104,27 @@ foreach (int monsters in herds)
         if (only is not null)
         {
             var draw = Array.Find(loops, l => l.Name == only).Draw ?? throw new ArgumentException($"no loop called {only}");
-            var alone = new double[Math.Max(1, rounds * framesPerRound)];
+            LoopWarmer.Warm(window, draw);
+            var frames = new double[Math.Max(1, rounds * framesPerRound)];
             var timer = new Stopwatch();
-            for (int f = 0; f < alone.Length; f++)
+            for (int f = 0; f < frames.Length; f++)
             {
                 timer.Restart();
                 window.BeginFrame();
                 draw();
                 window.EndFrame();
-                alone[f] = timer.Elapsed.TotalMilliseconds;
+                frames[f] = timer.Elapsed.TotalMilliseconds;
             }
 
-            Array.Sort(alone);
-            Console.WriteLine(string.Format(inv, "{0} alone at {1} monsters: min {2:F2} / median {3:F2} / max {4:F2} ms", only, monsters, alone[0], alone[alone.Length / 2], alone[^1]));
+            Array.Sort(frames);
+            Console.WriteLine(string.Format(inv, "{0} alone at {1} monsters: min {2:F2} / median {3:F2} / max {4:F2} ms", only, monsters, frames[0], frames[frames.Length / 2], frames[^1]));
+            Console.WriteLine(string.Format(inv, "alone {0} {1} {2:F4}", only, monsters, frames[frames.Length / 2]));
             continue;
+        }
+
+        foreach (var loop in loops)
+        {
+            LoopWarmer.Warm(window, loop.Draw);
         }
 
         var times = new double[loops.Length][];
@@ -189,7 +211,34 @@ foreach (int monsters in herds)
         Console.WriteLine(string.Format(inv, "| {0} | {1} | {2} | {3:F2} | {4:F2} | {5:F2} | {6:F2} / {7:F2} / {8:F2} | at most 1.10 | {9:F2} / {10:F2} / {11:F2} | {12:F2} | {13:F0} |",
             monsters, plain.MeshCount, renderer.LastBatchCalls, Median(times[0]), Median(times[1]), Median(times[2]),
             ours[0], ours[rounds / 2], ours[^1], oursCpu[0], oursCpu[rounds / 2], oursCpu[^1], perMesh[rounds / 2], (double)rendererBytes / (rounds * framesPerRound)));
-        lines.Add(string.Format(inv, "m{0}:ratio={1:F3}:min={2:F3}:max={3:F3}:cpu_ratio={4:F3}:renderer_ms={5:F3}:instanced_ms={6:F3}", monsters, ours[rounds / 2], ours[0], ours[^1], oursCpu[rounds / 2], Median(times[0]), Median(times[1])));
+        string line = string.Format(inv, "m{0}:ratio={1:F3}:min={2:F3}:max={3:F3}:cpu_ratio={4:F3}:renderer_ms={5:F3}:instanced_ms={6:F3}", monsters, ours[rounds / 2], ours[0], ours[^1], oursCpu[rounds / 2], Median(times[0]), Median(times[1]));
+        if (alone)
+        {
+            double ownRenderer = LoopWarmer.AloneMedian("renderer", monsters, rounds, framesPerRound);
+            double ownInstanced = LoopWarmer.AloneMedian("instanced", monsters, rounds, framesPerRound);
+            aloneRows.Add(string.Format(inv, "| {0} | {1:F2} | {2:F2} | {3:F2} | at most 1.10 |", monsters, ownRenderer, ownInstanced, ownRenderer / ownInstanced));
+            line += string.Format(inv, ":alone_ratio={0:F3}", ownRenderer / ownInstanced);
+        }
+
+        lines.Add(line);
+    }
+}
+
+if (only is not null)
+{
+    return 0;
+}
+
+if (aloneRows.Count > 0)
+{
+    Console.WriteLine();
+    Console.WriteLine("Alone (each loop in a process of its own, the same warm-up and frames):");
+    Console.WriteLine();
+    Console.WriteLine("| wild monsters | renderer ms | instanced ms | renderer / instanced | goal |");
+    Console.WriteLine("|---:|---:|---:|---:|---:|");
+    foreach (var row in aloneRows)
+    {
+        Console.WriteLine(row);
     }
 }
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Caravan.Game;
 using Caravan.Game.Hud;
 using Caravan.Game.Session;
 using Caravan.Host;
@@ -41,6 +42,9 @@ public sealed class CaravanRun : IGameRun
 
     /// <inheritdoc/>
     public bool GoalEventBegins => Engine.HasWorld && SceneFade.Of(Engine.World) is { Darkening: true };
+
+    /// <inheritdoc/>
+    public bool InPlay => Progress.IsLevel(Engine.SceneIndex);
 
     /// <inheritdoc/>
     public IPauseMenu? PauseMenu => menu.Show(Engine.HasWorld ? PausePanel.Of(Engine.World) : null);

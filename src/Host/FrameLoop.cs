@@ -17,7 +17,9 @@ namespace Caravan.Host;
 /// taken by the menu. At exit the stored preferences are saved and, when asked for, the last
 /// frame is written as a PNG; a run that stops at its goal keeps instead the frame in which the
 /// game's next goal event began (the level darkening before the win that reaches the goal), since
-/// the frame that reaches the goal shows what follows it. Exit codes: 0 done, 1 the screenshot
+/// the frame that reaches the goal shows what follows it. In a window the loop times each frame,
+/// from its start to the end of its drawing, and keeps the times of those in which a scene of play
+/// ran or was drawn (<see cref="HostedRun.PlayFrameTimes"/>). Exit codes: 0 done, 1 the screenshot
 /// could not be written, 3 a goal was not reached, 130 or 143 stopped by a signal.
 /// </summary>
 public static class FrameLoop
@@ -47,8 +49,11 @@ public static class FrameLoop
         // Taken when the game's next goal event begins, before the one that reaches the goal.
         bool goalShot = false;
         bool stop = limits.ShouldStop(run);
+        var frameTimes = window is null ? null : run.PlayFrameTimes = new FrameTimes();
         while (!stop && !quit && !options.Interrupt.Requested && !(window is { CloseRequested: true }))
         {
+            long frameStart = Stopwatch.GetTimestamp();
+            bool inPlay = false;
             IPauseMenu? pause = null;
             if (window is not null)
             {
@@ -102,8 +107,11 @@ public static class FrameLoop
                     cover.Uncovered(engine.Input);
                 }
 
+                inPlay = game.InPlay;
                 run.RunFrame(dt);
                 stop = limits.ShouldStop(run);
+                // Also the frame that loads a level: it builds the level and draws it first.
+                inPlay |= game.InPlay;
             }
 
             if (window is null || renderer is null)
@@ -133,6 +141,11 @@ public static class FrameLoop
             }
 
             window.EndFrame();
+            if (inPlay)
+            {
+                frameTimes!.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+            }
+
             if (window.IsMinimised)
             {
                 // Nothing is shown and the swap does not wait for the screen: do not spin.

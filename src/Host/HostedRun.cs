@@ -27,6 +27,12 @@ public sealed class HostedRun : IDisposable
     /// <summary>When set, every frame takes its frame time, screen and input from this recording.</summary>
     public ReplayTape? Replay { get; set; }
 
+    /// <summary>
+    /// The wall times of the frames in which a scene of play ran or was drawn, kept by the windowed
+    /// loop; null headless. The summary reports them as "longestFrameMs" and "frameMsP99".
+    /// </summary>
+    public FrameTimes? PlayFrameTimes { get; set; }
+
     /// <summary>Frames run so far.</summary>
     public long Frames => Engine.Time.FrameCount;
 
@@ -61,6 +67,11 @@ public sealed class HostedRun : IDisposable
             Game.WriteSummary(json);
             json.WriteNumber("errors", Engine.ErrorCount);
             json.WriteBoolean("progressKept", Engine.Prefs.ProgressKept);
+            if (PlayFrameTimes is { } times)
+            {
+                json.WriteNumber("longestFrameMs", Math.Round(times.LongestMs, 2));
+                json.WriteNumber("frameMsP99", Math.Round(times.P99Ms, 2));
+            }
             json.WriteEndObject();
         }
 

@@ -31,6 +31,9 @@ public interface IGameRun : IDisposable
     /// <summary>True in the frames in which the next goal event is on its way (the level going dark before the next one loads), for the goal's screenshot.</summary>
     bool GoalEventBegins { get; }
 
+    /// <summary>True while the current scene is one of play (a level, not a start-up screen or a gallery), for the windowed summary's frame times.</summary>
+    bool InPlay { get; }
+
     /// <summary>The pause menu of the scene shown, or null when it has none.</summary>
     IPauseMenu? PauseMenu { get; }
 

@@ -99,6 +99,10 @@ public sealed class PlainRun : IGameRun
     public bool GoalEventBegins => false;
 
     /// <inheritdoc/>
+    /// <remarks>A plain game has no levels: every scene it runs is play.</remarks>
+    public bool InPlay => Engine.HasWorld;
+
+    /// <inheritdoc/>
     public IPauseMenu? PauseMenu => null;
 
     /// <inheritdoc/>

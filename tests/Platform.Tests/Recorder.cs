@@ -13,6 +13,8 @@ internal sealed class Recorder : Behaviour
 
     public Action<Recorder>? OnFirstFrameDo;
 
+    public Action<Recorder>? OnEndDo;
+
     /// <summary>A recorder labelled <paramref name="label"/> on <paramref name="on"/>, or on a new object of that name.</summary>
     public static Recorder Add(World w, List<string> log, string label, SceneObject? on = null)
     {
@@ -36,5 +38,9 @@ internal sealed class Recorder : Behaviour
         OnFrameDo?.Invoke(this);
     }
 
-    protected override void OnEnd() => Steps.Add(Label + ":end");
+    protected override void OnEnd()
+    {
+        Steps.Add(Label + ":end");
+        OnEndDo?.Invoke(this);
+    }
 }

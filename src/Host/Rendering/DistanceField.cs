@@ -1,3 +1,5 @@
+using System.Drawing;
+
 namespace Caravan.Host.Rendering;
 
 /// <summary>
@@ -14,47 +16,137 @@ public static class DistanceField
     /// <summary>The distance field of a <paramref name="width"/> by <paramref name="height"/> coverage image, <paramref name="spread"/> pixels each way.</summary>
     public static byte[] FromCoverage(ReadOnlySpan<byte> coverage, int width, int height, float spread)
     {
-        var toInside = SquaredDistances(coverage, width, height, inside: true);
-        var toOutside = SquaredDistances(coverage, width, height, inside: false);
         var field = new byte[width * height];
-        for (int i = 0; i < field.Length; i++)
+        var scratch = new Scratch(width, height);
+        Fill(coverage, width, new Rectangle(0, 0, width, height), spread, field, scratch);
+        return field;
+    }
+
+    /// <summary>
+    /// The same field as <see cref="FromCoverage"/> for an image whose shapes lie inside
+    /// <paramref name="shapes"/> (a font atlas and its glyph rectangles), made around each shape
+    /// only: a pixel more than the spread and a pixel from every shape reads 0 either way. When
+    /// two shapes lie so close that the pixels around them meet, or coverage lies outside every
+    /// shape, the whole image is made instead.
+    /// </summary>
+    public static byte[] AroundShapes(ReadOnlySpan<byte> coverage, int width, int height, float spread, ReadOnlySpan<Rectangle> shapes)
+    {
+        int margin = (int)MathF.Ceiling(spread) + 1;
+        var bounds = new Rectangle(0, 0, width, height);
+        var windows = new Rectangle[shapes.Length];
+        int largestWidth = 1, largestHeight = 1;
+        long covered = 0;
+        for (int i = 0; i < shapes.Length; i++)
         {
-            // Pixel centres lie half a pixel from the edge between two pixels; a partly covered
-            // pixel holds the edge itself, at about its coverage.
-            float c = coverage[i];
-            float d = c is > 0f and < 255f ? c / 255f - 0.5f
-                : c >= 128 ? MathF.Sqrt(toOutside[i]) - 0.5f : 0.5f - MathF.Sqrt(toInside[i]);
-            field[i] = (byte)Math.Clamp((int)MathF.Round(128f + d * 128f / spread), 0, 255);
+            var w = shapes[i];
+            w.Inflate(margin, margin);
+            w.Intersect(bounds);
+            windows[i] = w;
+            largestWidth = Math.Max(largestWidth, w.Width);
+            largestHeight = Math.Max(largestHeight, w.Height);
+            for (int j = 0; j < i; j++)
+            {
+                if (windows[j].IntersectsWith(w))
+                {
+                    return FromCoverage(coverage, width, height, spread);
+                }
+            }
+
+            for (int y = w.Top; y < w.Bottom; y++)
+            {
+                covered += w.Width - coverage.Slice(y * width + w.Left, w.Width).Count((byte)0);
+            }
+        }
+
+        if (covered != coverage.Length - coverage.Count((byte)0))
+        {
+            return FromCoverage(coverage, width, height, spread);
+        }
+
+        // Everywhere else is beyond the spread from every shape: 0.
+        var field = new byte[width * height];
+        var scratch = new Scratch(largestWidth, largestHeight);
+        foreach (var w in windows)
+        {
+            Fill(coverage, width, w, spread, field, scratch);
         }
 
         return field;
     }
 
-    /// <summary>For each pixel, the squared distance to the nearest pixel that is inside (or outside) the shape.</summary>
-    private static float[] SquaredDistances(ReadOnlySpan<byte> coverage, int width, int height, bool inside)
+    /// <summary>Buffers for the transforms of windows up to a size, made once for all of them.</summary>
+    private sealed class Scratch
     {
-        var grid = new float[width * height];
-        for (int i = 0; i < grid.Length; i++)
+        public Scratch(int width, int height)
         {
-            grid[i] = (coverage[i] >= 128) == inside ? 0f : Far;
+            ToInside = new float[width * height];
+            ToOutside = new float[width * height];
+            int longest = Math.Max(width, height);
+            F = new float[longest];
+            D = new float[longest];
+            V = new int[longest];
+            Z = new float[longest + 1];
         }
 
-        int longest = Math.Max(width, height);
-        var f = new float[longest];
-        var d = new float[longest];
-        var v = new int[longest];
-        var z = new float[longest + 1];
+        public float[] ToInside { get; }
+
+        public float[] ToOutside { get; }
+
+        public float[] F { get; }
+
+        public float[] D { get; }
+
+        public int[] V { get; }
+
+        public float[] Z { get; }
+    }
+
+    /// <summary>Writes the field of <paramref name="window"/> (of an image <paramref name="stride"/> pixels wide), seeing only the coverage inside it.</summary>
+    private static void Fill(ReadOnlySpan<byte> coverage, int stride, Rectangle window, float spread, byte[] field, Scratch scratch)
+    {
+        SquaredDistances(coverage, stride, window, inside: true, scratch.ToInside, scratch);
+        SquaredDistances(coverage, stride, window, inside: false, scratch.ToOutside, scratch);
+        int w = window.Width;
+        for (int y = 0; y < window.Height; y++)
+        {
+            int row = (window.Top + y) * stride + window.Left;
+            for (int x = 0; x < w; x++)
+            {
+                // Pixel centres lie half a pixel from the edge between two pixels; a partly covered
+                // pixel holds the edge itself, at about its coverage.
+                float c = coverage[row + x];
+                int i = y * w + x;
+                float d = c is > 0f and < 255f ? c / 255f - 0.5f
+                    : c >= 128 ? MathF.Sqrt(scratch.ToOutside[i]) - 0.5f : 0.5f - MathF.Sqrt(scratch.ToInside[i]);
+                field[row + x] = (byte)Math.Clamp((int)MathF.Round(128f + d * 128f / spread), 0, 255);
+            }
+        }
+    }
+
+    /// <summary>For each pixel of the window, the squared distance to the nearest pixel of it that is inside (or outside) the shape.</summary>
+    private static void SquaredDistances(ReadOnlySpan<byte> coverage, int stride, Rectangle window, bool inside, float[] grid, Scratch s)
+    {
+        int width = window.Width, height = window.Height;
+        for (int y = 0; y < height; y++)
+        {
+            int row = (window.Top + y) * stride + window.Left;
+            for (int x = 0; x < width; x++)
+            {
+                grid[y * width + x] = (coverage[row + x] >= 128) == inside ? 0f : Far;
+            }
+        }
+
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
-                f[x] = grid[y * width + x];
+                s.F[x] = grid[y * width + x];
             }
 
-            Transform(f, d, v, z, width);
+            Transform(s.F, s.D, s.V, s.Z, width);
             for (int x = 0; x < width; x++)
             {
-                grid[y * width + x] = d[x];
+                grid[y * width + x] = s.D[x];
             }
         }
 
@@ -62,17 +154,15 @@ public static class DistanceField
         {
             for (int y = 0; y < height; y++)
             {
-                f[y] = grid[y * width + x];
+                s.F[y] = grid[y * width + x];
             }
 
-            Transform(f, d, v, z, height);
+            Transform(s.F, s.D, s.V, s.Z, height);
             for (int y = 0; y < height; y++)
             {
-                grid[y * width + x] = d[y];
+                grid[y * width + x] = s.D[y];
             }
         }
-
-        return grid;
     }
 
     /// <summary>The one-dimensional squared distance transform: the lower envelope of parabolas rooted at each sample.</summary>

@@ -31,6 +31,9 @@ public sealed unsafe class FontLibrary : IDisposable
         Default = Load(FontTextMeasurer.Pick(assets, null));
     }
 
+    /// <summary>The resource fonts, in their folder's order.</summary>
+    public IReadOnlyList<FontAsset> Assets => assets;
+
     /// <summary>The characters every atlas holds.</summary>
     public int[] Codepoints { get; }
 

@@ -10,7 +10,9 @@ namespace Caravan.Host.Rendering;
 /// Draws the engine's current scene with the native library, reading only the scene: opaque
 /// meshes batched by mesh and material, the sky behind them, blob shadows, see-through meshes farthest first,
 /// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases. The 3D passes use the main camera's own view matrix and the projection of
-/// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn.
+/// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn. The
+/// distance-field atlases of the fonts are made on worker threads from its making on, and each
+/// frame first puts those made since on the graphics card.
 /// </summary>
 public sealed unsafe class SceneRenderer : ISceneRenderer
 {
@@ -40,6 +42,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
             disc = new SoftDiscTexture();
             spritePainter = new SpritePainter(sprites);
             distanceFieldFonts = new DistanceFieldFonts(fonts);
+            distanceFieldFonts.MakeAhead();
             worldTextPainter = new WorldTextPainter(fonts, distanceFieldFonts, textPainter);
             canvasPainter = new CanvasPainter(fonts, sprites, textPainter, spritePainter, worldTextPainter);
             meshPainter.SetLight(Light);
@@ -69,6 +72,7 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         int w = Math.Max(1, view.Width);
         int h = Math.Max(1, view.Height);
         Rlgl.DrawRenderBatchActive();
+        distanceFieldFonts.AdoptFinished();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
         var screen = ClipSpace.ToNative(ClipSpace.ScreenPixels(w, h));

@@ -21,7 +21,8 @@ namespace Caravan.Platform.Hosting;
 /// <see cref="Ambient.Platform"/> of the calling flow.
 /// A frame (<see cref="RunFrame"/>): the clock advances and due social callbacks arrive; then
 /// UI pointer events (press and release of the primary pointer, <see cref="UIPointerEvents"/>),
-/// first-frame steps, frame steps, routines, tweens and deferred destructions of the current
+/// first-frame steps, frame steps, routines, tweens and deferred destructions (end steps in the
+/// order the destructions were asked for, those asked for by end steps after them) of the current
 /// scene, and sounds on objects gone inactive stop; then a requested scene load; then the audio
 /// output catches up (looping voices go on, finished ones are freed); then dirty preferences are
 /// saved.
@@ -33,8 +34,9 @@ namespace Caravan.Platform.Hosting;
 /// with it; <see cref="PopScene"/> ends the scene above and resumes the suspended one where it was,
 /// the clock and the random source as they stood. One scene at most is suspended.
 /// While the game is paused the host runs no frames; <see cref="RunPausedFrame"/> only lays the
-/// screen interfaces out again after a resize (<see cref="IScreenLayout"/>) and delivers the UI
-/// pointer events of the current scene (for the pause menu), and nothing else moves.
+/// screen interfaces out again after a resize (<see cref="IScreenLayout"/>), delivers the UI
+/// pointer events of the current scene (for the pause menu) and saves the preferences they
+/// changed (the menu's settings), and nothing else moves.
 /// </summary>
 public sealed class Engine : IPlatform
 {
@@ -301,10 +303,12 @@ public sealed class Engine : IPlatform
     /// <summary>
     /// A pass of the host while the game is paused: if the screen size changed since the last
     /// frame or pass, every active <see cref="IScreenLayout"/> of the current scene fits the new
-    /// size (in creation order); then the scene's UI pointer events from <paramref name="input"/>,
-    /// and nothing else. The clock, the frame count, every step, routine, tween, destruction,
-    /// scene load and save wait for the next <see cref="RunFrame"/>, and the frame's own input
-    /// (<see cref="Input"/>) is left as it is.
+    /// size (in creation order); then the scene's UI pointer events from <paramref name="input"/>;
+    /// then, with <see cref="SaveEachFrame"/>, the preferences they changed are saved (a setting
+    /// changed in the pause menu is kept even if the game is killed while paused), and nothing
+    /// else. The clock, the frame count, every step, routine, tween, destruction and scene load
+    /// wait for the next <see cref="RunFrame"/>, and the frame's own input (<see cref="Input"/>)
+    /// is left as it is.
     /// </summary>
     public void RunPausedFrame(IInputView input)
     {
@@ -322,6 +326,10 @@ public sealed class Engine : IPlatform
         }
 
         w.PointerEvents.Deliver(this, input);
+        if (SaveEachFrame && Prefs.IsDirty)
+        {
+            Prefs.Save();
+        }
     }
 
     private void FitScreen(World w)

@@ -11,7 +11,7 @@ public readonly record struct Colour(float R, float G, float B, float A = 1f)
     /// <summary>The same colour with the alpha <paramref name="a"/>.</summary>
     public Colour WithAlpha(float a) => this with { A = a };
 
-    /// <summary>Parses "#rrggbb" or "#rrggbbaa".</summary>
+    /// <summary>Parses "#rrggbb" or "#rrggbbaa": a '#' and six or eight hex digits, nothing else (no spaces, no sign).</summary>
     public static bool TryParse(string text, out Colour colour)
     {
         colour = default;
@@ -20,9 +20,16 @@ public readonly record struct Colour(float R, float G, float B, float A = 1f)
             return false;
         }
 
-        if (!uint.TryParse(text.AsSpan(1), System.Globalization.NumberStyles.HexNumber, null, out var v))
+        uint v = 0;
+        for (int i = 1; i < text.Length; i++)
         {
-            return false;
+            char c = text[i];
+            if (!char.IsAsciiHexDigit(c))
+            {
+                return false;
+            }
+
+            v = (v << 4) | (uint)(c <= '9' ? c - '0' : (c | 0x20) - 'a' + 10);
         }
 
         if (text.Length == 7)

@@ -424,6 +424,32 @@ public sealed class SceneObject
 
     internal void RemoveChildForDestroy(SceneObject child) => PackedList.Remove(children, ref childCount, child);
 
+    /// <summary>Its destruction has been asked for (this frame); it leaves the scene when the destructions apply.</summary>
+    internal bool DestroyRequested { get; set; }
+
+    /// <summary>Some of its children are being destroyed; <see cref="DropChildrenForDestroy"/> takes them out.</summary>
+    internal bool ChildrenLeaving { get; set; }
+
+    /// <summary>Takes every child whose destruction was asked for out of the children, keeping the order of the rest, in one pass.</summary>
+    internal void DropChildrenForDestroy()
+    {
+        int w = 0;
+        for (int i = 0; i < childCount; i++)
+        {
+            var child = children[i];
+            if (child.DestroyRequested && !child.IsDestroyed)
+            {
+                child.Parent = null;
+                continue;
+            }
+
+            children[w++] = child;
+        }
+
+        Array.Clear(children, w, childCount - w);
+        childCount = w;
+    }
+
     internal void ClearParentForDestroy()
     {
         Parent = null;

@@ -14,7 +14,7 @@ namespace Caravan.Platform.Scene;
 /// One loaded scene: its objects, behaviour components, resumable routines and tweens, and the
 /// indexes by name and tag. A scene ends whole when another one loads: nothing of it runs after.
 /// Steps of one frame, as driven by <see cref="Engine"/>: UI pointer events, first-frame steps,
-/// frame steps, routines, tweens, then the deferred destructions.
+/// frame steps, routines, tweens, then the deferred destructions, in the order they were asked for.
 /// </summary>
 public sealed class World
 {
@@ -24,8 +24,9 @@ public sealed class World
     private readonly List<Behaviour> components = new();
     private readonly StepWalks walks;
     private readonly List<Routine> routines = new();
-    private readonly List<SceneObject> destroyObjects = new();
-    private readonly List<Behaviour> destroyComponents = new();
+    // Destructions asked for this frame, objects and components, in the order they were asked for.
+    private readonly List<Destruction> destructions = new();
+    private readonly List<SceneObject> thinnedParents = new();
     private readonly List<SceneObject> endBuffer = new();
     // The creation steps held back while a scene is built or a template copied, and spare lists
     // for the batches taken from it (a creation step may start another batch inside its own).
@@ -35,6 +36,7 @@ public sealed class World
     private int deferCreation;
     private long nextSequence;
     private bool componentsRemoved;
+    private bool objectsRemoved;
 
     private readonly Engine engine;
 
@@ -134,8 +136,7 @@ public sealed class World
             byTag.Reserve(Untagged);
         }
 
-        destroyObjects.EnsureCapacity(roots.Count);
-        destroyComponents.EnsureCapacity(roots.Count);
+        destructions.EnsureCapacity(roots.Count);
 
         return o;
     }
@@ -168,12 +169,13 @@ public sealed class World
     /// <summary>Asks for the destruction of an object with its children and components, after this frame's frame steps.</summary>
     public void Destroy(SceneObject o)
     {
-        if (o.World != this || o.IsDestroyed || destroyObjects.Contains(o))
+        if (o.World != this || o.IsDestroyed || o.DestroyRequested)
         {
             return;
         }
 
-        destroyObjects.Add(o);
+        o.DestroyRequested = true;
+        destructions.Add(new Destruction(o, null));
         MarkPending(o);
     }
 
@@ -204,7 +206,7 @@ public sealed class World
         }
 
         c.State = BehaviourState.DestroyPending;
-        destroyComponents.Add(c);
+        destructions.Add(new Destruction(null, c));
     }
 
     /// <summary>Starts <paramref name="body"/> as a routine of <paramref name="owner"/>: it runs to its first yield now and resumes as its yields say.</summary>
@@ -383,38 +385,49 @@ public sealed class World
         routines.RemoveRange(w, routines.Count - w);
     }
 
+    /// <summary>
+    /// Applies the destructions asked for, in the order they were asked for: a component's end
+    /// step, or an object's with its subtree's (its components in order, then its children, depth
+    /// first). Those asked for by end steps are applied in the same pass, after the others. The
+    /// objects of each round leave their parents (or the roots) together, in one pass over each
+    /// list, before their end steps run, so destroying many objects at once costs linear time.
+    /// </summary>
     internal void ApplyDestructions()
     {
-        // Destructions asked for by OnEnd handlers are applied in the same pass.
-        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        int done = 0;
+        while (done < destructions.Count)
         {
-            if (destroyComponents.Count > 0)
+            int end = destructions.Count;
+            DetachObjects(done, end);
+            for (; done < end; done++)
             {
-                var c = destroyComponents[^1];
-                destroyComponents.RemoveAt(destroyComponents.Count - 1);
-                EndComponent(c);
-                c.Owner.DetachComponent(c);
-                continue;
-            }
+                var (o, c) = destructions[done];
+                if (c is not null)
+                {
+                    EndComponent(c);
+                    c.Owner.DetachComponent(c);
+                }
+                else if (!o!.IsDestroyed)
+                {
+                    // Given a parent again by an earlier end step of this round: leave it now.
+                    if (o.Parent is { } parent)
+                    {
+                        parent.RemoveChildForDestroy(o);
+                        o.ClearParentForDestroy();
+                    }
 
-            var o = destroyObjects[^1];
-            destroyObjects.RemoveAt(destroyObjects.Count - 1);
-            if (o.IsDestroyed)
-            {
-                continue;
+                    EndTree(o);
+                }
             }
+        }
 
-            if (o.Parent is null)
-            {
-                roots.Remove(o);
-            }
-            else
-            {
-                o.Parent.RemoveChildForDestroy(o);
-                o.ClearParentForDestroy();
-            }
-
-            EndTree(o);
+        destructions.Clear();
+        if (objectsRemoved)
+        {
+            byName.Sweep();
+            byTag.Sweep();
+            Tweens.KillDestroyed();
+            objectsRemoved = false;
         }
 
         if (componentsRemoved)
@@ -425,12 +438,57 @@ public sealed class World
         }
     }
 
+    /// <summary>Takes the objects asked for in <paramref name="from"/> to <paramref name="to"/> out of the roots and their parents' children, one pass over each list.</summary>
+    private void DetachObjects(int from, int to)
+    {
+        bool anyRoot = false;
+        for (int i = from; i < to; i++)
+        {
+            if (destructions[i].Object is not { IsDestroyed: false } o)
+            {
+                continue;
+            }
+
+            if (o.Parent is not { } parent)
+            {
+                anyRoot = true;
+            }
+            else if (!parent.ChildrenLeaving)
+            {
+                parent.ChildrenLeaving = true;
+                thinnedParents.Add(parent);
+            }
+        }
+
+        if (anyRoot)
+        {
+            int w = 0;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                if (!roots[i].DestroyRequested)
+                {
+                    roots[w++] = roots[i];
+                }
+            }
+
+            roots.RemoveRange(w, roots.Count - w);
+        }
+
+        foreach (var parent in thinnedParents)
+        {
+            parent.ChildrenLeaving = false;
+            parent.DropChildrenForDestroy();
+        }
+
+        thinnedParents.Clear();
+    }
+
     private void EndTree(SceneObject o)
     {
         o.IsDestroyed = true;
-        byName.Remove(o.Name, o);
-        byTag.Remove(o.Tag, o);
-        Tweens.KillAll(o);
+        byName.RemoveDestroyed(o.Name);
+        byTag.RemoveDestroyed(o.Tag);
+        objectsRemoved = true;
 
         // By index: an end step may add a component or a child to the object being destroyed.
         for (int i = 0; i < o.Components.Count; i++)
@@ -496,8 +554,7 @@ public sealed class World
 
         routines.Clear();
         Tweens.Clear();
-        destroyObjects.Clear();
-        destroyComponents.Clear();
+        destructions.Clear();
         byName.Clear();
         byTag.Clear();
         roots.Clear();
@@ -525,6 +582,9 @@ public sealed class World
 
         list.RemoveRange(w, list.Count - w);
     }
+
+    /// <summary>One destruction asked for: of an object, or of a component.</summary>
+    private readonly record struct Destruction(SceneObject? Object, Behaviour? Component);
 
     /// <summary>Every component of the scene in creation order (for hosts, renderers and tests).</summary>
     public void AllComponents<T>(List<T> into)

@@ -107,6 +107,9 @@ public sealed class RecordReplayTests : IDisposable
             Assert.Equal(0, FrameLoop.Run(options, run, window, new RecordingRenderer(), new PointerDriver(), Stopwatch.StartNew()));
             run.Recorder.Dispose();
             Assert.True(session.Save());
+            // The wall times of the window's frames are the one part of its summary no replay repeats.
+            Assert.NotNull(run.PlayFrameTimes);
+            run.PlayFrameTimes = null;
             summary = run.SummaryJson();
         }
 

@@ -38,6 +38,36 @@ public sealed class WindowedHostTests
     }
 
     [Fact]
+    public void The_windowed_summary_times_the_frames_in_which_a_level_ran_or_was_first_drawn()
+    {
+        using var session = Session();
+        var window = new StandInWindow();
+        int startUpPasses = 0;
+        window.BeforePass = pass =>
+        {
+            if (session.Engine.SceneIndex == 0)
+            {
+                startUpPasses = pass + 1;
+            }
+        };
+        var run = Cli.Host(session);
+        Assert.Equal(0, FrameLoop.Run(new RunOptions { Frames = 40, FixedDt = 0.05f }, run, window, new RecordingRenderer(), new PointerDriver(), Stopwatch.StartNew()));
+
+        // The last start-up frame loads level 1 and draws it: it counts.
+        Assert.InRange(startUpPasses, 2, 39);
+        Assert.Equal(40 - startUpPasses + 1, run.PlayFrameTimes!.Count);
+        using var summary = System.Text.Json.JsonDocument.Parse(run.SummaryJson());
+        double longest = summary.RootElement.GetProperty("longestFrameMs").GetDouble();
+        Assert.InRange(summary.RootElement.GetProperty("frameMsP99").GetDouble(), 0, longest);
+
+        using var headless = Session();
+        var headlessRun = Cli.Host(headless);
+        HeadlessRun.Run(new RunOptions { Frames = 40 }, headlessRun);
+        using var plain = System.Text.Json.JsonDocument.Parse(headlessRun.SummaryJson());
+        Assert.False(plain.RootElement.TryGetProperty("longestFrameMs", out _));
+    }
+
+    [Fact]
     public void Esc_stops_time_until_Esc_again_or_a_click_on_Resume_and_Quit_closes()
     {
         using var session = Session();

@@ -80,6 +80,16 @@ public sealed class PausePanelTests
     }
 
     [Fact]
+    public void A_sound_setting_changed_in_the_menu_is_saved_in_the_pass_that_changed_it()
+    {
+        level.Engine.SaveEachFrame = true;
+        Click(At(menu.Button(PausePanel.Mute)!));
+
+        Assert.True(SoundSettings.Muted(level.Engine.Prefs));
+        Assert.False(level.Engine.Prefs.IsDirty); // kept, though no game frame has run since
+    }
+
+    [Fact]
     public void A_press_held_while_the_menu_is_built_again_for_a_new_screen_leaves_no_UI_press_behind()
     {
         pointer.Press(At(menu.Button(PausePanel.VolumeUp)!));

@@ -1,3 +1,4 @@
+using System.Drawing;
 using Caravan.Host.Rendering;
 
 namespace Caravan.Host.Tests.Rendering;
@@ -29,5 +30,45 @@ public class DistanceFieldTests
         // Diagonal distances are Euclidean, not city-block: 3 px right of and 4 px below the last
         // inside pixel is 5 px from its centre, 4.5 px from the edge.
         Assert.InRange(At(32, 33), 128 - 72 - 1, 128 - 72 + 1);
+    }
+
+    [Theory]
+    [InlineData(48, false)] // apart as a font atlas lays glyphs out: made around each shape
+    [InlineData(10, false)] // so close that the pixels around them meet: made whole
+    [InlineData(48, true)]  // coverage outside every shape: made whole
+    public void A_field_made_around_its_shapes_is_the_field_of_the_whole_image(int gap, bool strayInk)
+    {
+        const int width = 260, height = 150;
+        var coverage = new byte[width * height];
+        var rng = new System.Random(gap);
+        var shapes = new List<Rectangle>();
+        for (int x = 6; x + 30 < width; x += 30 + gap)
+        {
+            for (int y = 4; y + 40 < height; y += 40 + gap)
+            {
+                var shape = new Rectangle(x, y, 30, 40);
+                shapes.Add(shape);
+                // A blob with soft edges and a hole, touching the rectangle's sides.
+                for (int py = shape.Top; py < shape.Bottom; py++)
+                {
+                    for (int px = shape.Left; px < shape.Right; px++)
+                    {
+                        float dx = (px - shape.Left - 15f) / 15f, dy = (py - shape.Top - 20f) / 20f;
+                        float r = MathF.Sqrt(dx * dx + dy * dy);
+                        coverage[py * width + px] = r > 1f || r < 0.3f ? (byte)0 : r > 0.9f ? (byte)rng.Next(1, 255) : (byte)255;
+                    }
+                }
+            }
+        }
+
+        if (strayInk)
+        {
+            coverage[(height - 2) * width + width - 2] = 255;
+        }
+
+        var whole = DistanceField.FromCoverage(coverage, width, height, spread: 12f);
+        var around = DistanceField.AroundShapes(coverage, width, height, 12f, shapes.ToArray());
+        Assert.True(whole.AsSpan().SequenceEqual(around), "the fields differ");
+        Assert.Contains(whole, b => b is > 0 and < 128);
     }
 }

@@ -48,6 +48,8 @@ public sealed class NativeResourcesTests
 
         public bool GoalEventBegins => false;
 
+        public bool InPlay => Engine.HasWorld;
+
         public IPauseMenu? PauseMenu => null;
 
         public IGameRun Start(GameStart start) => this;

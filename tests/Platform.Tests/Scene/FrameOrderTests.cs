@@ -73,6 +73,32 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void Destructions_end_in_the_order_they_were_asked_for_and_those_asked_for_by_end_steps_follow_in_the_same_frame()
+    {
+        var log = new List<string>();
+        var t = new TestWorld(_ => { });
+        var w = t.World;
+        var parent = w.CreateObject("parent");
+        var a = Recorder.Add(w, log, "a", w.CreateObject("a", parent));
+        var b = Recorder.Add(w, log, "b");
+        var c = Recorder.Add(w, log, "c", w.CreateObject("c", parent));
+        var d = Recorder.Add(w, log, "d", w.CreateObject("d", parent));
+        var late = Recorder.Add(w, log, "late");
+        b.OnEndDo = _ => w.Destroy(late.Owner);
+        t.Step();
+        log.Clear();
+
+        w.Destroy(c.Owner);
+        b.Destroy();
+        w.Destroy(a.Owner);
+        t.Step();
+
+        Assert.Equal(new[] { "d:frame", "late:frame", "c:end", "b:end", "a:end", "late:end" }, log); // asked for before the frame steps: no more steps
+        Assert.Equal(new[] { d.Owner }, Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild));
+        Assert.Equal(new[] { parent, b.Owner }, w.Roots);
+    }
+
+    [Fact]
     public void Inactive_objects_take_no_steps_until_activated()
     {
         var log = new List<string>();

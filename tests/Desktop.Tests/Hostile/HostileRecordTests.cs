@@ -78,10 +78,13 @@ public sealed class HostileRecordTests : IDisposable
     [Fact]
     public void Preferences_on_the_process_s_own_output_are_refused_and_the_file_it_goes_to_is_left_alone()
     {
+        // Through a link of the test's folder, so the debug log beside the "preferences" lands there and not in /dev.
         var output = folder.In("out.txt");
-        var run = CaravanProcess.Run(["--headless", "--frames", "5", "--prefs", "/dev/stdout", "--summary"], shell: $"exec > '{output}';");
+        var prefs = folder.In("stdout.json");
+        File.CreateSymbolicLink(prefs, "/dev/stdout");
+        var run = CaravanProcess.Run(["--headless", "--frames", "5", "--prefs", prefs, "--summary"], shell: $"exec > '{output}';");
         Assert.Equal(4, run.Code);
-        Assert.Contains("/dev/stdout is a link to /proc/self/fd/1, a file this process was handed open, not a preferences file", run.Err, StringComparison.Ordinal);
+        Assert.Contains($"{prefs} is a link to /proc/self/fd/1, a file this process was handed open, not a preferences file", run.Err, StringComparison.Ordinal);
         Assert.StartsWith("{\"frames\":5,", File.ReadAllText(output), StringComparison.Ordinal);
         Assert.Empty(Directory.GetFiles(folder.Root, "out.txt.corrupt-*"));
     }

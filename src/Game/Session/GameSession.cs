@@ -129,6 +129,7 @@ public sealed class GameSession : IDisposable
             hud.AddComponent<Hud.FirstTimeHint>();
             hud.AddComponent<Hud.ArenaCompass>();
             hud.AddComponent<Hud.DamageLabels>();
+            hud.AddComponent<LevelFlyover>();
             hud.AddComponent<Hud.LevelBanner>();
 
             // And plays the synthesised sounds of its moments.

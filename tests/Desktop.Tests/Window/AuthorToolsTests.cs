@@ -86,6 +86,10 @@ public sealed class AuthorToolsTests
             gameSawPointer |= pass > 19 && (engine.Input.Primary.Held || engine.Input.Primary.Down);
             switch (pass)
             {
+                case 8:
+                    // The level's first view flies the camera over it: put the camera on the character now.
+                    world.Find("HUD")!.GetComponent<LevelFlyover>()!.Skip();
+                    break;
                 case 15:
                     int gamer = Enumerable.Range(0, InspectorPanel.TreeRows).First(i => panel.TreeRowText(i).StartsWith("Gamer", StringComparison.Ordinal));
                     pointer.Tap(Centre(panel.TreeRow(gamer)));

@@ -61,6 +61,9 @@ public sealed class InspectorWindowTests
         }
 
         Assert.Equal(1, engine.SceneIndex);
+        // The level's first view flies the camera over it: put the camera on the character now.
+        engine.World.Find("HUD")!.GetComponent<Caravan.Game.LevelFlyover>()!.Skip();
+        Frame();
         tools.ToggleInspector();
         var character = engine.World.FindWithTag("character")!;
         var at = engine.World.MainCamera!.WorldToScreenPoint(character.Position + new Vector3(0f, 0.9f, 0f));

@@ -128,4 +128,31 @@ public sealed class AuthorToolsTests
         Assert.Null(engine.World.Find(InspectorPanel.ObjectName));
         Assert.Equal(objectsOpen - 1, engine.World.Roots.Count);
     }
+
+    [Fact]
+    public void Closed_and_with_nothing_refused_the_tools_cost_a_frame_no_allocation()
+    {
+        using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Level = 1, SocialInitFrames = 2 });
+        var engine = session.Engine;
+        double now = 0;
+        var tools = new AuthorTools(Cli.Host(session), watch: true, () => now);
+        for (int i = 0; i < 30; i++)
+        {
+            tools.BeforeFrame();
+            session.RunFrame(1f / 60f);
+            tools.AfterFrame(1 / 60.0, 0.001, 0.002);
+            now += 1 / 60.0;
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            tools.BeforeFrame();
+            tools.AfterFrame(1 / 60.0, 0.001, 0.002);
+            now += 1 / 60.0;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, tools.Reloader!.Reads);
+    }
 }

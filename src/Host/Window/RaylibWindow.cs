@@ -150,6 +150,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
             || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)),
         HostKey.SocialOverlay => Raylib.IsKeyPressed(KeyboardKey.Tab),
         HostKey.FullScreen => Raylib.IsKeyPressed(KeyboardKey.F11),
+        HostKey.Inspector => Raylib.IsKeyPressed(KeyboardKey.F12),
         _ => false,
     };
 
@@ -182,7 +183,12 @@ public sealed unsafe class RaylibWindow : IHostWindow
             multisample.Resolve();
         }
 
-        Raylib.EndDrawing();
+        // The frame's end done by hand rather than by the library's own end of drawing, which
+        // would also save a screenshot file into the working folder whenever F12 (the
+        // inspector's key) is pressed; nothing here uses the library's frame timing.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
     }
 
     /// <inheritdoc/>

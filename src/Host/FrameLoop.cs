@@ -76,7 +76,8 @@ public static class FrameLoop
                 window.Refresh();
                 engine.ResizeScreen(window.Width, window.Height);
                 tools!.BeforeFrame();
-                if (window.WasPressed(HostKey.Inspector))
+                // The inspector edits the scene outside the recorded input: not while recording or replaying.
+                if (free && window.WasPressed(HostKey.Inspector))
                 {
                     tools.ToggleInspector();
                 }

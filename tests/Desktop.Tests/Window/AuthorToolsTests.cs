@@ -155,4 +155,26 @@ public sealed class AuthorToolsTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(0, tools.Reloader!.Reads);
     }
+
+    [Fact]
+    public void F12_opens_no_inspector_while_the_run_is_recorded()
+    {
+        var dir = Directory.CreateTempSubdirectory("caravan-inspector-").FullName;
+        try
+        {
+            using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, SocialInitFrames = 2 });
+            var run = Cli.Host(session);
+            run.Recorder = Host.Replay.SessionRecorder.Create(Path.Combine(dir, "run.rec"), new Host.Replay.Recording { Seed = 1, SocialInitFrames = 2, StartPreferences = session.StartPreferences });
+            var tools = new AuthorTools(run, watch: false, () => session.Engine.Time.UnscaledTime);
+            var window = new StandInWindow { CloseAtPass = 10 };
+            window.Press(5, HostKey.Inspector);
+            Assert.Equal(0, FrameLoop.Run(new RunOptions { FixedDt = 1f / 60f }, run, window, new RecordingRenderer(), new PointerDriver(), Stopwatch.StartNew(), tools));
+            run.Recorder.Dispose();
+            Assert.False(tools.InspectorOpen);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

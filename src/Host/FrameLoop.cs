@@ -55,6 +55,9 @@ public static class FrameLoop
         bool quit = false;
         IInputDriver driver = game.Autoplay ?? player;
         var hostInput = new InputSnapshot();
+        // While the bot drives, the player's own input is still read every frame and let go, so
+        // that what the player did meanwhile is not taken later, when the pause menu opens.
+        var unused = new InputSnapshot();
         var cover = new CoveredPointer();
         bool rendered = false;
 
@@ -73,7 +76,8 @@ public static class FrameLoop
                 window.Refresh();
                 engine.ResizeScreen(window.Width, window.Height);
                 tools!.BeforeFrame();
-                if (window.WasPressed(HostKey.Inspector))
+                // The inspector edits the scene outside the recorded input: not while recording or replaying.
+                if (free && window.WasPressed(HostKey.Inspector))
                 {
                     tools.ToggleInspector();
                 }
@@ -122,6 +126,11 @@ public static class FrameLoop
             else
             {
                 float dt = timer.Next(clock.Elapsed.TotalSeconds);
+                if (!ReferenceEquals(driver, player) && tools is not { InspectorOpen: true })
+                {
+                    player.Fill(engine.Screen, unused);
+                }
+
                 if (tools is { InspectorOpen: true })
                 {
                     // The inspector takes the player's pointer: the game sees none of it but the releases it is owed.

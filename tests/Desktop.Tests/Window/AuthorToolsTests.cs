@@ -128,4 +128,53 @@ public sealed class AuthorToolsTests
         Assert.Null(engine.World.Find(InspectorPanel.ObjectName));
         Assert.Equal(objectsOpen - 1, engine.World.Roots.Count);
     }
+
+    [Fact]
+    public void Closed_and_with_nothing_refused_the_tools_cost_a_frame_no_allocation()
+    {
+        using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Level = 1, SocialInitFrames = 2 });
+        var engine = session.Engine;
+        double now = 0;
+        var tools = new AuthorTools(Cli.Host(session), watch: true, () => now);
+        for (int i = 0; i < 30; i++)
+        {
+            tools.BeforeFrame();
+            session.RunFrame(1f / 60f);
+            tools.AfterFrame(1 / 60.0, 0.001, 0.002);
+            now += 1 / 60.0;
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            tools.BeforeFrame();
+            tools.AfterFrame(1 / 60.0, 0.001, 0.002);
+            now += 1 / 60.0;
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, tools.Reloader!.Reads);
+    }
+
+    [Fact]
+    public void F12_opens_no_inspector_while_the_run_is_recorded()
+    {
+        var dir = Directory.CreateTempSubdirectory("caravan-inspector-").FullName;
+        try
+        {
+            using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, SocialInitFrames = 2 });
+            var run = Cli.Host(session);
+            run.Recorder = Host.Replay.SessionRecorder.Create(Path.Combine(dir, "run.rec"), new Host.Replay.Recording { Seed = 1, SocialInitFrames = 2, StartPreferences = session.StartPreferences });
+            var tools = new AuthorTools(run, watch: false, () => session.Engine.Time.UnscaledTime);
+            var window = new StandInWindow { CloseAtPass = 10 };
+            window.Press(5, HostKey.Inspector);
+            Assert.Equal(0, FrameLoop.Run(new RunOptions { FixedDt = 1f / 60f }, run, window, new RecordingRenderer(), new PointerDriver(), Stopwatch.StartNew(), tools));
+            run.Recorder.Dispose();
+            Assert.False(tools.InspectorOpen);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }

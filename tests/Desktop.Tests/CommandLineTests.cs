@@ -16,11 +16,11 @@ public class CommandLineTests
     {
         var game = new CaravanGame();
         var o = CommandLine.Parse(
-            "--frames 120 --fixed-dt 0.02 --autoplay --wins 2 --seed 7 --prefs p.json --reset --level 2 --size 800x600 --fullscreen --screenshot s.png --msaa 0 --summary".Split(' '),
+            "--frames 120 --fixed-dt 0.02 --autoplay --wins 2 --seed 7 --prefs p.json --reset --level 2 --size 800x600 --fullscreen --screenshot s.png --msaa 0 --summary --watch".Split(' '),
             game,
             out var error)!;
         Assert.Null(error);
-        Assert.True(game.Autoplay && game.Reset && o.Fullscreen && o.Summary);
+        Assert.True(game.Autoplay && game.Reset && o.Fullscreen && o.Summary && o.Watch);
         Assert.False(o.Headless);
         Assert.Equal(0, o.Msaa);
         Assert.True(Cli.Parse(["--headless"], out _)!.Headless);
@@ -60,6 +60,9 @@ public class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--scene gallery --record r.rec")]
     [InlineData("--scene gallery --replay r.rec")]
+    [InlineData("--watch --headless")]
+    [InlineData("--watch --record r.rec")]
+    [InlineData("--watch --replay r.rec")]
     public void Unknown_or_malformed_options_are_refused_with_a_reason(string line)
     {
         Assert.Null(Cli.Parse(line.Split(' '), out var error));

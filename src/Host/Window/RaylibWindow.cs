@@ -5,7 +5,7 @@ namespace Caravan.Host.Window;
 /// <summary>
 /// The native window of Raylib-cs: resizable, vsynced, high-DPI aware, portrait by default.
 /// Esc is taken from the native library (it would close the window) and given to the pause menu.
-/// F11 switches between the window and a borderless full-screen window. These keys count when
+/// F11 switches between the window and a borderless full-screen window. The host's keys count when
 /// they went down since the last frame, also when they came up again before it (a quick tap).
 /// </summary>
 public sealed unsafe class RaylibWindow : IHostWindow
@@ -21,6 +21,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
     private bool escapeTapped;
     private bool tabTapped;
     private bool fullScreenTapped;
+    private bool inspectorTapped;
 
     private RaylibWindow()
     {
@@ -156,6 +157,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
             || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)),
         HostKey.SocialOverlay => tabTapped || Raylib.IsKeyPressed(KeyboardKey.Tab),
         HostKey.FullScreen => fullScreenTapped || Raylib.IsKeyPressed(KeyboardKey.F11),
+        HostKey.Inspector => inspectorTapped || Raylib.IsKeyPressed(KeyboardKey.F12),
         _ => false,
     };
 
@@ -188,7 +190,12 @@ public sealed unsafe class RaylibWindow : IHostWindow
             multisample.Resolve();
         }
 
-        Raylib.EndDrawing();
+        // The frame's end done by hand rather than by the library's own end of drawing, which
+        // would also save a screenshot file into the working folder whenever F12 (the
+        // inspector's key) is pressed; nothing here uses the library's frame timing.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
         TakeTappedKeys();
     }
 
@@ -199,7 +206,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
     /// </summary>
     private void TakeTappedKeys()
     {
-        escapeTapped = tabTapped = fullScreenTapped = false;
+        escapeTapped = tabTapped = fullScreenTapped = inspectorTapped = false;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
@@ -212,6 +219,9 @@ public sealed unsafe class RaylibWindow : IHostWindow
                     break;
                 case KeyboardKey.F11:
                     fullScreenTapped = true;
+                    break;
+                case KeyboardKey.F12:
+                    inspectorTapped = true;
                     break;
             }
         }

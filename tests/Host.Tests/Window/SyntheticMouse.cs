@@ -5,7 +5,8 @@ namespace Caravan.Host.Tests.Window;
 /// <summary>
 /// Mouse and Ctrl key events made by the X server's test extension, as if a real mouse moved and
 /// clicked: they reach the window through the same path as a player's, and the window input reads
-/// them at its next event poll. Positions are root-window pixels (origin top-left).
+/// them at its next event poll. Positions are root-window pixels (origin top-left). The mouse is
+/// the test's alone while it exists (<see cref="DisplayTurn"/>).
 /// </summary>
 internal sealed class SyntheticMouse : IDisposable
 {
@@ -13,6 +14,7 @@ internal sealed class SyntheticMouse : IDisposable
     private const string XTest = "libXtst.so.6";
     private const uint LeftButton = 1;
     private const ulong ControlKeySymbol = 0xffe3; // the left Ctrl key
+    private readonly DisplayTurn turn = new();
     private nint display;
 
     public SyntheticMouse()
@@ -54,6 +56,8 @@ internal sealed class SyntheticMouse : IDisposable
             XCloseDisplay(display);
             display = 0;
         }
+
+        turn.Dispose();
     }
 
     [DllImport(X11)]

@@ -33,7 +33,10 @@ internal sealed class SyntheticMouse : IDisposable
     public void Release() => Sync(XTestFakeButtonEvent(display, LeftButton, 0, 0));
 
     /// <summary>Holds or lets go of the left Ctrl key.</summary>
-    public void Control(bool down) => Sync(XTestFakeKeyEvent(display, XKeysymToKeycode(display, ControlKeySymbol), down ? 1 : 0, 0));
+    public void Control(bool down) => Key(ControlKeySymbol, down);
+
+    /// <summary>Holds or lets go of the key of X key symbol <paramref name="keySymbol"/>, after the server has waited <paramref name="delayMs"/> milliseconds.</summary>
+    public void Key(ulong keySymbol, bool down, ulong delayMs = 0) => Sync(XTestFakeKeyEvent(display, XKeysymToKeycode(display, keySymbol), down ? 1 : 0, delayMs));
 
     /// <summary>Waits until the server has handled the request, so the window's next poll sees its event.</summary>
     private void Sync(int sent)

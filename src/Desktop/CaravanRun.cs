@@ -3,6 +3,7 @@ using Caravan.Game;
 using Caravan.Game.Hud;
 using Caravan.Game.Session;
 using Caravan.Host;
+using Caravan.Platform.Content;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Input;
@@ -54,6 +55,12 @@ public sealed class CaravanRun : IGameRun
 
     /// <inheritdoc/>
     public bool Save() => Session.Save();
+
+    /// <inheritdoc/>
+    public ContentLibrary? Content => Session.Content;
+
+    /// <inheritdoc/>
+    public SceneCatalogue LoadCatalogue(ContentLibrary library) => GameContent.LoadCatalogue(library, Log);
 
     /// <inheritdoc/>
     public void Dispose() => Session.Dispose();

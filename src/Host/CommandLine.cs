@@ -15,7 +15,7 @@ public static class CommandLine
         var usage = new StringBuilder()
             .Append("usage: ").Append(name).Append(" [--headless] [--frames N | --seconds S] [--fixed-dt S] [--seed N] [--prefs PATH]\n")
             .Append(indent).Append("[--size WxH] [--fullscreen] [--screenshot PATH] [--msaa 0|2|4] [--content DIR] [--scene NAME]\n")
-            .Append(indent).Append("[--summary] [--record FILE | --replay FILE] [--help] [--version]");
+            .Append(indent).Append("[--watch] [--summary] [--record FILE | --replay FILE] [--help] [--version]");
         if (game.Options.Count > 0)
         {
             usage.Append('\n').Append(indent);
@@ -57,6 +57,8 @@ public static class CommandLine
               --msaa 0|2|4       multisampling (default 4 on a graphics card, 0 on a software renderer)
               --content DIR      run on another content folder (a copy with its own catalogue.json)
               --scene NAME       start in the named scene instead of the start-up scene
+              --watch            reload the running scene when its content changes; a refused edit
+                                 shows in a banner and the last good scene runs on (windowed only)
               --summary          print one JSON object at exit
               --record FILE      write the run's seed, start and every frame's input and frame time
               --replay FILE      play a recording back (headless or in the window); it brings its own
@@ -111,6 +113,7 @@ public static class CommandLine
                 case "--headless": o.Headless = true; break;
                 case "--fullscreen": o.Fullscreen = true; break;
                 case "--summary": o.Summary = true; break;
+                case "--watch": o.Watch = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--version": o.Version = true; break;
                 case "--frames":
@@ -215,6 +218,14 @@ public static class CommandLine
         if (o.Headless && o.ScreenshotPath is not null)
         {
             error = "--screenshot needs a window to render the frame; it cannot be used with --headless";
+            return null;
+        }
+
+        if (o.Watch && (o.Headless || o.RecordPath is not null || o.ReplayPath is not null))
+        {
+            error = o.Headless
+                ? "--watch reloads the scene shown in the window; it cannot be used with --headless"
+                : "a recording replays only the content it was made on; --watch cannot be used with --record or --replay";
             return null;
         }
 

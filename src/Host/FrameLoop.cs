@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Caravan.Host.Authoring;
 using Caravan.Host.Input;
 using Caravan.Host.Rendering;
 using Caravan.Host.Window;
@@ -21,6 +22,10 @@ namespace Caravan.Host;
 /// from its start to the end of its drawing, and keeps the times of those in which a scene of play
 /// ran or was drawn (<see cref="HostedRun.PlayFrameTimes"/>). Exit codes: 0 done, 1 the screenshot
 /// could not be written, 3 a goal was not reached, 130 or 143 stopped by a signal.
+/// In a window the author's tools (<see cref="AuthorTools"/>) come in three places: before the
+/// input the reloader looks for edits (and F12 opens or closes the inspector); while the
+/// inspector is open the player's pointer goes to it and the game's is covered; between the
+/// frame and its drawing the refusal banner and the inspector follow the scene shown.
 /// </summary>
 public static class FrameLoop
 {
@@ -31,9 +36,17 @@ public static class FrameLoop
     /// Runs <paramref name="run"/> until it stops: in <paramref name="window"/>, drawn by
     /// <paramref name="renderer"/>, or headless when both are null. Tests drive it with stand-ins.
     /// </summary>
-    public static int Run(RunOptions options, HostedRun run, IHostWindow? window, ISceneRenderer? renderer, IInputDriver player, Stopwatch clock)
+    public static int Run(RunOptions options, HostedRun run, IHostWindow? window, ISceneRenderer? renderer, IInputDriver player, Stopwatch clock, AuthorTools? tools = null)
     {
         var engine = run.Engine;
+        if (window is not null)
+        {
+            tools ??= new AuthorTools(run, options.Watch, () => clock.Elapsed.TotalSeconds);
+        }
+
+        double passStart = clock.Elapsed.TotalSeconds;
+        double drawSeconds = 0;
+        double updateSeconds = 0;
         var game = run.Game;
         var limits = new RunLimits(options, headless: window is null);
         var timer = new FrameTimer(window is null ? options.FixedDt ?? FrameTimer.NominalFrameSeconds : options.FixedDt);
@@ -42,6 +55,9 @@ public static class FrameLoop
         bool quit = false;
         IInputDriver driver = game.Autoplay ?? player;
         var hostInput = new InputSnapshot();
+        // While the bot drives, the player's own input is still read every frame and let go, so
+        // that what the player did meanwhile is not taken later, when the pause menu opens.
+        var unused = new InputSnapshot();
         var cover = new CoveredPointer();
         bool rendered = false;
 
@@ -59,6 +75,13 @@ public static class FrameLoop
             {
                 window.Refresh();
                 engine.ResizeScreen(window.Width, window.Height);
+                tools!.BeforeFrame();
+                // The inspector edits the scene outside the recorded input: not while recording or replaying.
+                if (free && window.WasPressed(HostKey.Inspector))
+                {
+                    tools.ToggleInspector();
+                }
+
                 if (window.WasPressed(HostKey.FullScreen))
                 {
                     window.ToggleFullScreen();
@@ -83,7 +106,15 @@ public static class FrameLoop
             {
                 // No game frame: the menu's buttons answer through the scene's UI pointer events alone.
                 player.Fill(engine.Screen, hostInput);
-                engine.RunPausedFrame(hostInput);
+                if (tools is { InspectorOpen: true })
+                {
+                    tools.TakePointer(hostInput);
+                }
+                else
+                {
+                    engine.RunPausedFrame(hostInput);
+                }
+
                 quit = pause.QuitChosen;
                 if (!pause.IsOpen)
                 {
@@ -95,7 +126,19 @@ public static class FrameLoop
             else
             {
                 float dt = timer.Next(clock.Elapsed.TotalSeconds);
-                if (engine.Social.OverlayOpen)
+                if (!ReferenceEquals(driver, player) && tools is not { InspectorOpen: true })
+                {
+                    player.Fill(engine.Screen, unused);
+                }
+
+                if (tools is { InspectorOpen: true })
+                {
+                    // The inspector takes the player's pointer: the game sees none of it but the releases it is owed.
+                    player.Fill(engine.Screen, hostInput);
+                    tools.TakePointer(hostInput);
+                    cover.Covered(hostInput, engine.Input);
+                }
+                else if (engine.Social.OverlayOpen)
                 {
                     // The overlay covers the game: the pointer belongs to it, all but the releases the game is owed.
                     driver.Fill(engine.Screen, hostInput);
@@ -108,7 +151,9 @@ public static class FrameLoop
                 }
 
                 inPlay = game.InPlay;
+                double updateStart = clock.Elapsed.TotalSeconds;
                 run.RunFrame(dt);
+                updateSeconds = clock.Elapsed.TotalSeconds - updateStart;
                 stop = limits.ShouldStop(run);
                 // Also the frame that loads a level: it builds the level and draws it first.
                 inPlay |= game.InPlay;
@@ -119,11 +164,17 @@ public static class FrameLoop
                 continue;
             }
 
+            double now = clock.Elapsed.TotalSeconds;
+            tools!.AfterFrame(now - passStart, updateSeconds, drawSeconds);
+            passStart = now;
+
             // The pause menu and the social panel are canvases of the scene, drawn with it.
             window.BeginFrame();
             if (!window.IsMinimised)
             {
+                double drawStart = clock.Elapsed.TotalSeconds;
                 renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight));
+                drawSeconds = clock.Elapsed.TotalSeconds - drawStart;
                 rendered = true;
                 if (options.ScreenshotPath is not null)
                 {

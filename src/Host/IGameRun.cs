@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Caravan.Platform.Content;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Hosting;
 using Caravan.Platform.Input;
@@ -42,4 +43,14 @@ public interface IGameRun : IDisposable
 
     /// <summary>Saves stored preferences at once; true when they are durable.</summary>
     bool Save();
+
+    /// <summary>
+    /// The library that read the run's content at start-up: its folder, component types and the
+    /// files it read, which <c>--watch</c> watches. Null (the default) for a run whose scenes are
+    /// not read from a content folder; such a run reloads on code updates only.
+    /// </summary>
+    ContentLibrary? Content => null;
+
+    /// <summary>Loads and checks the catalogue through a fresh <paramref name="library"/> with the run's start-up checks; throws a <see cref="ContentException"/> to refuse it. The default checks what every content load checks.</summary>
+    SceneCatalogue LoadCatalogue(ContentLibrary library) => library.LoadCatalogue();
 }

@@ -20,6 +20,16 @@ namespace Caravan.Host;
 /// </summary>
 public sealed class PlainRun : IGameRun
 {
+    /// <inheritdoc/>
+    public ContentLibrary? Content { get; }
+
+    /// <inheritdoc/>
+    public SceneCatalogue LoadCatalogue(ContentLibrary library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        return library.LoadCatalogue(ContentLocator.CatalogueFile);
+    }
+
     /// <summary>Starts the run as <paramref name="start"/> says, with <paramref name="defaultPrefsPath"/> when no preferences file is given.</summary>
     public PlainRun(GameStart start, string defaultPrefsPath, IReadOnlyList<Assembly> componentAssemblies)
     {
@@ -38,6 +48,7 @@ public sealed class PlainRun : IGameRun
             assemblies.AddRange(componentAssemblies);
             var library = new ContentLibrary(contentRoot, new ComponentTypeResolver(assemblies.Distinct().ToArray()));
             var catalogue = library.LoadCatalogue(ContentLocator.CatalogueFile);
+            Content = library;
             Log.Info($"content: {catalogue.Count} scenes loaded from {library.Root}");
             int first = 0;
             if (start.StartScene is string sceneName)

@@ -72,6 +72,9 @@ public sealed class RunOptions
     /// <summary>Play the recording in this file back instead of reading devices or the bot.</summary>
     public string? ReplayPath { get; set; }
 
+    /// <summary>Reload the running scene in place when its content changes, and show a refused edit in a banner (windowed only).</summary>
+    public bool Watch { get; set; }
+
     /// <summary>Print the help and exit (<c>--help</c>).</summary>
     public bool Help { get; set; }
 

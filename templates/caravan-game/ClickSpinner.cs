@@ -88,8 +88,6 @@ public sealed class ClickSpinner : Behaviour, IScreenLayout
         if (canvas is not null)
         {
             World.Destroy(canvas);
-            // A press held on a button that goes away is never released to it.
-            Clicker.UIClicked = false;
         }
 
         canvas = World.CreateObject("Canvas");

@@ -16,11 +16,11 @@ public class CommandLineTests
     {
         var game = new CaravanGame();
         var o = CommandLine.Parse(
-            "--frames 120 --fixed-dt 0.02 --autoplay --wins 2 --seed 7 --prefs p.json --reset --level 2 --size 800x600 --fullscreen --screenshot s.png --msaa 0 --summary".Split(' '),
+            "--frames 120 --fixed-dt 0.02 --autoplay --wins 2 --seed 7 --prefs p.json --reset --level 2 --size 800x600 --fullscreen --screenshot s.png --msaa 0 --summary --watch".Split(' '),
             game,
             out var error)!;
         Assert.Null(error);
-        Assert.True(game.Autoplay && game.Reset && o.Fullscreen && o.Summary);
+        Assert.True(game.Autoplay && game.Reset && o.Fullscreen && o.Summary && o.Watch);
         Assert.False(o.Headless);
         Assert.Equal(0, o.Msaa);
         Assert.True(Cli.Parse(["--headless"], out _)!.Headless);
@@ -43,6 +43,12 @@ public class CommandLineTests
     [InlineData("--frames ten")]
     [InlineData("--seconds -1")]
     [InlineData("--fixed-dt 0")]
+    [InlineData("--fixed-dt 1e-50")] // above 0 as a double, 0 as the float the frame loop uses
+    [InlineData("--fixed-dt 0.00009")]
+    [InlineData("--fixed-dt 1.5")]
+    [InlineData("--size 16384x16384")]
+    [InlineData("--size 8192x8192")]
+    [InlineData("--size 8193x100")]
     [InlineData("--seed -3")]
     [InlineData("--size 540")]
     [InlineData("--size 0x960")]
@@ -54,10 +60,36 @@ public class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--scene gallery --record r.rec")]
     [InlineData("--scene gallery --replay r.rec")]
+    [InlineData("--watch --headless")]
+    [InlineData("--watch --record r.rec")]
+    [InlineData("--watch --replay r.rec")]
     public void Unknown_or_malformed_options_are_refused_with_a_reason(string line)
     {
         Assert.Null(Cli.Parse(line.Split(' '), out var error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Theory]
+    [InlineData("--fixed-dt 0.0001", 0.0001f, 540, 960)]
+    [InlineData("--fixed-dt 1 --size 7680x4320", 1f, 7680, 4320)]
+    [InlineData("--size 8192x4050", null, 8192, 4050)]
+    public void Frame_times_and_screens_at_their_limits_are_taken(string line, float? dt, int width, int height)
+    {
+        var o = Cli.Parse(line.Split(' '), out var error);
+        Assert.True(o is not null, error);
+        Assert.Equal((dt, width, height), (o.FixedDt, o.Width, o.Height));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--prefs", "a\uFFFDb.json" }, "--prefs: its value is not valid UTF-8 text")]
+    [InlineData(new[] { "--headless", "x\uFFFD" }, "argument 2 is not valid UTF-8 text")]
+    [InlineData(new[] { "--level", "\uFFFD" }, "--level: its value is not valid UTF-8 text")]
+    [InlineData(new[] { "--bo\ngus" }, "unknown option \"--bo\\ngus\"")]
+    public void An_argument_that_is_not_UTF_8_or_holds_a_line_break_is_refused_in_one_line(string[] args, string says)
+    {
+        Assert.Null(Cli.Parse(args, out var error));
+        Assert.StartsWith(says, error, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', error!);
     }
 
     [Fact]

@@ -24,6 +24,13 @@ internal static class GalleryWidgets
     public static readonly Colour ButtonTint = Hud.UIStyle.ButtonTint;
     public static readonly Colour TabIdle = new(0.7f, 0.68f, 0.8f);
 
+    /// <summary>
+    /// How much larger words are drawn for their line on a screen wider than the portrait phone:
+    /// heights are thousandths of the screen height, which a wide screen makes low, so the words
+    /// take more of their line there (best fit still keeps them inside it).
+    /// </summary>
+    private static float Wide => Hud.UIStyle.Tall(1.3f);
+
     /// <summary>A button: the "button" sprite answering clicks, with <paramref name="text"/> on it.</summary>
     public static SceneObject Button(SceneObject parent, string text, float width, float height, float left, float top, Action onClick)
     {
@@ -40,13 +47,13 @@ internal static class GalleryWidgets
 
     /// <summary>
     /// Tints the button and puts its label on it; on a screen wider than the portrait phone the
-    /// button is narrowed about its centre to the shape it has there, or to its text with room on
+    /// label's words are drawn larger for the button's height and the button is narrowed about its centre to the shape it has there, or to its text with room on
     /// each side, whichever is wider, so it does not stretch with the width.
     /// </summary>
     private static SceneObject Dress(SceneObject button, string text, float width, float height, float left, float top)
     {
         UIPositioner.setImageColor(button, ButtonTint);
-        var labelObject = UIPositioner.Label(button, BoldFont, text, width * 0.92f, height, left + width * 0.04f, top, height * 0.42f, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
+        var labelObject = UIPositioner.Label(button, BoldFont, text, width * 0.92f, height, left + width * 0.04f, top, height * 0.42f * Wide, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
         var label = labelObject.GetComponent<UILabel>()!;
         label.outline = true;
         float fitted = Hud.UIStyle.ButtonWidth(width, 1f, label.PreferredSize.X, UIPositioner.getScaledY(height) * 0.4f);
@@ -61,11 +68,11 @@ internal static class GalleryWidgets
 
     /// <summary>One line naming an exhibit, left-aligned in the box.</summary>
     public static SceneObject Caption(SceneObject parent, string text, float width, float left, float top) =>
-        UIPositioner.Label(parent, BoldFont, text, width, CaptionHeight, left, top, 19f, TextAnchor.MiddleLeft, Ink, true, null, 0);
+        UIPositioner.Label(parent, BoldFont, text, width, CaptionHeight, left, top, 19f * Wide, TextAnchor.MiddleLeft, Ink, true, null, 0);
 
     /// <summary>A small line of text (read-outs, the names under the UI motion icons).</summary>
     public static SceneObject Note(SceneObject parent, string text, float width, float height, float left, float top, TextAnchor align) =>
-        UIPositioner.Label(parent, Font, text, width, height, left, top, MathF.Min(height * 0.7f, 20f), align, Ink, true, null, 0);
+        UIPositioner.Label(parent, Font, text, width, height, left, top, MathF.Min(height * 0.7f, 20f) * Wide, align, Ink, true, null, 0);
 
     /// <summary>A flat-coloured rectangle (an image without a sprite).</summary>
     public static SceneObject Panel(SceneObject parent, Colour colour, float width, float height, float left, float top)

@@ -58,6 +58,7 @@ public sealed class FirstTimeHint : Behaviour
 
     private HintArrow? arrow;
     private Boss? boss;
+    private LevelFlyover? flyover;
 
     /// <summary>What the arrow points to now: the food court's or the arena's entrance, or null.</summary>
     public SceneObject? ArrowTarget { get; private set; }
@@ -125,8 +126,11 @@ public sealed class FirstTimeHint : Behaviour
         }
 
         caughtOnce |= uneaten + evolved > 0;
-        shownFor += dt;
-        bool lineWanted = !caughtOnce && shownFor < lineSeconds;
+        // While the first view's flight shows the level, the line waits: it stands over the character.
+        flyover ??= Owner.GetComponent<LevelFlyover>();
+        bool flying = flyover is { Flying: true };
+        shownFor += flying ? 0f : dt;
+        bool lineWanted = !caughtOnce && shownFor < lineSeconds && !flying;
         lineGroup!.alpha = lineWanted ? 1f : MathF.Max(0f, lineGroup.alpha - dt / FadeSeconds);
         var line = LineLabel!.Owner.Parent!;
         if (line.ActiveSelf != lineGroup.alpha > 0f)

@@ -129,6 +129,12 @@ public sealed class GameSession : IDisposable
             hud.AddComponent<Hud.FirstTimeHint>();
             hud.AddComponent<Hud.ArenaCompass>();
             hud.AddComponent<Hud.DamageLabels>();
+            if (!Engine.LastLoadWasReload)
+            {
+                // A level built again after an edit starts where the designer looks, not with the first view's flight.
+                hud.AddComponent<LevelFlyover>();
+            }
+
             hud.AddComponent<Hud.LevelBanner>();
 
             // And plays the synthesised sounds of its moments.

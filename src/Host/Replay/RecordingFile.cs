@@ -288,14 +288,26 @@ public static class RecordingFile
             throw new RecordingException(path, $"frame {index}: frame time {seconds} is not above 0 and at most 1 second");
         }
 
-        int width = Check(path, r.ReadInt32(), 1, RunOptions.MaxScreenSide, $"frame {index}: screen width");
-        int height = Check(path, r.ReadInt32(), 1, RunOptions.MaxScreenSide, $"frame {index}: screen height");
-        CheckScreen(path, width, height, $"frame {index}: its screen");
+        // The places of the problems are written only for a problem: a frame read allocates nothing.
+        int width = r.ReadInt32();
+        int height = r.ReadInt32();
+        if (!RunOptions.ScreenFits(width, height))
+        {
+            Check(path, width, 1, RunOptions.MaxScreenSide, $"frame {index}: screen width");
+            Check(path, height, 1, RunOptions.MaxScreenSide, $"frame {index}: screen height");
+            CheckScreen(path, width, height, $"frame {index}: its screen");
+        }
+
         byte flags = r.ReadByte();
         var position = ReadVector(r, path, index);
         var delta = ReadVector(r, path, index);
         float scroll = ReadFinite(r, path, index);
-        int touches = Check(path, r.ReadByte(), 0, MaxTouches, $"frame {index}: touch count");
+        int touches = r.ReadByte();
+        if (touches > MaxTouches)
+        {
+            Check(path, touches, 0, MaxTouches, $"frame {index}: touch count");
+        }
+
         for (int i = 0; i < touches; i++)
         {
             int id = r.ReadInt32();

@@ -9,4 +9,6 @@ public enum HostKey
     SocialOverlay,
     /// <summary>Turns full screen on and off (F11).</summary>
     FullScreen,
+    /// <summary>Opens and closes the inspector (F12).</summary>
+    Inspector,
 }

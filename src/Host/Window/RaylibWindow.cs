@@ -5,7 +5,8 @@ namespace Caravan.Host.Window;
 /// <summary>
 /// The native window of Raylib-cs: resizable, vsynced, high-DPI aware, portrait by default.
 /// Esc is taken from the native library (it would close the window) and given to the pause menu.
-/// F11 switches between the window and a borderless full-screen window.
+/// F11 switches between the window and a borderless full-screen window. The host's keys count when
+/// they went down since the last frame, also when they came up again before it (a quick tap).
 /// </summary>
 public sealed unsafe class RaylibWindow : IHostWindow
 {
@@ -15,6 +16,12 @@ public sealed unsafe class RaylibWindow : IHostWindow
     private bool open;
     private MultisampleTarget? multisample;
     private string programName = "caravan";
+
+    // The host's keys that went down during the last event poll, released again or not.
+    private bool escapeTapped;
+    private bool tabTapped;
+    private bool fullScreenTapped;
+    private bool inspectorTapped;
 
     private RaylibWindow()
     {
@@ -146,10 +153,11 @@ public sealed unsafe class RaylibWindow : IHostWindow
     /// <inheritdoc/>
     public bool WasPressed(HostKey key) => key switch
     {
-        HostKey.Pause => Raylib.IsKeyPressed(KeyboardKey.Escape)
+        HostKey.Pause => escapeTapped || Raylib.IsKeyPressed(KeyboardKey.Escape)
             || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)),
-        HostKey.SocialOverlay => Raylib.IsKeyPressed(KeyboardKey.Tab),
-        HostKey.FullScreen => Raylib.IsKeyPressed(KeyboardKey.F11),
+        HostKey.SocialOverlay => tabTapped || Raylib.IsKeyPressed(KeyboardKey.Tab),
+        HostKey.FullScreen => fullScreenTapped || Raylib.IsKeyPressed(KeyboardKey.F11),
+        HostKey.Inspector => inspectorTapped || Raylib.IsKeyPressed(KeyboardKey.F12),
         _ => false,
     };
 
@@ -182,7 +190,41 @@ public sealed unsafe class RaylibWindow : IHostWindow
             multisample.Resolve();
         }
 
-        Raylib.EndDrawing();
+        // The frame's end done by hand rather than by the library's own end of drawing, which
+        // would also save a screenshot file into the working folder whenever F12 (the
+        // inspector's key) is pressed; nothing here uses the library's frame timing.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        Raylib.PollInputEvents();
+        TakeTappedKeys();
+    }
+
+    /// <summary>
+    /// Reads the keys that went down in the event poll just made from the native library's queue
+    /// of presses, which also holds a key released again in the same poll; its key state alone
+    /// shows such a tap as never pressed.
+    /// </summary>
+    private void TakeTappedKeys()
+    {
+        escapeTapped = tabTapped = fullScreenTapped = inspectorTapped = false;
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            switch ((KeyboardKey)key)
+            {
+                case KeyboardKey.Escape:
+                    escapeTapped = true;
+                    break;
+                case KeyboardKey.Tab:
+                    tabTapped = true;
+                    break;
+                case KeyboardKey.F11:
+                    fullScreenTapped = true;
+                    break;
+                case KeyboardKey.F12:
+                    inspectorTapped = true;
+                    break;
+            }
+        }
     }
 
     /// <inheritdoc/>

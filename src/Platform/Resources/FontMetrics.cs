@@ -67,6 +67,20 @@ public sealed class FontMetrics
     /// </summary>
     public static FontMetrics? Read(byte[] file, out string error)
     {
+        try
+        {
+            return Checked(file, out error);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // Every read is checked against the file first; this is the net under those checks.
+            error = "the font file is cut short";
+            return null;
+        }
+    }
+
+    private static FontMetrics? Checked(byte[] file, out string error)
+    {
         var tables = FontTables.Read(file, out error);
         if (tables is null)
         {

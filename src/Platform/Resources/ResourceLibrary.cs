@@ -12,11 +12,16 @@ namespace Caravan.Platform.Resources;
 /// (<see cref="SpriteAsset.MaxFileBytes"/>, <see cref="FontAsset.MaxFileBytes"/>,
 /// <see cref="AudioClip.MaxFileBytes"/>); a sprite over <see cref="SpriteAsset.MaxPixels"/> and a
 /// sound over <see cref="AudioClip.MaxSeconds"/> are left out too. Every call reads the folder
-/// afresh; callers keep what they need.
+/// afresh; callers keep what they need. A file left out is logged once, however often its
+/// folder is read.
 /// </summary>
 public sealed class ResourceLibrary
 {
     private readonly DebugLog? log;
+
+    // Folders are read afresh by every caller (the catalogue, the window's sprites): a file left
+    // out is reported the first time only.
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     /// <summary>A library over the resources folder <paramref name="root"/>.</summary>
     /// <param name="root">The resources folder; null or missing for none (every folder is then empty).</param>
@@ -114,7 +119,11 @@ public sealed class ResourceLibrary
             error = e.Message;
         }
 
-        log?.Error($"resources/{folder}/{PathText.OneLine(System.IO.Path.GetFileName(file))}: left out: {error}");
+        if (reported.Add(file))
+        {
+            log?.Error($"resources/{folder}/{PathText.OneLine(System.IO.Path.GetFileName(file))}: left out: {error}");
+        }
+
         return null;
     }
 

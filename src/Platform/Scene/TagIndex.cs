@@ -8,6 +8,7 @@ internal sealed class TagIndex
 {
     private static readonly Comparer<SceneObject> BySequence = Comparer<SceneObject>.Create((a, b) => a.Sequence.CompareTo(b.Sequence));
     private readonly Dictionary<string, List<SceneObject>> groups = new(StringComparer.Ordinal);
+    private readonly HashSet<List<SceneObject>> thinned = new(ReferenceEqualityComparer.Instance);
     private int count;
 
     public void Add(string key, SceneObject o)
@@ -38,6 +39,39 @@ internal sealed class TagIndex
             list.RemoveAt(at);
             count--;
         }
+    }
+
+    /// <summary>
+    /// Takes the destroyed objects out of the group of <paramref name="key"/> at the next
+    /// <see cref="Sweep"/>; until then searches pass over it, as over any inactive object.
+    /// </summary>
+    public void RemoveDestroyed(string key)
+    {
+        if (groups.TryGetValue(key, out var list))
+        {
+            thinned.Add(list);
+            count--;
+        }
+    }
+
+    /// <summary>Takes the destroyed objects out of the groups that hold some, one pass over each such group.</summary>
+    public void Sweep()
+    {
+        foreach (var list in thinned)
+        {
+            int w = 0;
+            for (int i = 0; i < list.Count; i++)
+            {
+                if (!list[i].IsDestroyed)
+                {
+                    list[w++] = list[i];
+                }
+            }
+
+            list.RemoveRange(w, list.Count - w);
+        }
+
+        thinned.Clear();
     }
 
     /// <summary>Makes the group of <paramref name="key"/> now, if it has none yet.</summary>
@@ -109,6 +143,7 @@ internal sealed class TagIndex
     public void Clear()
     {
         groups.Clear();
+        thinned.Clear();
         count = 0;
     }
 

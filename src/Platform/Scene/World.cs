@@ -36,6 +36,7 @@ public sealed class World
     private int deferCreation;
     private long nextSequence;
     private bool componentsRemoved;
+    private bool objectsRemoved;
 
     private readonly Engine engine;
 
@@ -421,6 +422,14 @@ public sealed class World
         }
 
         destructions.Clear();
+        if (objectsRemoved)
+        {
+            byName.Sweep();
+            byTag.Sweep();
+            Tweens.KillDestroyed();
+            objectsRemoved = false;
+        }
+
         if (componentsRemoved)
         {
             Compact(components);
@@ -477,9 +486,9 @@ public sealed class World
     private void EndTree(SceneObject o)
     {
         o.IsDestroyed = true;
-        byName.Remove(o.Name, o);
-        byTag.Remove(o.Tag, o);
-        Tweens.KillAll(o);
+        byName.RemoveDestroyed(o.Name);
+        byTag.RemoveDestroyed(o.Tag);
+        objectsRemoved = true;
 
         // By index: an end step may add a component or a child to the object being destroyed.
         for (int i = 0; i < o.Components.Count; i++)

@@ -46,6 +46,18 @@ public sealed class Tweens
         }
     }
 
+    /// <summary>Stops every tween whose object has been destroyed, without running completion actions: one pass, however many objects went.</summary>
+    internal void KillDestroyed()
+    {
+        foreach (var t in running)
+        {
+            if (t.Target.IsDestroyed)
+            {
+                t.IsRunning = false;
+            }
+        }
+    }
+
     private Tween Start(SceneObject target, TweenKind kind, Vector3 from, Vector3 to, float duration, Action? onComplete)
     {
         ArgumentNullException.ThrowIfNull(target);

@@ -58,6 +58,14 @@ public sealed class QuickClickTests
         }
 
         Assert.Equal(100, SoundSettings.VolumePercent(engine.Prefs));
+
+        // Moved onto "-" and tapped before the next frame.
+        var minus = menu.Button(PausePanel.VolumeDown)!.Position;
+        mouse.MoveTo((int)(origin.X + minus.X), (int)(origin.Y + window.Height - minus.Y));
+        mouse.Press();
+        mouse.Release();
+        Frames(2);
+        Assert.Equal(90, SoundSettings.VolumePercent(engine.Prefs));
         Assert.Equal(0, engine.ErrorCount);
     }
 }

@@ -294,4 +294,30 @@ public sealed class WindowedHostTests
         Run(new RunOptions { FixedDt = 0.05f }, session, window, new RecordingRenderer());
         Assert.Equal((offered, true), shown);
     }
+
+    [Fact]
+    public void While_the_bot_plays_the_players_own_clicks_are_let_go_and_never_reach_the_pause_menu_later()
+    {
+        using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Autoplay = true, SocialInitFrames = 2, Seed = 3 });
+        var window = new StandInWindow { CloseAtPass = 40 };
+        var player = new PointerDriver();
+        window.Press(30, HostKey.Pause);
+        bool open = false;
+        window.BeforePass = pass =>
+        {
+            if (pass == 20)
+            {
+                // A click in play, where the menu's Resume will stand: the bot drives, so it is nobody's.
+                player.Tap(new Vector2(270f, 960f - 378f * 0.96f));
+            }
+
+            if (pass == 35)
+            {
+                open = PausePanel.Of(session.Engine.World)!.IsOpen;
+            }
+        };
+
+        Run(new RunOptions { FixedDt = 0.05f }, session, window, new RecordingRenderer(), player);
+        Assert.True(open, "the menu was closed by a click made before it opened");
+    }
 }

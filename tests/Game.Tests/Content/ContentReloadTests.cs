@@ -30,6 +30,7 @@ public class ContentReloadTests
         Run(60);
         Assert.Equal((1, 1, 3f), (engine.SceneIndex, reloader.Reloads, engine.World.Find("Gamer")!.GetComponent<Gamer>()!.instantiateTime));
         Assert.NotNull(engine.World.Find("HUD"));
+        Assert.Null(engine.World.Find("HUD")!.GetComponent<LevelFlyover>());
 
         copy.Replace("scenes/level1.json", "\"instantiateTime\": 3", "\"instantiateTime\": \"slow\"");
         Run(60);

@@ -465,11 +465,14 @@ public sealed class GalleryTests
         host.Run(2);
         Assert.NotSame(canvas, gallery.CanvasObject);
         // Placed in thousandths of the new size: the button's slot begins 3 % from the left and is
-        // 310 thousandths wide; on this wide screen the button keeps its portrait shape about the
-        // slot's centre instead of stretching (600 / (960 / 540) pixels wide for a 310 slot).
+        // 310 thousandths wide; on this wide screen the button keeps at least its portrait shape
+        // (600 / (960 / 540) pixels wide for a 310 slot) about the slot's centre, grown to its
+        // words, instead of stretching over the slot.
         var button = Element(E.ImageButton);
         Assert.Equal(800f * (0.03f + 0.155f), button.Position.X, 1f);
-        Assert.Equal(0.31f * 600f / (960f / 540f), button.GetComponent<UIRect>()!.size.X, 1f);
+        float width = button.GetComponent<UIRect>()!.size.X;
+        Assert.InRange(width, 0.31f * 600f / (960f / 540f) - 0.5f, 800f * 0.31f * 0.7f);
+        Assert.True(button.GetChild(0).GetComponent<UILabel>()!.PreferredSize.X < width);
 
         Tap(E.Back);
         Assert.Equal(0, engine.SceneIndex);

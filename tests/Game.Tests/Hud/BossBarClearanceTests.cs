@@ -18,6 +18,9 @@ public class BossBarClearanceTests
         }
 
         Assert.Equal(2, session.Engine.SceneIndex);
+        // The camera follows the character from the start: no first-view flight.
+        session.RunFrame(1f / 60f);
+        session.Engine.World.Find("HUD")!.GetComponent<LevelFlyover>()!.Skip();
         return session;
     }
 

@@ -165,6 +165,22 @@ public sealed class PausePanelTests
         Assert.False(menu.IsOpen);
     }
 
+    [Fact]
+    public void At_no_volume_the_menu_reads_sound_off_too()
+    {
+        for (int i = 0; i < 9; i++)
+        {
+            Click(At(menu.Button(PausePanel.VolumeDown)!));
+        }
+
+        var labels = new List<UILabel>();
+        level.World.AllComponents(labels);
+        Assert.Equal(0, SoundSettings.VolumePercent(level.Engine.Prefs));
+        Assert.Contains(labels, l => l.text == "Sound off");
+        Click(At(menu.Button(PausePanel.VolumeUp)!));
+        Assert.Contains(labels, l => l.text == "Sound 10%");
+    }
+
     [Theory]
     [InlineData(540, 960, 302.4f)] // the portrait phone: 560 thousandths of the width
     [InlineData(1080, 1920, 604.8f)]

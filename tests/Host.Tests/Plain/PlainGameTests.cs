@@ -98,4 +98,21 @@ public sealed class PlainGameTests : IDisposable
             Assert.DoesNotContain("--autoplay", output);
         }
     }
+
+    [Fact]
+    public void A_plain_run_reads_its_content_again_after_an_edit_and_rebuilds_the_running_scene()
+    {
+        using var run = new PlainRun(new GameStart { InMemoryPrefs = true, ContentRoot = InDir("content") }, InDir("p.json"), [typeof(Counter).Assembly]);
+        var engine = run.Engine;
+        var reloader = new Platform.Hosting.SceneReloader(engine, run.Content!, run.LoadCatalogue, () => engine.Time.UnscaledTime);
+        var scene = InDir("content/scenes/first.json");
+        File.WriteAllText(scene, File.ReadAllText(scene).Replace("\"step\": 3", "\"step\": 5", StringComparison.Ordinal));
+        for (int i = 0; i < 60; i++)
+        {
+            reloader.Update();
+            engine.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal((1, 5), (reloader.Reloads, engine.World.Find("Counter")!.GetComponent<Counter>()!.step));
+    }
 }

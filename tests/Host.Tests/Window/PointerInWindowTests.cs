@@ -189,6 +189,7 @@ public sealed class PointerInWindowTests
             Engine = scene(Width, Height);
             view = new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight);
             origin = Raylib.GetWindowPosition();
+            Raylib.SetWindowFocused(); // over another test process's window, so the mouse's events reach this one
         }
 
         public Engine Engine { get; }

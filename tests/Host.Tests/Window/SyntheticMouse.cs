@@ -5,7 +5,8 @@ namespace Caravan.Host.Tests.Window;
 /// <summary>
 /// Mouse and Ctrl key events made by the X server's test extension, as if a real mouse moved and
 /// clicked: they reach the window through the same path as a player's, and the window input reads
-/// them at its next event poll. Positions are root-window pixels (origin top-left).
+/// them at its next event poll. Positions are root-window pixels (origin top-left). The mouse is
+/// the test's alone while it exists (<see cref="DisplayTurn"/>).
 /// </summary>
 internal sealed class SyntheticMouse : IDisposable
 {
@@ -13,6 +14,7 @@ internal sealed class SyntheticMouse : IDisposable
     private const string XTest = "libXtst.so.6";
     private const uint LeftButton = 1;
     private const ulong ControlKeySymbol = 0xffe3; // the left Ctrl key
+    private readonly DisplayTurn turn = new();
     private nint display;
 
     public SyntheticMouse()
@@ -31,7 +33,10 @@ internal sealed class SyntheticMouse : IDisposable
     public void Release() => Sync(XTestFakeButtonEvent(display, LeftButton, 0, 0));
 
     /// <summary>Holds or lets go of the left Ctrl key.</summary>
-    public void Control(bool down) => Sync(XTestFakeKeyEvent(display, XKeysymToKeycode(display, ControlKeySymbol), down ? 1 : 0, 0));
+    public void Control(bool down) => Key(ControlKeySymbol, down);
+
+    /// <summary>Holds or lets go of the key of X key symbol <paramref name="keySymbol"/>, after the server has waited <paramref name="delayMs"/> milliseconds.</summary>
+    public void Key(ulong keySymbol, bool down, ulong delayMs = 0) => Sync(XTestFakeKeyEvent(display, XKeysymToKeycode(display, keySymbol), down ? 1 : 0, delayMs));
 
     /// <summary>Waits until the server has handled the request, so the window's next poll sees its event.</summary>
     private void Sync(int sent)
@@ -51,6 +56,8 @@ internal sealed class SyntheticMouse : IDisposable
             XCloseDisplay(display);
             display = 0;
         }
+
+        turn.Dispose();
     }
 
     [DllImport(X11)]

@@ -22,7 +22,8 @@ public sealed class SceneSuspensionTests
         var catalogue = new SceneCatalogue()
             .Add(0, new CodeSceneSource("start", w => Recorder.Add(w, log, "start")))
             .Add(1, new CodeSceneSource("level", BuildLevel))
-            .Add(2, new CodeSceneSource("above", w => Recorder.Add(w, log, "above")));
+            .Add(2, new CodeSceneSource("above", w => Recorder.Add(w, log, "above")))
+            .Add(3, new CodeSceneSource("broken", w => throw new InvalidOperationException("broken on purpose")));
         engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new MemoryPreferences(), Log = new Diagnostics.DebugLog(echoWarningsToStderr: false) });
         host = new HeadlessHost(engine, 0.1f);
         engine.Start(1);
@@ -122,6 +123,21 @@ public sealed class SceneSuspensionTests
         engine.PopScene();
         host.Run(1);
         Assert.Same(level, engine.World);
+    }
+
+    [Fact]
+    public void A_scene_that_fails_to_build_above_leaves_the_suspended_one_to_go_on()
+    {
+        host.Run(2);
+        var level = engine.World;
+        int frames = Count("level:frame");
+        engine.PushScene(3);
+        host.Run(1);
+        Assert.Same(level, engine.World);
+        Assert.Null(engine.SuspendedScene);
+        host.Run(1);
+        Assert.Equal(frames + 2, Count("level:frame"));
+        Assert.Equal(0, Count("level:end"));
     }
 
     [Fact]

@@ -79,23 +79,28 @@ public class FontMetricsTests
         Assert.DoesNotContain('\n', error);
     }
 
-    [Fact]
-    public void No_change_of_bytes_makes_the_reader_throw_and_an_accepted_font_measures_every_character()
+    [Theory]
+    [InlineData("the test font", 3000)]
+    [InlineData("DejaVuSans.ttf", 200)]
+    public void No_change_of_bytes_makes_the_reader_throw_and_an_accepted_font_measures_every_character(string font, int rounds)
     {
         var random = new System.Random(22);
-        var good = new TinyFont().Build();
-        for (int round = 0; round < 3000; round++)
+        var good = font == "the test font" ? new TinyFont().Build() : File.ReadAllBytes(Path.Combine(ShippedResources.Root, ResourceFolders.Fonts, font));
+        for (int round = 0; round < rounds; round++)
         {
             var file = (byte[])good.Clone();
             for (int flips = 1 + random.Next(4); flips > 0; flips--)
             {
-                file[random.Next(file.Length)] = (byte)random.Next(256);
+                // Most of a large font is outlines: half the changes go to its first 4 KiB, where its tables and maps lie.
+                file[random.Next(random.Next(2) == 0 ? Math.Min(4096, file.Length) : file.Length)] = (byte)random.Next(256);
             }
 
             var metrics = FontMetrics.Read(file, out var error);
             if (metrics is null)
             {
+                // Every refusal comes from a check that says what it found; the net under them catches nothing.
                 Assert.NotEmpty(error);
+                Assert.NotEqual("the font file is cut short", error);
                 continue;
             }
 

@@ -75,8 +75,7 @@ public sealed class WatchWindowTests : IDisposable
         {
             if (!game.HasExited)
             {
-                using var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-                kill.WaitForExit();
+                _ = kill(game.Id, SigTerm);
             }
 
             game.WaitForExit(60_000);
@@ -160,4 +159,9 @@ public sealed class WatchWindowTests : IDisposable
 
     [System.Runtime.InteropServices.DllImport("libc")]
     private static extern int close(int fd);
+
+    private const int SigTerm = 15;
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern int kill(int pid, int signal);
 }

@@ -197,11 +197,12 @@ internal sealed class GalleryWorldPage
         var layout = page.AddComponent<CaptionLayout>();
         foreach (var (target, text) in captions)
         {
-            var caption = UIPositioner.Label(page, W.BoldFont, text, 700, 30, 0, 0, 20, TextAnchor.MiddleCenter, Platform.Rendering.Colour.White, false, null, 0);
+            // At most the screen's width: a longer one is fitted into it (best fit).
+            var caption = UIPositioner.Label(page, W.BoldFont, text, 1000, 30, 0, 0, 20f * W.Wide, TextAnchor.MiddleCenter, Platform.Rendering.Colour.White, true, null, 0);
             var label = caption.GetComponent<UILabel>()!;
             label.outline = true;
             var rect = caption.GetComponent<UIRect>()!;
-            rect.size = new Vector2(MathF.Min(rect.size.X, label.PreferredSize.X + 8f), rect.size.Y);
+            rect.size = new Vector2(MathF.Min(rect.size.X - 8f, label.PreferredSize.X + 8f), rect.size.Y);
             layout.Add(caption, target, CaptionLift);
         }
 

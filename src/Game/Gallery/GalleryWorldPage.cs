@@ -193,11 +193,12 @@ internal sealed class GalleryWorldPage
     /// <summary>Builds the page's interface under <paramref name="page"/>.</summary>
     public void Build(SceneObject page)
     {
-        // Each caption as wide as its text, so the layout keeps the words themselves apart.
+        // Each caption as wide as its text, so the layout keeps the words themselves apart; a text
+        // wider than the widest caption is drawn smaller to fit it.
         var layout = page.AddComponent<CaptionLayout>();
         foreach (var (target, text) in captions)
         {
-            var caption = UIPositioner.Label(page, W.BoldFont, text, 700, 30, 0, 0, 20, TextAnchor.MiddleCenter, Platform.Rendering.Colour.White, false, null, 0);
+            var caption = UIPositioner.Label(page, W.BoldFont, text, 700, 30, 0, 0, 20, TextAnchor.MiddleCenter, Platform.Rendering.Colour.White, true, null, 0);
             var label = caption.GetComponent<UILabel>()!;
             label.outline = true;
             var rect = caption.GetComponent<UIRect>()!;

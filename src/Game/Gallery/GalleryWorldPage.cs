@@ -193,11 +193,11 @@ internal sealed class GalleryWorldPage
     /// <summary>Builds the page's interface under <paramref name="page"/>.</summary>
     public void Build(SceneObject page)
     {
-        // Each caption as wide as its text, so the layout keeps the words themselves apart.
+        // Each caption as wide as its text, so the layout keeps the words themselves apart; a text
+        // wider than the widest caption is drawn smaller to fit it.
         var layout = page.AddComponent<CaptionLayout>();
         foreach (var (target, text) in captions)
         {
-            // At most the screen's width: a longer one is fitted into it (best fit).
             var caption = UIPositioner.Label(page, W.BoldFont, text, 1000, 30, 0, 0, 20f * W.Wide, TextAnchor.MiddleCenter, Platform.Rendering.Colour.White, true, null, 0);
             var label = caption.GetComponent<UILabel>()!;
             label.outline = true;

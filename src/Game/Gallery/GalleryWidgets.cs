@@ -29,7 +29,7 @@ internal static class GalleryWidgets
     /// heights are thousandths of the screen height, which a wide screen makes low, so the words
     /// take more of their line there (best fit still keeps them inside it).
     /// </summary>
-    private static float Wide => Hud.UIStyle.Tall(1.3f);
+    public static float Wide => Hud.UIStyle.Tall(1.3f);
 
     /// <summary>A button: the "button" sprite answering clicks, with <paramref name="text"/> on it.</summary>
     public static SceneObject Button(SceneObject parent, string text, float width, float height, float left, float top, Action onClick)

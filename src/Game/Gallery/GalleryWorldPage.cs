@@ -193,15 +193,16 @@ internal sealed class GalleryWorldPage
     /// <summary>Builds the page's interface under <paramref name="page"/>.</summary>
     public void Build(SceneObject page)
     {
-        // Each caption as wide as its text, so the layout keeps the words themselves apart.
+        // Each caption as wide as its text, so the layout keeps the words themselves apart; a text
+        // wider than the widest caption is drawn smaller to fit it.
         var layout = page.AddComponent<CaptionLayout>();
         foreach (var (target, text) in captions)
         {
-            var caption = UIPositioner.Label(page, W.BoldFont, text, 700, 30, 0, 0, 20, TextAnchor.MiddleCenter, Platform.Rendering.Colour.White, false, null, 0);
+            var caption = UIPositioner.Label(page, W.BoldFont, text, 1000, 30, 0, 0, 20f * W.Wide, TextAnchor.MiddleCenter, Platform.Rendering.Colour.White, true, null, 0);
             var label = caption.GetComponent<UILabel>()!;
             label.outline = true;
             var rect = caption.GetComponent<UIRect>()!;
-            rect.size = new Vector2(MathF.Min(rect.size.X, label.PreferredSize.X + 8f), rect.size.Y);
+            rect.size = new Vector2(MathF.Min(rect.size.X - 8f, label.PreferredSize.X + 8f), rect.size.Y);
             layout.Add(caption, target, CaptionLift);
         }
 

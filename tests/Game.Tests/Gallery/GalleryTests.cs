@@ -353,7 +353,7 @@ public sealed class GalleryTests
     }
 
     [Fact]
-    public void The_world_pages_captions_stay_whole_on_the_screen_apart_and_off_the_read_out_through_drags_and_flights()
+    public void The_world_pages_captions_stay_whole_on_the_screen_apart_and_off_the_read_out_through_drags_and_flights_and_their_words_fit_them()
     {
         Tap(E.WorldTab);
         var layout = gallery.WorldPage!.GetComponent<CaptionLayout>()!;
@@ -376,6 +376,10 @@ public sealed class GalleryTests
                 Assert.True(box.MinX >= -0.5f && box.MaxX <= screen.Width + 0.5f, $"{c.GetComponent<UILabel>()!.text} leaves the screen: {box}");
                 Assert.True(box.MinY >= readoutTop - 0.5f && box.MaxY <= headerBottom + 0.5f, $"{c.GetComponent<UILabel>()!.text} leaves the band: {box}");
                 Assert.DoesNotContain(shown, other => other.Overlaps(box));
+                var label = c.GetComponent<UILabel>()!;
+                var size = c.GetComponent<UIRect>()!.size;
+                float drawn = engine.TextMeasurer.Measure(label.text, label.font, label.EffectiveFontSize(size)).X;
+                Assert.True(drawn <= size.X + 0.5f, $"{label.text} is drawn {drawn} px wide in its caption of {size.X} px");
                 shown.Add(box);
                 checks++;
             }

@@ -6,7 +6,8 @@ using Caravan.Platform.Time;
 namespace Caravan.Game;
 
 /// <summary>
-/// The level controller, on the object named "Gamer". Its first-frame step spawns two wild
+/// The level controller, on the object named "Gamer". Its creation step has the level's monster
+/// copies made ahead (<see cref="PreparedCopies"/>), so that spawns in play allocate little. Its first-frame step spawns two wild
 /// monsters and starts the spawning routine, which spawns one more at once and then one every
 /// <see cref="instantiateTime"/> seconds until ten have been spawned. It does nothing per frame.
 /// </summary>
@@ -24,6 +25,21 @@ public sealed class Gamer : Behaviour
 
     /// <summary>Monsters spawned by the level controller in this level; catches do not lower it.</summary>
     public int monsterFreeCount;
+
+    /// <summary>
+    /// Monster copies made ahead while the level loads: the level's spawns and the replacement
+    /// spawn of each catch, about what the bot's play of a level copies (95 copies in two levels).
+    /// Copies past these are made when spawned.
+    /// </summary>
+    public const int PreparedCopies = 48;
+
+    protected override void OnCreate()
+    {
+        if (monsterPrefab is not null)
+        {
+            World.PrepareCopies(monsterPrefab, PreparedCopies);
+        }
+    }
 
     protected override void OnFirstFrame()
     {

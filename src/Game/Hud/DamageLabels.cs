@@ -33,9 +33,9 @@ public sealed class DamageLabels : Behaviour
         new(0f, 2.2f), new(1.05f, 1.1f), new(-1.05f, 1.1f), new(0.55f, 1.65f), new(-0.55f, 1.65f),
     ];
 
-    private readonly List<SceneObject> fighters = new(Monster.StageRoom);
-    private readonly List<SceneObject> ended = new(Monster.StageRoom);
-    private readonly Dictionary<SceneObject, Place> places = new(Monster.StageRoom);
+    private readonly List<SceneObject> fighters = new(Character.TrainCapacity * 2);
+    private readonly List<SceneObject> ended = new(Character.TrainCapacity * 2);
+    private readonly Dictionary<SceneObject, Place> places = new(Character.TrainCapacity * 2);
 
     /// <summary>Where a fighter's label holder stands: its place in the fighter's frame from the level's content, and the offset it was given.</summary>
     private struct Place
@@ -264,6 +264,7 @@ public sealed class DamageLabels : Behaviour
     {
         var position = Vector3.Zero;
         var size = Vector3.One;
+        // By index: this runs for every place tried, every frame, and an interface's enumerator would allocate.
         var tracks = clip.Tracks;
         for (int i = 0; i < tracks.Count; i++)
         {

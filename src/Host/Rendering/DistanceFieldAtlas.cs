@@ -67,13 +67,13 @@ internal sealed unsafe class DistanceFieldAtlas
         }
 
         var field = DistanceField.AroundShapes(coverage, w, h, spread, shapes);
-        for (int i = 0; i < field.Length; i++)
-        {
-            pixels[i * 2] = 255;
-            pixels[i * 2 + 1] = field[i];
-        }
+        Raylib.UnloadImage(atlas);
 
-        return new DistanceFieldAtlas(asset, glyphs, recs, atlas, codepoints.Length);
+        // One channel, the field, half the memory of the atlas maker's two (the shader reads red).
+        var single = (byte*)Raylib.MemAlloc((uint)field.Length);
+        field.CopyTo(new Span<byte>(single, field.Length));
+        var image = new Image { Data = single, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+        return new DistanceFieldAtlas(asset, glyphs, recs, image, codepoints.Length);
     }
 
     /// <summary>Puts the atlas on the graphics card (on the thread that holds the graphics context) and gives its glyphs to the face.</summary>

@@ -1,7 +1,7 @@
 namespace Caravan.Host.Rendering;
 
 /// <summary>
-/// The world-text shader: reads a <see cref="DistanceFieldFonts"/> atlas, whose alpha is
+/// The world-text shader: reads a <see cref="DistanceFieldFonts"/> atlas, whose one channel (red) is
 /// 0.5 + distance / (2 × spread), as a signed distance in spreads (positive inside), and draws
 /// one of two passes. The underlay pass fills the glyphs grown by <c>underlayDilate</c> spreads
 /// with a ramp <c>underlaySoftness</c> spreads wide, in the vertex colour. The face pass draws
@@ -41,7 +41,7 @@ public static class DistanceFieldShaderSource
         out vec4 finalColor;
         void main()
         {
-            float sd = (texture(texture0, fragTexCoord).a - 0.5) * 2.0;
+            float sd = (texture(texture0, fragTexCoord).r - 0.5) * 2.0;
             float aa = max(fwidth(sd) * 0.7, 0.001);
             if (underlayPass == 1)
             {

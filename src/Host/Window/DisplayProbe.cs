@@ -46,12 +46,40 @@ public static unsafe class DisplayProbe
         if (!rendererRead)
         {
             rendererRead = true;
-            renderer = WhyNoDisplay() is null && connection != IntPtr.Zero
-                ? GlxRendererQuery.Read(x11, connection)
-                : default;
+            renderer = WhyNoDisplay() is null && connection != IntPtr.Zero ? ReadOnOwnConnection() : default;
         }
 
         return renderer;
+    }
+
+    /// <summary>
+    /// Reads the renderer on a connection of its own, closed after it (the check's connection
+    /// stays open, so the server does not reset meanwhile): the graphics library keeps what it
+    /// made for a connection until the connection closes, and for a software renderer that is a
+    /// second set of rendering threads and compiled code beside the window's, held for nothing.
+    /// </summary>
+    private static GlRenderer ReadOnOwnConnection()
+    {
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+        {
+            return GlxRendererQuery.Read(x11, connection);
+        }
+
+        var own = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (own == IntPtr.Zero)
+        {
+            return GlxRendererQuery.Read(x11, connection);
+        }
+
+        try
+        {
+            return GlxRendererQuery.Read(x11, own);
+        }
+        finally
+        {
+            ((delegate* unmanaged<IntPtr, int>)close)(own);
+        }
     }
 
     private static string? Connect()

@@ -66,7 +66,10 @@ public sealed class SceneObject
     }
 
     /// <summary>Creation order within the scene; searches report objects in this order.</summary>
-    public long Sequence { get; }
+    public long Sequence { get; internal set; }
+
+    /// <summary>A copy made ahead that has not joined its scene yet (see <see cref="World.PrepareCopies"/>).</summary>
+    internal bool IsSpare { get; set; }
 
     /// <summary>Whether the object was destroyed (and is gone from its scene, or will be at the frame's end).</summary>
     public bool IsDestroyed { get; internal set; }
@@ -331,7 +334,11 @@ public sealed class SceneObject
             PackedList.Add(ref laterComponents, ref laterCount, component);
         }
 
-        World?.Register(component, runCreationStep: true);
+        if (!IsSpare)
+        {
+            // A spare's components join the scene with it.
+            World?.Register(component, runCreationStep: true);
+        }
     }
 
     /// <summary>The first attached component of type <typeparamref name="T"/> that is not being destroyed, or null.</summary>

@@ -42,9 +42,29 @@ internal sealed class TemplateCopier
         world.BeginDeferredCreation();
         try
         {
-            var root = CopyTree(template.Prototype, parent);
-            root.Position = position;
-            root.Rotation = rotation;
+            return CopyWhole(template, parent, (position, rotation));
+        }
+        finally
+        {
+            world.EndDeferredCreation();
+        }
+    }
+
+    /// <summary>A copy made ahead: the same objects and components with their fields fixed up, outside the scene until <see cref="Enter"/>.</summary>
+    public SceneObject MakeSpare(Template template) => CopyWhole(template, null, placement: null);
+
+    /// <summary>The objects (placed, when <paramref name="placement"/> is given; a spare without it), then the components in tree order, then the fields fixed up.</summary>
+    private SceneObject CopyWhole(Template template, SceneObject? parent, (Vector3 Position, Quaternion Rotation)? placement)
+    {
+        try
+        {
+            var root = CopyTree(template.Prototype, parent, spare: placement is null);
+            if (placement is { } p)
+            {
+                root.Position = p.Position;
+                root.Rotation = p.Rotation;
+            }
+
             AttachInTreeOrder(template.Prototype);
             foreach (var c in copies)
             {
@@ -59,13 +79,58 @@ internal sealed class TemplateCopier
             objects.Clear();
             components.Clear();
             copies.Clear();
+        }
+    }
+
+    /// <summary>
+    /// Brings a copy made ahead into the scene as <see cref="Copy"/> makes one: its objects join in
+    /// tree order, it is placed, its components join in tree order, then their creation steps run.
+    /// </summary>
+    public SceneObject Enter(SceneObject spare, Vector3 position, Quaternion rotation, SceneObject? parent)
+    {
+        world.BeginDeferredCreation();
+        try
+        {
+            EnterTree(spare, parent, isRoot: true);
+            spare.Position = position;
+            spare.Rotation = rotation;
+            RegisterInTreeOrder(spare);
+            return spare;
+        }
+        finally
+        {
             world.EndDeferredCreation();
         }
     }
 
-    private SceneObject CopyTree(SceneObject original, SceneObject? parent)
+    private void EnterTree(SceneObject o, SceneObject? parent, bool isRoot)
     {
-        var o = world.CreateObject(original.Name, parent, original.Tag, original.ChildCount, original.Components.Count);
+        world.EnterSpare(o, isRoot ? parent : null, linkParent: isRoot);
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            EnterTree(o.GetChild(i), null, isRoot: false);
+        }
+    }
+
+    private void RegisterInTreeOrder(SceneObject o)
+    {
+        int count = o.ComponentCount;
+        for (int i = 0; i < count; i++)
+        {
+            world.Register(o.ComponentAt(i), runCreationStep: true);
+        }
+
+        for (int i = 0; i < o.ChildCount; i++)
+        {
+            RegisterInTreeOrder(o.GetChild(i));
+        }
+    }
+
+    private SceneObject CopyTree(SceneObject original, SceneObject? parent, bool spare = false)
+    {
+        var o = spare
+            ? world.CreateSpareObject(original.Name, parent, original.Tag, original.ChildCount, original.Components.Count)
+            : world.CreateObject(original.Name, parent, original.Tag, original.ChildCount, original.Components.Count);
         o.LocalPosition = original.LocalPosition;
         o.LocalRotation = original.LocalRotation;
         o.LocalScale = original.LocalScale;
@@ -73,7 +138,7 @@ internal sealed class TemplateCopier
         objects[original] = o;
         for (int i = 0; i < original.ChildCount; i++)
         {
-            CopyTree(original.GetChild(i), o);
+            CopyTree(original.GetChild(i), o, spare);
         }
 
         return o;

@@ -33,6 +33,7 @@ public sealed class World
     private List<Behaviour> awaitingCreation = new();
     private readonly Stack<List<Behaviour>> spareBatches = new();
     private readonly TemplateCopier copier;
+    private readonly Dictionary<Template, Stack<SceneObject>> spares = new();
     private int deferCreation;
     private long nextSequence;
     private bool componentsRemoved;
@@ -118,13 +119,40 @@ public sealed class World
             return o;
         }
 
-        byName.Add(name, o);
+        Enter(o, parent, linkParent: true);
+        return o;
+    }
+
+    /// <summary>A spare object of this scene, made ahead (see <see cref="PrepareCopies"/>), outside it until <see cref="Enter"/>.</summary>
+    internal SceneObject CreateSpareObject(string name, SceneObject? parent, string tag, int childCapacity, int componentCapacity)
+    {
+        var o = new SceneObject(this, name, tag, sequence: -1, childCapacity, componentCapacity) { IsSpare = true };
+        parent?.AddChildForCopy(o);
+        return o;
+    }
+
+    /// <summary>A spare object joins the scene now: it is made, in creation order, as a new object would be.</summary>
+    internal void EnterSpare(SceneObject o, SceneObject? parent, bool linkParent)
+    {
+        o.IsSpare = false;
+        o.Sequence = nextSequence++;
+        Enter(o, parent, linkParent);
+    }
+
+    /// <summary>Puts a new object into the searches and the roots (or under its parent, with <paramref name="linkParent"/>).</summary>
+    private void Enter(SceneObject o, SceneObject? parent, bool linkParent)
+    {
+        string tag = o.Tag;
+        byName.Add(o.Name, o);
         byTag.Add(tag, o);
         if (parent is null)
         {
-            roots.Add(o);
+            if (o.Parent is null)
+            {
+                roots.Add(o);
+            }
         }
-        else
+        else if (linkParent)
         {
             parent.AddChildForCopy(o);
         }
@@ -137,8 +165,6 @@ public sealed class World
         }
 
         destructions.EnsureCapacity(roots.Count);
-
-        return o;
     }
 
     /// <summary>The first active object with this name, in creation order, or null.</summary>
@@ -163,7 +189,40 @@ public sealed class World
     public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
     {
         ArgumentNullException.ThrowIfNull(template);
+        if (IsLoaded && spares.TryGetValue(template, out var ready) && ready.Count > 0)
+        {
+            return copier.Enter(ready.Pop(), position, rotation, parent);
+        }
+
         return copier.Copy(template, position, rotation, parent);
+    }
+
+    /// <summary>
+    /// Makes <paramref name="count"/> copies of <paramref name="template"/> ahead, while the scene
+    /// loads, that <see cref="Instantiate"/> hands out afterwards instead of copying then, so that
+    /// frames of play allocate less. A copy made ahead is a new object all the same: it stays out
+    /// of the scene (no search finds it, no step or creation step runs, it counts as made only
+    /// then) until it is handed out, and it is handed out once; it holds the template as it was
+    /// when made ahead, so a template that scripts change while the scene runs is not one to
+    /// prepare.
+    /// </summary>
+    public void PrepareCopies(Template template, int count)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (!IsLoaded || count <= 0)
+        {
+            return;
+        }
+
+        if (!spares.TryGetValue(template, out var ready))
+        {
+            spares[template] = ready = new Stack<SceneObject>(count);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            ready.Push(copier.MakeSpare(template));
+        }
     }
 
     /// <summary>Asks for the destruction of an object with its children and components, after this frame's frame steps.</summary>

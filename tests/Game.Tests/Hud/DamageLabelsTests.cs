@@ -51,9 +51,9 @@ public class DamageLabelsTests
     /// Four seconds of the bot's first fight of twelve, the damage labels arranged or left where the
     /// level puts them; with <paramref name="shift"/> the camera looks at the arena from that far to
     /// its left, so the arena sits at the screen's right edge. How much of their area the labels
-    /// cover of one another, and how many leave the screen.
+    /// cover of one another, how many leave the screen, and what the frames allocated.
     /// </summary>
-    private static (float Covered, int Cut) Fight(int width, int height, float shift, bool arranged)
+    private static (float Covered, int Cut, long Bytes) Fight(int width, int height, float shift, bool arranged)
     {
         using var s = new GameSession(new SessionOptions { InMemoryPrefs = true, Level = 1, SocialInitFrames = 2, Seed = 1, Autoplay = true, ScreenWidth = width, ScreenHeight = height });
         int frames = 0;
@@ -69,6 +69,7 @@ public class DamageLabelsTests
         camera.GetComponent<CameraFollow>()!.Enabled = shift == 0f;
         int shown = 0, cut = 0;
         float covered = 0f, area = 0f;
+        long bytes = 0;
         for (int i = 0; i < 4 * 60; i++)
         {
             if (shift != 0f)
@@ -76,7 +77,9 @@ public class DamageLabelsTests
                 camera.Position = new Vector3(w.FindWithTag("boss")!.Position.X - shift, camera.Position.Y, camera.Position.Z);
             }
 
+            long before = GC.GetAllocatedBytesForCurrentThread();
             BotFrame(s);
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             var boxes = Labels(w);
             for (int a = 0; a < boxes.Count; a++)
             {
@@ -94,7 +97,7 @@ public class DamageLabelsTests
 
         Assert.True(shown > 500, $"{shown} labels shown");
         Assert.Equal(0, s.Engine.ErrorCount);
-        return (covered / area, cut);
+        return (covered / area, cut, bytes);
     }
 
     [Theory]
@@ -102,11 +105,15 @@ public class DamageLabelsTests
     [InlineData(960, 540)]
     public void Twelve_fighters_labels_float_apart(int width, int height)
     {
-        var (covered, cut) = Fight(width, height, 0f, arranged: true);
+        var (covered, cut, bytes) = Fight(width, height, 0f, arranged: true);
         Assert.Equal(0, cut);
         // Labels may touch for a moment as the camera follows the character, never pile up.
         Assert.True(covered < 0.01f, $"the labels covered {covered:P1} of their area");
-        Assert.True(Fight(width, height, 0f, arranged: false).Covered > 0.1f, "the fight should pile the labels up when left alone");
+        var alone = Fight(width, height, 0f, arranged: false);
+        Assert.True(alone.Covered > 0.1f, "the fight should pile the labels up when left alone");
+        // Arranging them every frame allocates nothing: only a label that starts floating gets its
+        // place, a few dozen bytes, over four seconds of the same play.
+        Assert.True(bytes - alone.Bytes < 2_048, $"arranging the labels allocated {bytes - alone.Bytes} bytes in 240 frames");
     }
 
     [Theory]
@@ -114,7 +121,7 @@ public class DamageLabelsTests
     [InlineData(7f)]
     public void At_the_screens_edge_the_labels_are_drawn_whole_and_apart_as_far_as_the_edge_leaves_room(float shift)
     {
-        var (covered, cut) = Fight(540, 960, shift, arranged: true);
+        var (covered, cut, _) = Fight(540, 960, shift, arranged: true);
         var alone = Fight(540, 960, shift, arranged: false);
         Assert.True(alone.Cut > 0, "the view should cut labels at the edge when they are left alone");
         Assert.Equal(0, cut);

@@ -89,4 +89,80 @@ public class TemplateCopierTests
         Assert.Equal(new[] { 1 }, b.Own);
         Assert.Equal(new[] { 1 }, wiring.Own);
     }
+
+    private sealed class Counted : Behaviour
+    {
+        public int created;
+        public int frames;
+
+        protected override void OnCreate() => created++;
+
+        protected override void OnFrame() => frames++;
+    }
+
+    /// <summary>A tagged template with a child, whose root counts its steps and points at its child.</summary>
+    private static Template Herd()
+    {
+        var template = new Template("monster", "herd");
+        var child = Template.NewPrototypeObject("model", "part", template.Prototype);
+        var target = new Target();
+        child.Attach(target);
+        template.Prototype.Attach(new Counted());
+        template.Prototype.Attach(new Wiring { onChild = target });
+        return template;
+    }
+
+    [Fact]
+    public void A_copy_made_ahead_stays_out_of_the_scene_until_handed_out_and_then_joins_it_as_a_new_copy_would()
+    {
+        var template = Herd();
+        var t = new TestWorld(w => w.PrepareCopies(template, 2));
+        var world = t.World;
+        long made = world.MadeCount;
+        int components = world.ComponentCount;
+        t.Step(2);
+        Assert.Null(world.FindWithTag("herd"));
+        Assert.Null(world.Find("model"));
+        Assert.Equal((made, components), (world.MadeCount, world.ComponentCount));
+        Assert.Empty(world.Roots);
+
+        var first = world.CreateObject("first", tag: "herd");
+        var copy = world.Instantiate(template, new Vector3(3f, 0f, 0f), Quaternion.Identity);
+        // Made now: after the object made before it, in creation order, searchable and stepped.
+        Assert.Equal(made + 1 + 5, world.MadeCount);
+        Assert.True(copy.Sequence > first.Sequence);
+        var herd = new List<SceneObject>();
+        world.FindAllWithTag("herd", herd);
+        Assert.Equal(new[] { first, copy }, herd);
+        Assert.Same(copy.GetChild(0), world.Find("model"));
+        Assert.Same(copy.GetChild(0).GetComponent<Target>(), copy.GetComponent<Wiring>()!.seenAtCreation);
+        Assert.Equal(new Vector3(3f, 0f, 0f), copy.Position);
+        var counted = copy.GetComponent<Counted>()!;
+        Assert.Equal(1, counted.created);
+        t.Step(2);
+        Assert.Equal(2, counted.frames);
+    }
+
+    [Fact]
+    public void A_destroyed_copy_is_never_handed_out_again_and_copies_past_those_made_ahead_are_made_then()
+    {
+        var template = Herd();
+        var t = new TestWorld(w => w.PrepareCopies(template, 1));
+        var world = t.World;
+        var first = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        world.Destroy(first);
+        t.Step();
+        Assert.True(first.IsDestroyed);
+
+        var second = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var third = world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(first, second);
+        Assert.NotSame(second, third);
+        Assert.True(first.IsDestroyed);
+        Assert.False(first.ActiveInHierarchy);
+        var herd = new List<SceneObject>();
+        world.FindAllWithTag("herd", herd);
+        Assert.Equal(new[] { second, third }, herd);
+        Assert.All(herd, o => Assert.Equal(1, o.GetComponent<Counted>()!.created));
+    }
 }

@@ -440,6 +440,9 @@ public sealed class Engine : IPlatform
         if (above && world is not null && suspended is null)
         {
             suspended = new SuspendedScene(world, Time.Save(), Random.State);
+            // A press held in the scene put aside is lost with it: its holders hear the cancel
+            // now, and the release, which comes in the scene above, never reaches them.
+            world.PointerEvents.CancelAll(this);
             Log.Info($"scene {world.BuildIndex} ({world.Name}) suspended");
         }
         else

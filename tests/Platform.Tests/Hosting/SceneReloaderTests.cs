@@ -116,6 +116,7 @@ public class SceneReloaderTests
     [InlineData("the sound lasts longer", "paw:32x16", "ding:2")]
     [InlineData("a sprite is added", "paw:32x16 star:8x8", "ding:1")]
     [InlineData("the sprite is removed", "", "ding:1")]
+    [InlineData("a font is added", "paw:32x16", "ding:1")]
     public void An_edit_of_a_resource_renews_it_in_the_catalogue_and_reloads_the_scene_once_within_a_second(string edit, string sprites, string sounds)
     {
         using var rig = new ReloadRig();
@@ -127,11 +128,13 @@ public class SceneReloaderTests
         rig.Engine.ResourcesReloaded += r => told = r;
         rig.Step(10);
         var before = rig.Engine.World;
+        var measurer = rig.Engine.TextMeasurer;
         string file = edit switch
         {
             "the sprite grows" => Write(rig, "resources/textures/paw.png", ResourceBytes.Png(64, 16)),
             "the sound lasts longer" => Write(rig, "resources/sounds/ding.wav", ResourceBytes.Wav(8000, 16000)),
             "a sprite is added" => Write(rig, "resources/textures/star.png", ResourceBytes.Png(8, 8)),
+            "a font is added" => Write(rig, "resources/fonts/tiny.ttf", new TinyFont().Build()),
             _ => Delete(rig, "resources/textures/paw.png"),
         };
 
@@ -149,6 +152,9 @@ public class SceneReloaderTests
         Assert.Equal(sounds, string.Join(' ', Array.ConvertAll(resources.Current<AudioClip>(ResourceFolders.Sounds), a => $"{a.Name}:{a.Length}")));
         Assert.Equal([Path.Combine(rig.Folder.Root, file)], told!.Renewed);
         Assert.Empty(told.Kept);
+        // Text is drawn and measured with the fonts as they are now.
+        Assert.Equal(edit == "a font is added" ? ["tiny"] : [], Array.ConvertAll(rig.Engine.Fonts, f => f.Name));
+        Assert.Equal(edit != "a font is added", ReferenceEquals(measurer, rig.Engine.TextMeasurer));
     }
 
     [Theory]

@@ -66,6 +66,13 @@ public static class HostProgram
             return 2;
         }
 
+        if (options.Watch && options.ContentRoot is null && ContentLocator.FindAbove() is string edited)
+        {
+            // Watching the build's own copy of the content would never see an edit: watch the
+            // folder the copy was made from, the one above the current directory.
+            options.ContentRoot = edited;
+        }
+
         Interrupt.ListenForSignals();
         HostedRun? run = null;
         try

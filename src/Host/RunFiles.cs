@@ -49,15 +49,27 @@ public static class RunFiles
             }
         }
 
-        if (options.RecordPath is string record && FileKindProbe.Of(record, followLinks: true) is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown) and var kind)
+        // Written only as regular files: the open of a named pipe nobody reads would never return.
+        if (NotARegularFile("--record", options.RecordPath, "a recording") is string record)
         {
-            return $"--record {PathText.OneLine(record)} is {FileKindProbe.Describe(kind)}, not a regular file; a recording is written to a regular file";
+            return record;
+        }
+
+        if (NotARegularFile("--screenshot", options.ScreenshotPath, "a screenshot") is string screenshot)
+        {
+            return screenshot;
         }
 
         return options.RecordPath is not null && options.ScreenshotPath is not null && Same(options.RecordPath, options.ScreenshotPath)
             ? "--record and --screenshot name the same file; give each its own"
             : null;
     }
+
+    /// <summary>Why <paramref name="path"/>, given to <paramref name="option"/>, cannot be written as a new or replaced regular file, or null.</summary>
+    private static string? NotARegularFile(string option, string? path, string what) =>
+        path is not null && FileKindProbe.Of(path, followLinks: true) is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown) and var kind
+            ? $"{option} {PathText.OneLine(path)} is {FileKindProbe.Describe(kind)}, not a regular file; {what} is written to a regular file"
+            : null;
 
     /// <summary>
     /// Whether two paths name one file: the same full path, the same file (device and inode), or,

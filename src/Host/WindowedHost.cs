@@ -13,7 +13,8 @@ namespace Caravan.Host;
 /// the frame loop in them and closes them. Everything they take from the native library has
 /// one owner (<see cref="NativeResources"/>), which gives it back on every way out, a failed
 /// start-up included: the textures, fonts, atlases, meshes, shaders and sounds first, then the
-/// sound device, then the window. Exit code 1 when no window could be had or it cannot draw the
+/// sound device, then the window; after an edit of the resources (<c>--watch</c>) the same owner
+/// gives back the stale copies and builds them again. Exit code 1 when no window could be had or it cannot draw the
 /// game; otherwise the frame loop's.
 /// </summary>
 public static class WindowedHost
@@ -27,6 +28,7 @@ public static class WindowedHost
         var engine = run.Engine;
         var silent = engine.Audio;
         using var native = new NativeResources();
+        Action<Platform.Resources.ResourceReload>? renew = null;
         try
         {
             var window = native.Own(RaylibWindow.TryOpen(new WindowSettings(options.Width, options.Height, options.Fullscreen, game.Title, options.Msaa, WindowIcon.Of(options.ContentRoot ?? ContentLocator.Find()), options.ProgramName), out var error, giveUp));
@@ -63,12 +65,18 @@ public static class WindowedHost
             }
 
             Misc.millisecondClock = Misc.WallClockMilliSecond; // a player's clicks are timed in real time
+            renew = reload => native.Renew(reload, engine);
+            engine.ResourcesReloaded += renew;
             return FrameLoop.Run(options, run, window, renderer, game.PlayerInput(new WindowInput(), engine), Stopwatch.StartNew());
         }
         finally
         {
             // The device goes with the window's resources; what the run does after this plays nowhere.
             engine.Audio = silent;
+            if (renew is not null)
+            {
+                engine.ResourcesReloaded -= renew;
+            }
         }
     }
 }

@@ -9,12 +9,16 @@ namespace Caravan.Host.Audio;
 /// Plays audio clips on the sound device through the native library. Each clip's data is loaded
 /// once (at preload or first play); every voice plays an alias of it, so one clip can sound
 /// several times at once. Looping voices are restarted by <see cref="Update"/> when they end.
+/// After a reload of the catalogue the data of renewed clips is given back, their voices stopped
+/// first, and loaded again from the new files; the data of a clip whose file changed and was
+/// refused stays, and such a file is never loaded as it is now.
 /// </summary>
-public sealed class RaylibAudio : IAudioOutput, IDisposable
+public sealed class RaylibAudio : IAudioOutput, IDisposable, INativeCopies
 {
     private readonly Dictionary<string, Sound> loaded = new(StringComparer.Ordinal);
-    private readonly Dictionary<int, (Sound Alias, bool Loop)> voices = new();
+    private readonly Dictionary<int, (Sound Alias, bool Loop, string Path)> voices = new();
     private readonly List<int> finished = new();
+    private readonly List<string> released = new();
     private int nextVoice = 1;
 
     private RaylibAudio()
@@ -60,7 +64,7 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         Raylib.SetSoundVolume(alias, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(alias);
         int voice = nextVoice++;
-        voices[voice] = (alias, loop);
+        voices[voice] = (alias, loop, clip.Path);
         return voice;
     }
 
@@ -110,6 +114,61 @@ public sealed class RaylibAudio : IAudioOutput, IDisposable
         {
             Stop(finished[i]);
         }
+    }
+
+    /// <inheritdoc/>
+    public void Release(ResourceReload reload)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        finished.Clear();
+        foreach (var (voice, v) in voices)
+        {
+            if (reload.Renewed.Contains(v.Path))
+            {
+                finished.Add(voice);
+            }
+        }
+
+        // A voice is an alias of its clip's data: it goes before the data.
+        for (int i = 0; i < finished.Count; i++)
+        {
+            Stop(finished[i]);
+        }
+
+        released.Clear();
+        foreach (var path in reload.Renewed)
+        {
+            if (loaded.Remove(path, out var sound))
+            {
+                released.Add(path);
+                if (sound.FrameCount > 0)
+                {
+                    Raylib.UnloadSound(sound);
+                    NativeTally.Release(NativeKind.Sound);
+                }
+            }
+        }
+
+        foreach (var path in reload.Kept)
+        {
+            // No data yet: the file as it is now failed its checks, so the clip plays silently.
+            loaded.TryAdd(path, default);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Rebuild(ResourceReload reload, Platform.Hosting.Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        foreach (var clip in engine.Resources.Current<AudioClip>(ResourceFolders.Sounds))
+        {
+            if (released.Contains(clip.Path))
+            {
+                Data(clip);
+            }
+        }
+
+        released.Clear();
     }
 
     private Sound? Data(AudioClip clip)

@@ -11,14 +11,16 @@ namespace Caravan.Host.Rendering;
 /// font; without any font, the native library's built-in one. Loads each font once, at a large
 /// atlas size with mipmaps so small and large text stay clean, from the bytes the platform checked
 /// (<see cref="FontAsset.Data"/>), never from the file again: the native loader trusts every
-/// offset in a font, and a file changed since the check could take the window down.
+/// offset in a font, and a file changed since the check could take the window down. After a reload
+/// of the catalogue that changed a font, every face is given back and the library starts again
+/// from the engine's new fonts.
 /// </summary>
-public sealed unsafe class FontLibrary : IDisposable
+public sealed unsafe class FontLibrary : IDisposable, INativeCopies
 {
     /// <summary>Pixel size of the glyph atlases.</summary>
     public const int AtlasSize = 64;
 
-    private readonly FontAsset[] assets;
+    private FontAsset[] assets;
     private readonly Dictionary<string, FontFace> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<FontAsset, FontFace> byAsset = new();
     private FontFace? builtIn;
@@ -38,7 +40,7 @@ public sealed unsafe class FontLibrary : IDisposable
     public int[] Codepoints { get; }
 
     /// <summary>The face used when a text names no font or one the library lacks.</summary>
-    public FontFace Default { get; }
+    public FontFace Default { get; private set; }
 
     /// <summary>The face for a label's font name; cached, so repeated calls allocate nothing.</summary>
     public FontFace Get(string? name)
@@ -122,6 +124,28 @@ public sealed unsafe class FontLibrary : IDisposable
 
         list.AddRange(new[] { 0x2022, 0x2026, 0x20AC, 0x2122, 0x2190, 0x2192, 0x2605 });
         return list.ToArray();
+    }
+
+    /// <inheritdoc/>
+    public void Release(ResourceReload reload)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        if (reload.Folders.Contains(ResourceFolders.Fonts))
+        {
+            Dispose();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Rebuild(ResourceReload reload, Platform.Hosting.Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        ArgumentNullException.ThrowIfNull(engine);
+        if (reload.Folders.Contains(ResourceFolders.Fonts))
+        {
+            assets = engine.Fonts;
+            Default = Load(FontTextMeasurer.Pick(assets, null));
+        }
     }
 
     /// <summary>Unloads every font the library loaded.</summary>

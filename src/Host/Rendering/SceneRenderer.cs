@@ -12,9 +12,10 @@ namespace Caravan.Host.Rendering;
 /// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases. The 3D passes use the main camera's own view matrix and the projection of
 /// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn. The
 /// distance-field atlases of the fonts are made on worker threads from its making on, and each
-/// frame first puts those made since on the graphics card.
+/// frame first puts those made since on the graphics card; after a reload that changed a font,
+/// the atlases are given back and made again from the new fonts.
 /// </summary>
-public sealed unsafe class SceneRenderer : ISceneRenderer
+public sealed unsafe class SceneRenderer : ISceneRenderer, Window.INativeCopies
 {
     private readonly GpuMeshes meshes;
     private readonly MeshPainter meshPainter;
@@ -199,6 +200,26 @@ public sealed unsafe class SceneRenderer : ISceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <inheritdoc/>
+    public void Release(Platform.Resources.ResourceReload reload)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        if (reload.Folders.Contains(Platform.Resources.ResourceFolders.Fonts))
+        {
+            distanceFieldFonts.Dispose();
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Rebuild(Platform.Resources.ResourceReload reload, Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        if (reload.Folders.Contains(Platform.Resources.ResourceFolders.Fonts))
+        {
+            distanceFieldFonts.MakeAhead();
+        }
     }
 
     /// <summary>Unloads the meshes, shaders, textures and atlases the renderer made.</summary>

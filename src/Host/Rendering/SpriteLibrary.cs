@@ -11,9 +11,12 @@ namespace Caravan.Host.Rendering;
 /// made by hand, and sprites named by a UI image without an asset found among the content's
 /// "textures" (the same assets the engine's catalogue lists), the first of a name winning. A
 /// sprite without a texture draws as a plain rectangle in the image's colour. Each texture is
-/// loaded on first use, once per file, and given back by <see cref="Dispose"/>.
+/// loaded on first use, once per file, and given back by <see cref="Dispose"/>. After a reload of
+/// the catalogue the textures of renewed files are given back (and loaded again at their next
+/// draw), while the texture of a file that changed and was refused stays; such a file is never
+/// loaded as it is now.
 /// </summary>
-public sealed class SpriteLibrary : IDisposable
+public sealed class SpriteLibrary : IDisposable, INativeCopies
 {
     private readonly Dictionary<string, SpriteAsset> byName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> byPath = new(StringComparer.Ordinal);
@@ -28,7 +31,38 @@ public sealed class SpriteLibrary : IDisposable
     }
 
     /// <summary>The sprites of an engine's resources.</summary>
-    public static SpriteLibrary Of(Engine engine) => new(engine.Resources.LoadAll<SpriteAsset>(ResourceFolders.Textures));
+    public static SpriteLibrary Of(Engine engine) => new(engine.Resources.Current<SpriteAsset>(ResourceFolders.Textures));
+
+    /// <inheritdoc/>
+    public void Release(ResourceReload reload)
+    {
+        ArgumentNullException.ThrowIfNull(reload);
+        foreach (var path in reload.Renewed)
+        {
+            if (byPath.Remove(path, out var t) && t is Texture2D texture)
+            {
+                Raylib.UnloadTexture(texture);
+                NativeTally.Release(NativeKind.Texture);
+            }
+        }
+
+        foreach (var path in reload.Kept)
+        {
+            // No texture yet: the file as it is now failed its checks, so it draws as a plain rectangle.
+            byPath.TryAdd(path, null);
+        }
+    }
+
+    /// <inheritdoc/>
+    public void Rebuild(ResourceReload reload, Engine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        byName.Clear();
+        foreach (var sprite in engine.Resources.Current<SpriteAsset>(ResourceFolders.Textures))
+        {
+            byName.TryAdd(sprite.Name, sprite);
+        }
+    }
 
     /// <summary>The sprite of a name among the "textures" (its size and border), or null.</summary>
     public SpriteAsset? Asset(string name) => byName.GetValueOrDefault(name);

@@ -23,6 +23,16 @@ public static class ContentLocator
             return beside;
         }
 
+        return FindAbove(startDirectory);
+    }
+
+    /// <summary>
+    /// The first content/ holding a catalogue found going up from <paramref name="startDirectory"/>
+    /// (the current directory by default), the folder a designer edits in a source tree; null when
+    /// there is none.
+    /// </summary>
+    public static string? FindAbove(string? startDirectory = null)
+    {
         for (var dir = new DirectoryInfo(startDirectory ?? Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
         {
             var candidate = Path.Combine(dir.FullName, "content");

@@ -4,7 +4,8 @@ namespace Caravan.Platform.Content;
 /// The files a content load used, each with the stamp it had when last looked at. A
 /// <see cref="Poll"/> looks at every file again (one status read each, nothing allocated) and
 /// marks those whose stamp moved; <see cref="TakeChanged"/> hands the marked ones over. A path
-/// where no file was is watched too, so creating the file counts as a change.
+/// where no file was is watched too, so creating the file counts as a change; a watched folder
+/// changes when a file is added to it or removed from it.
 /// </summary>
 public sealed class WatchedFiles
 {
@@ -14,10 +15,16 @@ public sealed class WatchedFiles
     /// <summary>Watches the files <paramref name="files"/> names, from the stamps they had when read.</summary>
     public WatchedFiles(IEnumerable<ContentFile> files)
     {
+        Add(files);
+    }
+
+    /// <summary>Also watches the files <paramref name="files"/> names that this set lacks, from the stamps they had when read.</summary>
+    public void Add(IEnumerable<ContentFile> files)
+    {
         ArgumentNullException.ThrowIfNull(files);
         foreach (var f in files)
         {
-            Add(f.Relative, new FileInfo(f.FullPath), f.Stamp);
+            Add(f.Relative, f.IsFolder ? new DirectoryInfo(f.FullPath) : new FileInfo(f.FullPath), f.Stamp);
         }
     }
 
@@ -71,7 +78,7 @@ public sealed class WatchedFiles
         }
     }
 
-    private void Add(string relative, FileInfo info, FileStamp seen)
+    private void Add(string relative, FileSystemInfo info, FileStamp seen)
     {
         if (byPath.TryAdd(info.FullName, entries.Count))
         {
@@ -82,7 +89,7 @@ public sealed class WatchedFiles
     private struct Entry
     {
         public string Relative;
-        public FileInfo Info;
+        public FileSystemInfo Info;
         public FileStamp Seen;
         public bool Changed;
     }

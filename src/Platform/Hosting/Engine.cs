@@ -53,6 +53,7 @@ public sealed class Engine : IPlatform
     private readonly List<AudioClip> preloaded = new();
     private readonly HashSet<string> preloadedPaths = new(StringComparer.Ordinal);
     private SuspendedScene? suspended;
+    private readonly string? fallbackFontRoot;
 
     /// <summary>An engine with the catalogue, stores and screen of <paramref name="options"/>; <see cref="Start"/> loads its first scene.</summary>
     public Engine(EngineOptions options)
@@ -66,7 +67,8 @@ public sealed class Engine : IPlatform
         ResizeScreen(options.ScreenWidth, options.ScreenHeight);
         SaveEachFrame = options.SaveEachFrame;
         Resources = new ResourceLibrary(options.ResourceRoot, Log);
-        Fonts = LoadFonts(Resources, options.FallbackFontRoot, Log);
+        fallbackFontRoot = options.FallbackFontRoot;
+        Fonts = LoadFonts(Resources, fallbackFontRoot, Log);
         TextMeasurer = new FontTextMeasurer(Fonts);
         invokeNamed = (what, action) => InvokeCallback(null, what, action);
     }
@@ -110,7 +112,7 @@ public sealed class Engine : IPlatform
     public ResourceLibrary Resources { get; }
 
     /// <summary>The fonts of the resources, in their folder's order; the first is the default face.</summary>
-    public FontAsset[] Fonts { get; }
+    public FontAsset[] Fonts { get; private set; }
 
     /// <summary>Measures text with the resource fonts, the same with and without a window.</summary>
     public ITextMeasurer TextMeasurer { get; set; }
@@ -163,6 +165,60 @@ public sealed class Engine : IPlatform
     /// <summary>Whether the last scene load that took effect was a <see cref="ReloadScene"/>: the same scene built again after an edit, not a move in the game.</summary>
     public bool LastLoadWasReload { get; private set; }
 
+    /// <summary>Raised after <see cref="ReloadResources"/> changed the catalogue, with what it changed; a window rebuilds its native copies.</summary>
+    public event Action<ResourceReload>? ResourcesReloaded;
+
+    /// <summary>
+    /// Reads the resource catalogue again (<see cref="ResourceLibrary.Reload"/>): changed sprites,
+    /// fonts and sounds take the old ones' place, a refused one keeps the old; the fonts text is
+    /// drawn and measured with follow, and so do the clips kept for a new audio output. When
+    /// anything changed, <see cref="ResourcesReloaded"/> tells the host. The current scene is left
+    /// as it is (a reload of it picks the new assets up).
+    /// </summary>
+    public ResourceReload ReloadResources()
+    {
+        var reload = Resources.Reload();
+        if (reload.Folders.Contains(ResourceFolders.Fonts))
+        {
+            Fonts = LoadFonts(Resources, fallbackFontRoot, Log);
+            if (TextMeasurer is FontTextMeasurer)
+            {
+                TextMeasurer = new FontTextMeasurer(Fonts);
+            }
+        }
+
+        if (reload.Folders.Contains(ResourceFolders.Sounds))
+        {
+            var sounds = Resources.Current<AudioClip>(ResourceFolders.Sounds);
+            for (int i = preloaded.Count - 1; i >= 0; i--)
+            {
+                var path = preloaded[i].Path;
+                if (!reload.Renewed.Contains(path))
+                {
+                    continue;
+                }
+
+                var fresh = Array.Find(sounds, c => c.Path == path);
+                if (fresh is null)
+                {
+                    preloaded.RemoveAt(i);
+                    preloadedPaths.Remove(path);
+                }
+                else
+                {
+                    preloaded[i] = fresh;
+                }
+            }
+        }
+
+        if (reload.Any)
+        {
+            ResourcesReloaded?.Invoke(reload);
+        }
+
+        return reload;
+    }
+
     /// <summary>Raised after a scene load took effect, with the new scene.</summary>
     public event Action<World>? SceneLoaded;
 
@@ -178,7 +234,7 @@ public sealed class Engine : IPlatform
     /// </summary>
     private static FontAsset[] LoadFonts(ResourceLibrary resources, string? fallbackRoot, DebugLog log)
     {
-        var fonts = resources.LoadAll<FontAsset>(ResourceFolders.Fonts);
+        var fonts = resources.Current<FontAsset>(ResourceFolders.Fonts);
         if (fonts.Length > 0 || resources.Root is null)
         {
             return fonts;
@@ -384,6 +440,9 @@ public sealed class Engine : IPlatform
         if (above && world is not null && suspended is null)
         {
             suspended = new SuspendedScene(world, Time.Save(), Random.State);
+            // A press held in the scene put aside is lost with it: its holders hear the cancel
+            // now, and the release, which comes in the scene above, never reaches them.
+            world.PointerEvents.CancelAll(this);
             Log.Info($"scene {world.BuildIndex} ({world.Name}) suspended");
         }
         else

@@ -14,6 +14,10 @@ namespace Caravan.Platform.Hosting;
 /// index, with stored preferences, the clock and the screen left as they were. Content that is
 /// refused changes nothing: the last good scene runs on, <see cref="Refusal"/> holds the
 /// refusal's line until an edit fixes it, and the files of the refused attempt are watched too.
+/// The resources (sprites, fonts, sounds and their folders) are watched too: an edit of one
+/// reads the resource catalogue again first (<see cref="Engine.ReloadResources"/>: a refused file
+/// keeps its old asset, and its line stands in <see cref="Refusal"/> until it is fixed), and then
+/// the scene, since every scene may use any resource.
 /// A code update (<see cref="CodeUpdateHandler"/>) reads the content again and reloads the
 /// scene at the next <see cref="Update"/>, without waiting for a settle.
 /// A quiet <see cref="Update"/> allocates nothing.
@@ -38,6 +42,10 @@ public sealed class SceneReloader
     private double lastChange;
     private bool editPending;
     private bool reloadOwed;
+    private string? contentRefusal;
+    private string? resourceRefusal;
+    private int resourcesWatched;
+    private bool resourcesRenewed;
 
     /// <param name="engine">The engine whose scene is kept in step.</param>
     /// <param name="loaded">The library that loaded the engine's catalogue; its folder and component types serve every reload.</param>
@@ -55,6 +63,8 @@ public sealed class SceneReloader
         library = loaded;
         types = loaded.Types;
         watched = new WatchedFiles(loaded.FilesRead);
+        watched.Add(engine.Resources.FilesRead);
+        resourcesWatched = engine.Resources.FilesRead.Count;
         codeUpdatesSeen = CodeUpdateHandler.Updates;
         nextPoll = realSeconds();
     }
@@ -68,8 +78,12 @@ public sealed class SceneReloader
     /// <summary>Seconds between two looks at the files.</summary>
     public double PollSeconds { get; init; } = DefaultPollSeconds;
 
-    /// <summary>The line of the last refusal (<c>file:line: json.path: problem</c>, as start-up prints it), or null while the content is good.</summary>
-    public string? Refusal { get; private set; }
+    /// <summary>
+    /// The line of the last refusal (<c>file:line: json.path: problem</c>, as start-up prints it),
+    /// else the first line of a resource that an edit made unusable and that keeps its old asset
+    /// (<c>resources/textures/paw.png: left out: problem</c>); null while everything is good.
+    /// </summary>
+    public string? Refusal => contentRefusal ?? resourceRefusal;
 
     /// <summary>Scene reloads asked for so far.</summary>
     public int Reloads { get; private set; }
@@ -90,6 +104,13 @@ public sealed class SceneReloader
         if (WatchFiles && now >= nextPoll)
         {
             nextPoll = now + PollSeconds;
+            if (engine.Resources.FilesRead.Count != resourcesWatched)
+            {
+                // A resource folder first asked for after the last read (a scene's first frame).
+                resourcesWatched = engine.Resources.FilesRead.Count;
+                watched.Add(engine.Resources.FilesRead);
+            }
+
             if (watched.Poll())
             {
                 lastChange = now;
@@ -113,6 +134,14 @@ public sealed class SceneReloader
         editPending = false;
         Reads++;
         watched.TakeChanged(changedSinceGood);
+        if (TouchesResources())
+        {
+            // The resources first: the scene built again below finds the new assets.
+            var resources = engine.ReloadResources();
+            resourceRefusal = resources.Refusals.Count > 0 ? resources.Refusals[0] : null;
+            resourcesRenewed |= resources.Renewed.Count > 0;
+        }
+
         var fresh = new ContentLibrary(library.Root, types);
         SceneCatalogue catalogue;
         try
@@ -138,14 +167,16 @@ public sealed class SceneReloader
             return;
         }
 
-        bool touched = reloadOwed || Touches(engine.Catalogue, index) || Touches(catalogue, index) || TouchesNoScene(catalogue);
+        bool touched = reloadOwed || resourcesRenewed || Touches(engine.Catalogue, index) || Touches(catalogue, index) || TouchesNoScene(catalogue);
         engine.ReplaceCatalogue(catalogue);
         library = fresh;
         watched = new WatchedFiles(fresh.FilesRead);
-        if (Refusal is not null)
+        watched.Add(engine.Resources.FilesRead);
+        resourcesWatched = engine.Resources.FilesRead.Count;
+        if (contentRefusal is not null)
         {
             engine.Log.Info("content: the refused content is fixed");
-            Refusal = null;
+            contentRefusal = null;
         }
 
         if (touched && engine.HasWorld)
@@ -159,20 +190,37 @@ public sealed class SceneReloader
 
         changedSinceGood.Clear();
         reloadOwed = false;
+        resourcesRenewed = false;
     }
 
     private void Refuse(string line, ContentLibrary attempt)
     {
-        if (line != Refusal)
+        if (line != contentRefusal)
         {
             engine.Log.Error($"content refused: {line}");
         }
 
-        Refusal = line;
+        contentRefusal = line;
         // A fix may come in a file the good load used or in one the refused attempt looked for.
         var next = new WatchedFiles(attempt.FilesRead);
+        next.Add(engine.Resources.FilesRead);
+        resourcesWatched = engine.Resources.FilesRead.Count;
         next.Keep(watched);
         watched = next;
+    }
+
+    /// <summary>Whether a changed file is in the resources folder (a sprite, font or sound, or a folder of them).</summary>
+    private bool TouchesResources()
+    {
+        foreach (var changed in changedSinceGood)
+        {
+            if (changed.StartsWith("resources/", StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Whether a file the scene at <paramref name="index"/> of <paramref name="catalogue"/> is made of has changed; a scene not made from files counts as touched by any edit.</summary>
@@ -188,6 +236,12 @@ public sealed class SceneReloader
     {
         foreach (var changed in changedSinceGood)
         {
+            if (changed.StartsWith("resources/", StringComparison.Ordinal))
+            {
+                // A resource counts when the catalogue's assets changed (a refused one keeps the old).
+                continue;
+            }
+
             bool inScene = false;
             foreach (int i in catalogue.BuildIndices)
             {

@@ -1,3 +1,4 @@
+using Caravan.Platform.Content;
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.IO;
 
@@ -11,9 +12,13 @@ namespace Caravan.Platform.Resources;
 /// naming it. Only regular files (or links to one) are opened, within the bound of their type
 /// (<see cref="SpriteAsset.MaxFileBytes"/>, <see cref="FontAsset.MaxFileBytes"/>,
 /// <see cref="AudioClip.MaxFileBytes"/>); a sprite over <see cref="SpriteAsset.MaxPixels"/> and a
-/// sound over <see cref="AudioClip.MaxSeconds"/> are left out too. Every call reads the folder
-/// afresh; callers keep what they need. A file left out is logged once, however often its
-/// folder is read.
+/// sound over <see cref="AudioClip.MaxSeconds"/> are left out too. <see cref="LoadAll{T}"/> reads
+/// the folder afresh at every call; <see cref="Current{T}"/> is the catalogue the game and the
+/// window share: a folder as last read, read at the first ask and again by <see cref="Reload"/>,
+/// which reads only the files that changed and keeps the asset of a changed file that is refused.
+/// Every folder and file looked at is recorded with its stamp (<see cref="FilesRead"/>) for a
+/// watcher. A file left out is logged once, however often its folder is read, and again after it
+/// changed.
 /// </summary>
 public sealed class ResourceLibrary
 {
@@ -22,6 +27,15 @@ public sealed class ResourceLibrary
     // Folders are read afresh by every caller (the catalogue, the window's sprites): a file left
     // out is reported the first time only.
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    // The catalogue: each folder as last read, by folder and asset type.
+    private readonly Dictionary<(string Folder, Type Type), ResourceAsset[]> current = new();
+
+    // Every folder and file looked at, by full path, with its stamp just before it was read.
+    private readonly Dictionary<string, ContentFile> files = new(StringComparer.Ordinal);
+
+    // Files refused by a reload and not fixed since, with their lines.
+    private readonly SortedDictionary<string, string> standing = new(StringComparer.Ordinal);
 
     /// <summary>A library over the resources folder <paramref name="root"/>.</summary>
     /// <param name="root">The resources folder; null or missing for none (every folder is then empty).</param>
@@ -38,9 +52,54 @@ public sealed class ResourceLibrary
     /// <summary>Folder reads so far (for tests of loading once).</summary>
     public int FolderReads { get; private set; }
 
+    /// <summary>How many times <see cref="Reload"/> has read the catalogue again.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Every folder and file looked at so far (a missing folder included), with its stamp just before it was read; paths relative to the content folder ("resources/textures/paw.png").</summary>
+    public IReadOnlyCollection<ContentFile> FilesRead => files.Values;
+
     /// <summary>Every asset of type <typeparamref name="T"/> in the folder <paramref name="folder"/>; empty when there is none.</summary>
     public T[] LoadAll<T>(string folder)
+        where T : ResourceAsset => (T[])Read(folder, typeof(T), null, null, catalogue: false);
+
+    /// <summary>The catalogue's assets of type <typeparamref name="T"/> in <paramref name="folder"/>: the folder as last read (read now if it was not yet), the same array until a <see cref="Reload"/> changes it.</summary>
+    public T[] Current<T>(string folder)
         where T : ResourceAsset
+    {
+        if (!current.TryGetValue((folder, typeof(T)), out var held))
+        {
+            held = Read(folder, typeof(T), null, null, catalogue: true);
+            current[(folder, typeof(T))] = held;
+        }
+
+        return (T[])held;
+    }
+
+    /// <summary>
+    /// Reads every folder of the catalogue (<see cref="Current{T}"/>) again. A file whose stamp
+    /// has not moved keeps its asset unread; a changed or new file is read with the same checks
+    /// as at first; a changed file that is refused keeps the asset read before (a new one is left
+    /// out), with one line that stands until the file is fixed or removed; a removed file's asset
+    /// is gone. Folders whose assets did not change keep their arrays.
+    /// </summary>
+    public ResourceReload Reload()
+    {
+        var notes = new ReloadNotes();
+        foreach (var (key, held) in current.ToArray())
+        {
+            var fresh = Read(key.Folder, key.Type, held, notes, catalogue: true);
+            if (notes.Folders.Contains(key.Folder) || fresh.Length != held.Length)
+            {
+                current[key] = fresh;
+            }
+        }
+
+        Generation++;
+        return new ResourceReload(Generation, notes.Renewed, notes.Kept, notes.Folders, standing.Values.ToArray());
+    }
+
+    // Reads for the catalogue stamp what they read, so a reload reads again only what changed.
+    private ResourceAsset[] Read(string folder, Type type, ResourceAsset[]? held, ReloadNotes? notes, bool catalogue)
     {
         FolderReads++;
         if (Root is null || !IsPlainName(folder))
@@ -50,31 +109,125 @@ public sealed class ResourceLibrary
                 log?.Error($"resources: \"{folder}\" is not a folder name; it holds nothing");
             }
 
-            return [];
+            return (ResourceAsset[])Array.CreateInstance(type, 0);
         }
 
         var dir = System.IO.Path.Combine(Root, folder);
-        if (!Directory.Exists(dir))
+        // Stamped before the list is read: a file added after it moves the stamp.
+        if (catalogue)
         {
-            return [];
+            files[dir] = new ContentFile($"resources/{folder}", dir, FileStamp.Of(new DirectoryInfo(dir)), IsFolder: true);
         }
 
-        var files = Directory.GetFiles(dir);
-        Array.Sort(files, ByName);
-        var found = new List<T>(files.Length);
-        foreach (var file in files)
+        var names = Directory.Exists(dir) ? Directory.GetFiles(dir) : [];
+        Array.Sort(names, ByName);
+        if (catalogue)
         {
-            if (Load(folder, file, typeof(T)) is T asset)
+            // A file gone from the folder is no longer watched: the folder's stamp tells of its return.
+            foreach (var (path, file) in files.ToArray())
             {
-                found.Add(asset);
+                if (!file.IsFolder && System.IO.Path.GetDirectoryName(path) == dir && Array.IndexOf(names, path) < 0)
+                {
+                    files.Remove(path);
+                }
             }
         }
 
-        return found.ToArray();
+        var found = new List<ResourceAsset>(names.Length);
+        foreach (var file in names)
+        {
+            var before = Find(held, file);
+            var last = catalogue ? files.GetValueOrDefault(file) : default;
+            var stamp = catalogue ? FileStamp.Read(file) : default;
+            if (before is not null && last.FullPath is not null && last.Stamp == stamp)
+            {
+                found.Add(before);
+                continue;
+            }
+
+            bool changed = last.FullPath is null || last.Stamp != stamp;
+            if (notes is not null && changed)
+            {
+                // A changed file is checked and reported afresh.
+                reported.Remove(file);
+            }
+
+            if (catalogue)
+            {
+                files[file] = new ContentFile($"resources/{folder}/{System.IO.Path.GetFileName(file)}", file, stamp);
+            }
+
+            var asset = Load(folder, file, type, out var line);
+            if (asset is not null)
+            {
+                found.Add(asset);
+                standing.Remove(file);
+                if (notes is not null && changed)
+                {
+                    notes.Renewed.Add(file);
+                    notes.Folders.Add(folder);
+                }
+            }
+            else if (line is not null && notes is not null && changed)
+            {
+                standing[file] = line;
+                if (before is not null)
+                {
+                    found.Add(before);
+                    notes.Kept.Add(file);
+                }
+            }
+        }
+
+        if (held is not null && notes is not null)
+        {
+            foreach (var asset in held)
+            {
+                if (Find(found, asset.Path) is null)
+                {
+                    notes.Renewed.Add(asset.Path);
+                    notes.Folders.Add(folder);
+                }
+            }
+
+            foreach (var path in standing.Keys.ToArray())
+            {
+                if (System.IO.Path.GetDirectoryName(path) == dir && !File.Exists(path))
+                {
+                    standing.Remove(path);
+                }
+            }
+        }
+
+        var typed = Array.CreateInstance(type, found.Count);
+        for (int i = 0; i < found.Count; i++)
+        {
+            typed.SetValue(found[i], i);
+        }
+
+        return (ResourceAsset[])typed;
     }
 
-    private ResourceAsset? Load(string folder, string file, Type type)
+    private static ResourceAsset? Find(IReadOnlyList<ResourceAsset>? assets, string path)
     {
+        if (assets is not null)
+        {
+            for (int i = 0; i < assets.Count; i++)
+            {
+                if (assets[i].Path == path)
+                {
+                    return assets[i];
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The asset of <paramref name="file"/> if it is of <paramref name="type"/> and passes its checks; otherwise null, with the refusal's line when the file was one of that type.</summary>
+    private ResourceAsset? Load(string folder, string file, Type type, out string? line)
+    {
+        line = null;
         var ext = System.IO.Path.GetExtension(file);
         var name = System.IO.Path.GetFileNameWithoutExtension(file);
         string error = string.Empty;
@@ -119,9 +272,10 @@ public sealed class ResourceLibrary
             error = e.Message;
         }
 
+        line = $"resources/{folder}/{PathText.OneLine(System.IO.Path.GetFileName(file))}: left out: {error}";
         if (reported.Add(file))
         {
-            log?.Error($"resources/{folder}/{PathText.OneLine(System.IO.Path.GetFileName(file))}: left out: {error}");
+            log?.Error(line);
         }
 
         return null;

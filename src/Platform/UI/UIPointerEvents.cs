@@ -20,7 +20,8 @@ namespace Caravan.Platform.UI;
 /// <item>A receiver that took the press, or a component that holds it (<see cref="HoldPress"/>),
 /// and that is destroyed, disabled or deactivated before the release loses the press: at the start
 /// of the next UI pointer slot it hears <see cref="IPointerPressHolder.OnPointerCancelled"/> and
-/// gets no release. When the scene ends, every holder hears it at once, before the end steps.</item>
+/// gets no release. When the scene ends or is suspended under another one, every holder hears it
+/// at once (before the end steps of an ending scene).</item>
 /// <item>A press and a release inside one frame are both delivered, press first. A release and a
 /// new press inside one frame (the button is held again at the end) deliver the release first.</item>
 /// </list>

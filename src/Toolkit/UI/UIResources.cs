@@ -6,7 +6,9 @@ namespace Caravan.Toolkit.UI;
 /// <summary>
 /// The catalogue of the sprites, fonts and sounds that UI elements are built from: every asset
 /// of the resource folders "textures", "fonts" and "sounds", loaded once by
-/// <see cref="loadResources"/> and kept for the life of the process, in the platform's order.
+/// <see cref="loadResources"/> and kept for the life of the process, in the platform's order;
+/// after the platform read its resources again (an edit under <c>--watch</c>), the next
+/// <see cref="loadResources"/> takes the new ones.
 /// Lookups compare whole names exactly and case-sensitively; the first match wins; a missing
 /// name gives nothing (0 for a sprite ratio). A lookup before loading is a caller error.
 /// </summary>
@@ -21,11 +23,25 @@ public static class UIResources
     /// <summary>Every sound of the "sounds" folder, once loaded.</summary>
     public static AudioClip[]? sounds;
 
+    // The platform catalogue and its generation the arrays were taken from.
+    private static ResourceLibrary? loadedFrom;
+    private static int loadedGeneration;
+
     /// <summary>Loads each folder whose array is still missing; the sounds' data is loaded into memory with them.</summary>
     public static void loadResources()
     {
         var platform = Ambient.Platform;
-        sprites ??= platform.Resources.LoadAll<SpriteAsset>(ResourceFolders.Textures);
+        var library = platform.Resources;
+        if (ReferenceEquals(library, loadedFrom) && library.Generation != loadedGeneration)
+        {
+            sprites = null;
+            fonts = null;
+            sounds = null;
+        }
+
+        loadedFrom = library;
+        loadedGeneration = library.Generation;
+        sprites ??= library.Current<SpriteAsset>(ResourceFolders.Textures);
         // The fonts the platform draws and measures with (a content copy without its own gets the program's).
         fonts ??= platform.Fonts;
         if (sounds is not null)
@@ -33,7 +49,7 @@ public static class UIResources
             return;
         }
 
-        sounds = platform.Resources.LoadAll<AudioClip>(ResourceFolders.Sounds);
+        sounds = library.Current<AudioClip>(ResourceFolders.Sounds);
         foreach (var clip in sounds)
         {
             platform.PreloadAudio(clip);

@@ -4,7 +4,8 @@ namespace Caravan.Desktop.Tests.Hostile;
 
 /// <summary>
 /// Where a run writes: a recording onto a pipe, a device, the progress under another name or a
-/// file that cannot grow, and preferences on the process's own output. No run hangs, none writes
+/// file that cannot grow, a screenshot onto a pipe, a device or a folder, and preferences on the
+/// process's own output. No run hangs, none writes
 /// over the progress, and a recording that fails ends the run with one line and its summary.
 /// </summary>
 [Collection(CaravanProcess.Collection)]
@@ -54,6 +55,31 @@ public sealed class HostileRecordTests : IDisposable
         Assert.Contains(says, Assert.Single(run.ErrLines, l => l.StartsWith("caravan: ", StringComparison.Ordinal)), StringComparison.Ordinal);
         Assert.Equal(HostileFolder.Progress, File.ReadAllText(folder.Prefs));
         Assert.Equal("the last run's log\n", File.ReadAllText(folder.In("caravan.log")));
+    }
+
+    [Theory]
+    [InlineData("a named pipe nobody reads", "is a special file (a named pipe, a device or a socket), not a regular file; a screenshot is written to a regular file")]
+    [InlineData("/dev/full", "--screenshot /dev/full is a special file")]
+    [InlineData("a folder", "is a folder, not a regular file")]
+    public void A_screenshot_onto_a_pipe_a_device_or_a_folder_is_refused_before_the_run_starts(string target, string says)
+    {
+        var path = target switch
+        {
+            "a named pipe nobody reads" => folder.In("fifo.png"),
+            "/dev/full" => "/dev/full",
+            _ => folder.In("shots"),
+        };
+        switch (target)
+        {
+            case "a named pipe nobody reads": HostileFile.Make(path, "a named pipe"); break;
+            case "a folder": Directory.CreateDirectory(path); break;
+        }
+
+        var run = CaravanProcess.Run(["--frames", "30", "--prefs", folder.Prefs, "--screenshot", path], timeoutSeconds: 30);
+        Assert.False(run.Hung, "the run hung");
+        Assert.Equal(2, run.Code);
+        Assert.Contains(says, Assert.Single(run.ErrLines, l => l.StartsWith("caravan: ", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Equal(HostileFolder.Progress, File.ReadAllText(folder.Prefs));
     }
 
     [Fact]

@@ -19,76 +19,36 @@ public sealed class WatchWindowTests : IDisposable
 
     private static string ContentRoot => GameContent.FindContentRoot(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no content folder above the test binaries");
 
+    private string Shot => Path.Combine(dir, "shot.png");
+
+    private string Log => Path.Combine(dir, "caravan.log");
+
     [DisplayFact]
     public void A_new_ground_colour_is_shown_within_2_s_and_a_broken_file_shows_the_banner_while_the_game_plays_on()
     {
         using var copy = new ContentCopy(ContentRoot);
-        var shot = Path.Combine(dir, "shot.png");
-        var log = Path.Combine(dir, "caravan.log");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "caravan.dll"), "--watch", "--content", copy.Root, "--level", "1", "--prefs", Path.Combine(dir, "p.json"), "--size", "360x640", "--msaa", "0", "--screenshot", shot })
+        var stderr = Watch(copy, game =>
         {
-            start.ArgumentList.Add(a);
-        }
-
-        // The program as built beside the tests keeps the window library in the runtimes folder.
-        start.Environment["LD_LIBRARY_PATH"] = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native");
-        // Its window opens over the middle of the display: no other test's mouse may be at work there.
-        using var turn = new DisplayTurn();
-        using var game = Process.Start(start)!;
-        var stdout = game.StandardOutput.ReadToEndAsync();
-        var stderr = game.StandardError.ReadToEndAsync();
-        string? Play()
-        {
-            if (!WaitForLog(log, "scene 1 (level1) loaded", game, TimeSpan.FromSeconds(90)))
-            {
-                return "level 1 never loaded";
-            }
-
             copy.Replace("scenes/level1.json", "\"ground\": \"#8fd16a\"", "\"ground\": \"#ff00ff\"");
-            var edited = Stopwatch.StartNew();
-            if (!WaitForLog(log, "content: scene 1 reloaded", game, TimeSpan.FromSeconds(10)))
+            if (ReloadedLate("content: scene 1 reloaded", game) is string late)
             {
-                return "no reload after the edit";
-            }
-
-            if (edited.Elapsed >= TimeSpan.FromSeconds(2))
-            {
-                return $"the reload came {edited.Elapsed.TotalSeconds:0.00} s after the edit";
+                return late;
             }
 
             copy.Replace("scenes/level1.json", "\"instantiateTime\": 7.5", "\"instantiateTime\": \"slow\"");
-            if (!WaitForLog(log, "content refused: scenes/level1.json:", game, TimeSpan.FromSeconds(10)))
+            if (!WaitForLog(Log, "content refused: scenes/level1.json:", game, TimeSpan.FromSeconds(10)))
             {
                 return "no refusal of the broken edit";
             }
 
             return game.HasExited ? "the program ended at the broken edit" : null;
-        }
+        });
 
-        string? failed;
+        Assert.Contains("content refused: scenes/level1.json:", stderr);
+        var picture = Raylib.LoadImage(Shot);
         try
         {
-            failed = Play();
-        }
-        finally
-        {
-            if (!game.HasExited)
-            {
-                _ = kill(game.Id, SigTerm);
-            }
-
-            game.WaitForExit(60_000);
-        }
-
-        Assert.True(failed is null, $"{failed}; the log:\n{Tail(log)}\nstandard error:\n{(game.HasExited ? stderr.Result : "(still running)")}");
-        Assert.True(game.HasExited);
-        Assert.Equal(143, game.ExitCode);
-        Assert.Contains("content refused: scenes/level1.json:", stderr.Result);
-        var picture = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.True(picture.Width > 0, "no screenshot: " + stderr.Result + stdout.Result);
+            Assert.True(picture.Width > 0, "no screenshot: " + stderr);
             // The banner's red across the top; the magenta ground in the bottom corners, lit or not.
             var banner = Raylib.GetImageColor(picture, 4, 4);
             Assert.True(banner.R > 110 && banner.G < 60 && banner.B < 60, $"the top left corner is {banner}, not the banner");
@@ -102,6 +62,121 @@ public sealed class WatchWindowTests : IDisposable
         {
             Raylib.UnloadImage(picture);
         }
+    }
+
+    [DisplayFact]
+    public void A_sprite_drawn_anew_is_on_screen_within_2_s()
+    {
+        using var copy = new ContentCopy(ContentRoot);
+        var stderr = Watch(copy, game =>
+        {
+            // The level's star in the heads-up display, painted over in one colour.
+            var magenta = Raylib.GenImageColor(64, 64, new Color(255, 0, 255, 255));
+            var painted = Path.Combine(dir, "star.png");
+            bool written = Raylib.ExportImage(magenta, painted);
+            Raylib.UnloadImage(magenta);
+            if (!written)
+            {
+                return "the new sprite could not be written";
+            }
+
+            File.Copy(painted, Path.Combine(copy.Root, "resources", "textures", "icon_star.png"), overwrite: true);
+            if (ReloadedLate("content: scene 1 reloaded after an edit of resources/textures/icon_star.png", game) is string late)
+            {
+                return late;
+            }
+
+            // The reloaded scene comes out of the dark before the picture is taken.
+            System.Threading.Thread.Sleep(1500);
+            return game.HasExited ? "the program ended at the edit" : null;
+        });
+
+        var picture = Raylib.LoadImage(Shot);
+        try
+        {
+            Assert.True(picture.Width > 0, "no screenshot: " + stderr);
+            // The star stands in the top left corner: now a square of the new colour.
+            int found = 0;
+            for (int y = 0; y < picture.Height / 6; y++)
+            {
+                for (int x = 0; x < picture.Width / 2; x++)
+                {
+                    var c = Raylib.GetImageColor(picture, x, y);
+                    found += c.R > 200 && c.B > 200 && c.G < 60 ? 1 : 0;
+                }
+            }
+
+            Assert.True(found > 200, $"{found} magenta pixels at the top left, where the star is drawn");
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
+    }
+
+    /// <summary>
+    /// Runs caravan --watch on <paramref name="copy"/> until level 1 plays, then <paramref name="play"/>
+    /// (the edits; a reason when something went wrong), then stops it with SIGTERM and expects
+    /// exit 143; its standard error.
+    /// </summary>
+    private string Watch(ContentCopy copy, Func<Process, string?> play)
+    {
+        // Its window opens over the middle of the display: no other test's mouse may be at work there.
+        using var turn = new DisplayTurn();
+        using var game = Process.Start(Program(copy, Shot))!;
+        _ = game.StandardOutput.ReadToEndAsync();
+        var stderr = game.StandardError.ReadToEndAsync();
+        string? failed;
+        try
+        {
+            failed = WaitForLog(Log, "scene 1 (level1) loaded", game, TimeSpan.FromSeconds(90)) ? play(game) : "level 1 never loaded";
+        }
+        finally
+        {
+            Stop(game);
+        }
+
+        Assert.True(failed is null, $"{failed}; the log:\n{Tail(Log)}\nstandard error:\n{(game.HasExited ? stderr.Result : "(still running)")}");
+        Assert.True(game.HasExited);
+        Assert.Equal(143, game.ExitCode);
+        return stderr.Result;
+    }
+
+    /// <summary>Null when the log tells of <paramref name="reload"/> within 2 s of now; else why not.</summary>
+    private string? ReloadedLate(string reload, Process game)
+    {
+        var edited = Stopwatch.StartNew();
+        if (!WaitForLog(Log, reload, game, TimeSpan.FromSeconds(10)))
+        {
+            return "no reload after the edit";
+        }
+
+        return edited.Elapsed >= TimeSpan.FromSeconds(2) ? $"the reload came {edited.Elapsed.TotalSeconds:0.00} s after the edit" : null;
+    }
+
+    /// <summary>caravan --watch on <paramref name="copy"/> in level 1, in a small window, saving its last frame to <paramref name="shot"/> and its debug log beside it.</summary>
+    private ProcessStartInfo Program(ContentCopy copy, string shot)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "caravan.dll"), "--watch", "--content", copy.Root, "--level", "1", "--prefs", Path.Combine(dir, "p.json"), "--size", "360x640", "--msaa", "0", "--screenshot", shot })
+        {
+            start.ArgumentList.Add(a);
+        }
+
+        // The program as built beside the tests keeps the window library in the runtimes folder.
+        start.Environment["LD_LIBRARY_PATH"] = Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native");
+        return start;
+    }
+
+    /// <summary>Stops the program as a system's shutdown would (SIGTERM) and waits for it to end.</summary>
+    private static void Stop(Process game)
+    {
+        if (!game.HasExited)
+        {
+            _ = kill(game.Id, SigTerm);
+        }
+
+        game.WaitForExit(60_000);
     }
 
     /// <summary>Waits until the debug log holds <paramref name="text"/>; false when the program ends or the time runs out first.</summary>

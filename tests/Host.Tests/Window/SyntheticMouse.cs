@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Raylib_cs;
 
 namespace Caravan.Host.Tests.Window;
 
@@ -23,6 +24,14 @@ internal sealed class SyntheticMouse : IDisposable
         if (display == 0)
         {
             throw new InvalidOperationException("the X display named by DISPLAY does not answer");
+        }
+
+        if (Raylib.IsWindowReady())
+        {
+            // The test windows of the projects open on the same spot: this process's goes on top
+            // and takes the keyboard, so the events made while the turn is held reach it.
+            Raylib.SetWindowFocused();
+            XSync(display, 0);
         }
     }
 

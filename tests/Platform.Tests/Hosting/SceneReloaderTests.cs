@@ -1,6 +1,8 @@
 using Caravan.Platform.Content;
 using Caravan.Platform.Hosting;
+using Caravan.Platform.Resources;
 using Caravan.Platform.Scene;
+using Caravan.Platform.Tests.Resources;
 
 namespace Caravan.Platform.Tests.Hosting;
 
@@ -109,10 +111,103 @@ public class SceneReloaderTests
         Assert.Equal(file == "scenes/field.json" ? "meadow" : "field", rig.Engine.Catalogue.Get(1)!.Name);
     }
 
+    [Theory]
+    [InlineData("the sprite grows", "paw:64x16", "ding:1")]
+    [InlineData("the sound lasts longer", "paw:32x16", "ding:2")]
+    [InlineData("a sprite is added", "paw:32x16 star:8x8", "ding:1")]
+    [InlineData("the sprite is removed", "", "ding:1")]
+    [InlineData("a font is added", "paw:32x16", "ding:1")]
+    public void An_edit_of_a_resource_renews_it_in_the_catalogue_and_reloads_the_scene_once_within_a_second(string edit, string sprites, string sounds)
+    {
+        using var rig = new ReloadRig();
+        var resources = rig.Engine.Resources;
+        // The game asks for its folders at its first frame, after the reloader was made.
+        resources.Current<SpriteAsset>(ResourceFolders.Textures);
+        resources.Current<AudioClip>(ResourceFolders.Sounds);
+        ResourceReload? told = null;
+        rig.Engine.ResourcesReloaded += r => told = r;
+        rig.Step(10);
+        var before = rig.Engine.World;
+        var measurer = rig.Engine.TextMeasurer;
+        string file = edit switch
+        {
+            "the sprite grows" => Write(rig, "resources/textures/paw.png", ResourceBytes.Png(64, 16)),
+            "the sound lasts longer" => Write(rig, "resources/sounds/ding.wav", ResourceBytes.Wav(8000, 16000)),
+            "a sprite is added" => Write(rig, "resources/textures/star.png", ResourceBytes.Png(8, 8)),
+            "a font is added" => Write(rig, "resources/fonts/tiny.ttf", new TinyFont().Build()),
+            _ => Delete(rig, "resources/textures/paw.png"),
+        };
+
+        int frames = 0;
+        while (rig.Engine.World == before && frames < 60)
+        {
+            rig.Step();
+            frames++;
+        }
+
+        Assert.NotSame(before, rig.Engine.World);
+        rig.Step(120);
+        Assert.Equal((1, 1, null), (rig.Reloader.Reloads, rig.Reloader.Reads, rig.Reloader.Refusal));
+        Assert.Equal(sprites, string.Join(' ', Array.ConvertAll(resources.Current<SpriteAsset>(ResourceFolders.Textures), a => $"{a.Name}:{a.Width}x{a.Height}")));
+        Assert.Equal(sounds, string.Join(' ', Array.ConvertAll(resources.Current<AudioClip>(ResourceFolders.Sounds), a => $"{a.Name}:{a.Length}")));
+        Assert.Equal([Path.Combine(rig.Folder.Root, file)], told!.Renewed);
+        Assert.Empty(told.Kept);
+        // Text is drawn and measured with the fonts as they are now.
+        Assert.Equal(edit == "a font is added" ? ["tiny"] : [], Array.ConvertAll(rig.Engine.Fonts, f => f.Name));
+        Assert.Equal(edit != "a font is added", ReferenceEquals(measurer, rig.Engine.TextMeasurer));
+    }
+
+    [Theory]
+    [InlineData("resources/textures/paw.png")]
+    [InlineData("resources/sounds/ding.wav")]
+    public void A_broken_resource_keeps_its_old_asset_and_shows_its_line_until_a_fix_reloads(string file)
+    {
+        using var rig = new ReloadRig();
+        var resources = rig.Engine.Resources;
+        var sprite = resources.Current<SpriteAsset>(ResourceFolders.Textures)[0];
+        var sound = resources.Current<AudioClip>(ResourceFolders.Sounds)[0];
+        ResourceReload? told = null;
+        rig.Engine.ResourcesReloaded += r => told = r;
+        rig.Step(10);
+        var good = rig.Engine.World;
+        Write(rig, file, "not what it claims"u8.ToArray());
+        rig.Step(60);
+
+        Assert.Same(sprite, resources.Current<SpriteAsset>(ResourceFolders.Textures)[0]);
+        Assert.Same(sound, resources.Current<AudioClip>(ResourceFolders.Sounds)[0]);
+        Assert.StartsWith($"{file}: left out: ", rig.Reloader.Refusal);
+        Assert.True(rig.Engine.Log.Contains(rig.Reloader.Refusal!));
+        Assert.Equal((good, 0), (rig.Engine.World, rig.Reloader.Reloads));
+        Assert.Empty(told!.Renewed);
+        Assert.Equal([Path.Combine(rig.Folder.Root, file)], told.Kept);
+
+        Write(rig, file, file.EndsWith(".png", StringComparison.Ordinal) ? ResourceBytes.Png(48, 16) : ResourceBytes.Wav(8000, 4000));
+        rig.Step(60);
+        Assert.Null(rig.Reloader.Refusal);
+        Assert.Equal(1, rig.Reloader.Reloads);
+        var fixedOne = (ResourceAsset)(file.EndsWith(".png", StringComparison.Ordinal) ? resources.Current<SpriteAsset>(ResourceFolders.Textures)[0] : resources.Current<AudioClip>(ResourceFolders.Sounds)[0]);
+        Assert.NotSame(fixedOne is SpriteAsset ? sprite : sound, fixedOne);
+    }
+
+    private static string Write(ReloadRig rig, string file, byte[] bytes)
+    {
+        rig.WriteBytes(file, bytes);
+        return file;
+    }
+
+    private static string Delete(ReloadRig rig, string file)
+    {
+        File.Delete(Path.Combine(rig.Folder.Root, file));
+        return file;
+    }
+
     [Fact]
     public void Quiet_frames_read_nothing_and_allocate_nothing()
     {
         using var rig = new ReloadRig();
+        // Its resource files are watched as well.
+        rig.Engine.Resources.Current<SpriteAsset>(ResourceFolders.Textures);
+        rig.Engine.Resources.Current<AudioClip>(ResourceFolders.Sounds);
         rig.Step(30);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 120; i++)
@@ -123,6 +218,7 @@ public class SceneReloaderTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal((0, 0), (rig.Reloader.Reads, rig.Reloader.Reloads));
-        Assert.Equal(4, rig.Reloader.WatchedCount);
+        // 4 content files; the fonts folder (missing), textures and sounds with a file each.
+        Assert.Equal(9, rig.Reloader.WatchedCount);
     }
 }

@@ -58,11 +58,11 @@ public sealed class HostileResourceTests : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, fault switch
         {
-            "a 16384 x 16384 image" => Png(16384, 16384),
-            "an 8192 x 8192 image" => Png(8192, 8192),
-            "a chunk longer than the file" => [.. Png(0, 0)[..8], .. TinyFont.Bytes(32, 0x00FFFFFF), .. "tEXt"u8],
+            "a 16384 x 16384 image" => ResourceBytes.Png(16384, 16384),
+            "an 8192 x 8192 image" => ResourceBytes.Png(8192, 8192),
+            "a chunk longer than the file" => [.. ResourceBytes.Png(0, 0)[..8], .. TinyFont.Bytes(32, 0x00FFFFFF), .. "tEXt"u8],
             "a format chunk of 0x7FFFFFFF bytes" => [.. "RIFF"u8, 36, 0, 0, 0, .. "WAVEfmt "u8, 0xFF, 0xFF, 0xFF, 0x7F, .. new byte[20]],
-            "a sound of 121 seconds" => Wav(8000, 121 * 8000),
+            "a sound of 121 seconds" => ResourceBytes.Wav(8000, 121 * 8000),
             "a font file over 16 MiB" => [.. new TinyFont().Build(), .. new byte[16 << 20]],
             _ => Format12PastTheGlyphs(),
         });
@@ -96,27 +96,6 @@ public sealed class HostileResourceTests : IDisposable
         ResourceFolders.Fonts => ".ttf",
         _ => ".wav",
     };
-
-    private static byte[] Png(int width, int height) =>
-        [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A, .. TinyFont.Bytes(32, 13), .. "IHDR"u8, .. TinyFont.Bytes(32, width, height), 8, 6, 0, 0, 0, 0, 0, 0, 0];
-
-    private static byte[] Wav(int rate, int frames)
-    {
-        var wav = new byte[44 + (frames * 2)];
-        "RIFF"u8.CopyTo(wav);
-        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(4), wav.Length - 8);
-        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(24), rate);
-        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(28), rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(32), 2);
-        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(34), 16);
-        "data"u8.CopyTo(wav.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(40), frames * 2);
-        return wav;
-    }
 
     private static byte[] Format12PastTheGlyphs()
     {

@@ -181,6 +181,7 @@ public sealed class UIPointerEventsTests
     [InlineData("disable the receiver")]
     [InlineData("deactivate the canvas")]
     [InlineData("end the scene")]
+    [InlineData("suspend the scene under another")]
     public void A_press_lost_before_its_release_is_cancelled_once_and_never_released(string how)
     {
         var world = World;
@@ -198,9 +199,17 @@ public sealed class UIPointerEventsTests
             case "disable the receiver": receiver.Enabled = false; holder.Enabled = false; break;
             case "deactivate the canvas": canvas.SetActive(false); break;
             case "end the scene": test.Engine.LoadScene(1); break;
+            case "suspend the scene under another": test.Engine.PushScene(1); break;
         }
 
         test.Step();
+        if (test.Engine.SuspendedScene is not null)
+        {
+            // Back in the scene before the button goes up: the press it lost stays lost.
+            test.Engine.PopScene();
+            test.Step();
+        }
+
         test.Host.Pointer.Release();
         test.Step(2);
 

@@ -92,6 +92,38 @@ public class UIResourcesTests
     }
 
     [Fact]
+    public void After_the_platform_reads_its_resources_again_the_next_load_takes_the_new_ones()
+    {
+        var root = Directory.CreateTempSubdirectory("caravan-res-").FullName;
+        string Shipped(string file) => Path.Combine(CatalogueScreen.ShippedRoot, file);
+        Directory.CreateDirectory(Path.Combine(root, "textures"));
+        Directory.CreateDirectory(Path.Combine(root, "sounds"));
+        File.Copy(Shipped("textures/bar_l.png"), Path.Combine(root, "textures", "bar.png"));
+        File.Copy(Shipped("sounds/hit.wav"), Path.Combine(root, "sounds", "ding.wav"));
+        try
+        {
+            var screen = new CatalogueScreen(resourceRoot: root);
+            var clip = UIResources.getClip("ding")!;
+            File.Copy(Shipped("textures/button.png"), Path.Combine(root, "textures", "bar.png"), overwrite: true);
+            File.Copy(Shipped("sounds/evolution.wav"), Path.Combine(root, "sounds", "ding.wav"), overwrite: true);
+            UIResources.loadResources();
+            Assert.Equal(0.5f, UIResources.getSpriteRatio("bar"));
+
+            screen.Engine.ReloadResources();
+            UIResources.loadResources();
+            Assert.Equal(3f, UIResources.getSpriteRatio("bar"));
+            Assert.Equal(1.4f, UIResources.getClip("ding")!.Length, 3);
+            Assert.NotSame(clip, UIResources.getClip("ding"));
+            // The new sound is loaded ahead, as the first one was.
+            Assert.Equal(["ding", "ding"], screen.Audio.Preloaded);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_lookup_before_loading_says_so()
     {
         _ = new CatalogueScreen(load: false);

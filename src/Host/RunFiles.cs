@@ -18,12 +18,22 @@ public static class RunFiles
     public static string PrefsPath(RunOptions options) => options.PrefsPath ?? options.DefaultPrefsPath;
 
     /// <summary>
-    /// The debug log, beside the preferences file. The run opens it as its own (a locked file;
-    /// while another game holds it, a file named with this process's id beside it, see
+    /// The debug log, beside the preferences file; beside the default one when the preferences
+    /// path names something other than a regular file (<c>--prefs /dev/null</c>: a log is never
+    /// made in a folder of devices). The run opens it as its own (a locked file; while another
+    /// game holds it, a file named with this process's id beside it, see
     /// <see cref="Caravan.Platform.Diagnostics.LogFile"/>) and keeps the previous run's as ".1".
     /// </summary>
-    public static string LogPath(RunOptions options) =>
-        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(PrefsPath(options))) ?? ".", LogName(options));
+    public static string LogPath(RunOptions options)
+    {
+        var prefs = PrefsPath(options);
+        if (FileKindProbe.Of(prefs, followLinks: true) is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
+        {
+            prefs = options.DefaultPrefsPath;
+        }
+
+        return Path.Combine(Path.GetDirectoryName(Path.GetFullPath(prefs)) ?? ".", LogName(options));
+    }
 
     /// <summary>The debug log's file name: the program's name, such as "caravan.log".</summary>
     public static string LogName(RunOptions options) => options.ProgramName + ".log";

@@ -37,15 +37,22 @@ public sealed class DebugLog : IDisposable
         EchoWarningsToStderr = echoWarningsToStderr;
         stderr = Console.Error;
         clock = TimeProvider.System;
-        if (filePath is not null && LogFile.Claim(filePath, stderr) is var (opened, path))
+        string? note = null;
+        if (filePath is not null && LogFile.Claim(filePath, stderr) is var (opened, path, why))
         {
             file = opened;
             FilePath = path;
+            note = why;
         }
 
         if (header is not null)
         {
             Info(header);
+        }
+
+        if (note is not null)
+        {
+            Info(note);
         }
     }
 

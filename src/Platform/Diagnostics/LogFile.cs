@@ -8,8 +8,10 @@ namespace Caravan.Platform.Diagnostics;
 /// file is held with an exclusive lock for as long as it is open, so a second game started on
 /// the same folder neither writes into the first one's log nor moves it: it logs into a file
 /// named with its process id instead ("caravan.4711.log" beside "caravan.log"), and says so in
-/// one line. The process that takes the lock keeps the previous run's log as "caravan.log.1"
-/// (copied, since the file it locked stays where it is) and then starts the log afresh.
+/// its log's first lines (not on stderr: parallel scripted runs are normal). The process that
+/// takes the lock keeps the previous run's log as "caravan.log.1" (copied, since the file it
+/// locked stays where it is), removes the logs of that kind left by processes that have ended
+/// (so they do not pile up), and then starts the log afresh.
 /// A path that names anything but a regular file (a named pipe, a device, a folder, a link to
 /// one of them or a dangling link) is never written through: the process's own file serves.
 /// </summary>
@@ -25,9 +27,10 @@ public static class LogFile
 
     /// <summary>
     /// The opened, locked log file of this process and the path it has, or null (with the reason
-    /// on <paramref name="stderr"/>) when no file could be had.
+    /// on <paramref name="stderr"/>) when no file could be had. The note, when there is one, says
+    /// for the log itself why this process logs to a file of its own.
     /// </summary>
-    public static (FileStream File, string Path)? Claim(string path, TextWriter stderr)
+    public static (FileStream File, string Path, string? Note)? Claim(string path, TextWriter stderr)
     {
         try
         {
@@ -45,7 +48,7 @@ public static class LogFile
         if (kind is not null)
         {
             Say(stderr, $"warning: the log path {path} is {kind}, not a regular file; this run logs to {own}");
-            return Open(own, FileMode.Create, stderr);
+            return Open(own, FileMode.Create, stderr, note: null);
         }
 
         FileStream? file = null;
@@ -53,12 +56,12 @@ public static class LogFile
         {
             file = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             KeepPrevious(file, path, stderr);
-            return (file, path);
+            RemoveEndedProcessLogs(path);
+            return (file, path, null);
         }
         catch (IOException e) when (IsLocked(e))
         {
-            Say(stderr, $"info: another game is writing the log {path}; this one logs to {own}");
-            return Open(own, FileMode.Create, stderr);
+            return Open(own, FileMode.Create, stderr, $"another game is writing the log {path}; this one logs to {own}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -81,7 +84,7 @@ public static class LogFile
         return target == FileKind.Regular ? null : here == FileKind.SymbolicLink ? "a link to " + FileKindProbe.Describe(target) : FileKindProbe.Describe(here);
     }
 
-    private static (FileStream File, string Path)? Open(string path, FileMode mode, TextWriter stderr)
+    private static (FileStream File, string Path, string? Note)? Open(string path, FileMode mode, TextWriter stderr, string? note)
     {
         if (WritableKind(path) is string kind)
         {
@@ -91,7 +94,7 @@ public static class LogFile
 
         try
         {
-            return (new FileStream(path, mode, FileAccess.ReadWrite, FileShare.None, bufferSize: 0), path);
+            return (new FileStream(path, mode, FileAccess.ReadWrite, FileShare.None, bufferSize: 0), path, note);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -119,6 +122,47 @@ public static class LogFile
 
         file.SetLength(0);
         file.Position = 0;
+    }
+
+    /// <summary>
+    /// Removes the logs beside <paramref name="path"/> named with the id of a process that is no
+    /// longer running ("caravan.4711.log"); a running game's stays. Failures only leave a file.
+    /// </summary>
+    private static void RemoveEndedProcessLogs(string path)
+    {
+        var folder = System.IO.Path.GetDirectoryName(path)!;
+        var name = System.IO.Path.GetFileName(path);
+        var extension = System.IO.Path.GetExtension(name);
+        var stem = name[..^extension.Length] + ".";
+        try
+        {
+            foreach (var candidate in Directory.EnumerateFiles(folder, stem + "*" + extension))
+            {
+                var id = System.IO.Path.GetFileName(candidate)[stem.Length..^extension.Length];
+                if (id.Length > 0 && id.All(char.IsAsciiDigit) && int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out int pid)
+                    && pid != Environment.ProcessId && !IsRunning(pid) && FileKindProbe.Of(candidate, followLinks: false) == FileKind.Regular)
+                {
+                    File.Delete(candidate);
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover stays until a later start.
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
     }
 
     // The lock refused: EWOULDBLOCK / EAGAIN on Unix, a sharing violation on Windows.

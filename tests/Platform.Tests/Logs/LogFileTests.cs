@@ -51,7 +51,36 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal("first, before\nfirst, after\n", File.ReadAllText(Log));
         Assert.Equal("second\n", File.ReadAllText(OwnLog));
         Assert.False(File.Exists(Log + ".1"));
-        Assert.Contains("another game is writing the log", errors.ToString());
+        Assert.Contains("another game is writing the log", claim.Value.Note);
+        Assert.Equal(string.Empty, errors.ToString());
+    }
+
+    [Fact]
+    public void The_game_that_holds_the_log_removes_the_logs_left_by_ended_processes_and_keeps_a_running_ones()
+    {
+        var ended = LogFile.OfProcess(Log, EndedProcessId());
+        var running = LogFile.OfProcess(Log, Environment.ProcessId);
+        var other = Path.Combine(dir, "caravan.notes.log");
+        foreach (var f in new[] { ended, running, other })
+        {
+            File.WriteAllText(f, "left\n");
+        }
+
+        using (new DebugLog(Log, echoWarningsToStderr: false))
+        {
+        }
+
+        Assert.False(File.Exists(ended));
+        Assert.True(File.Exists(running));
+        Assert.True(File.Exists(other));
+    }
+
+    /// <summary>The id of a process that has just ended.</summary>
+    private static int EndedProcessId()
+    {
+        using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("true") { UseShellExecute = false })!;
+        p.WaitForExit();
+        return p.Id;
     }
 
     [Theory]

@@ -40,6 +40,8 @@ public sealed class NativeWindowFixture : IDisposable
     /// <summary>Closes the window for <paramref name="use"/>, which may open one of its own (the process has room for one), and opens it again after.</summary>
     public void Lend(Action use)
     {
+        // The windows opened meanwhile come up over another test process's window.
+        using var turn = new DisplayTurn();
         Close();
         try
         {
@@ -47,11 +49,21 @@ public sealed class NativeWindowFixture : IDisposable
         }
         finally
         {
-            Open();
+            OpenInTurn();
         }
     }
 
+    /// <summary>
+    /// Opens the window in the display's turn: a window that comes up over another test process's
+    /// window while that one's test sends it mouse or key events would take them.
+    /// </summary>
     private void Open()
+    {
+        using var turn = new DisplayTurn();
+        OpenInTurn();
+    }
+
+    private void OpenInTurn()
     {
         Window = RaylibWindow.TryOpen(new WindowSettings(Width, Height, Title: "render test"), out var error);
         Error = error;

@@ -153,6 +153,8 @@ internal sealed class TagIndex
         {
             list = new List<SceneObject>();
             groups[key] = list;
+            // Room, while a group is being made anyway, for a destruction that thins every group.
+            thinned.EnsureCapacity(groups.Count);
         }
 
         return list;

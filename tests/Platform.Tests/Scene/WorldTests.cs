@@ -97,6 +97,27 @@ public class WorldTests
     }
 
     [Fact]
+    public void Destroying_a_tree_of_many_names_and_tags_allocates_nothing_in_its_frame()
+    {
+        SceneObject? root = null;
+        var t = new TestWorld(w =>
+        {
+            root = w.CreateObject("root");
+            for (int i = 0; i < 40; i++)
+            {
+                w.CreateObject("part" + i, root, tag: "tag" + (i % 7));
+            }
+        });
+        t.Step(2);
+        t.World.Destroy(root!);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(root!.IsDestroyed);
+        Assert.Null(t.World.Find("part3"));
+    }
+
+    [Fact]
     public void Destroying_a_component_removes_it_after_the_frame()
     {
         var t = new TestWorld(_ => { });

@@ -67,7 +67,13 @@ public sealed class HostedRun : IDisposable
             Game.WriteSummary(json);
             json.WriteNumber("errors", Engine.ErrorCount);
             json.WriteBoolean("progressKept", Engine.Prefs.ProgressKept);
-            if (PlayFrameTimes is { } times)
+            if (PlayFrameTimes is { Count: 0 })
+            {
+                // A window run in which no level ran measured no frame of play: no figure, not a zero.
+                json.WriteNull("longestFrameMs");
+                json.WriteNull("frameMsP99");
+            }
+            else if (PlayFrameTimes is { } times)
             {
                 json.WriteNumber("longestFrameMs", Math.Round(times.LongestMs, 2));
                 json.WriteNumber("frameMsP99", Math.Round(times.P99Ms, 2));

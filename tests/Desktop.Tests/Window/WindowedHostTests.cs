@@ -60,6 +60,14 @@ public sealed class WindowedHostTests
         double longest = summary.RootElement.GetProperty("longestFrameMs").GetDouble();
         Assert.InRange(summary.RootElement.GetProperty("frameMsP99").GetDouble(), 0, longest);
 
+        // A window run that never reaches a level measured no frame of play.
+        using var startUp = Session();
+        var startUpRun = Cli.Host(startUp);
+        Assert.Equal(0, FrameLoop.Run(new RunOptions { Frames = 1, FixedDt = 0.05f }, startUpRun, new StandInWindow(), new RecordingRenderer(), new PointerDriver(), Stopwatch.StartNew()));
+        using var none = System.Text.Json.JsonDocument.Parse(startUpRun.SummaryJson());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, none.RootElement.GetProperty("longestFrameMs").ValueKind);
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, none.RootElement.GetProperty("frameMsP99").ValueKind);
+
         using var headless = Session();
         var headlessRun = Cli.Host(headless);
         HeadlessRun.Run(new RunOptions { Frames = 40 }, headlessRun);

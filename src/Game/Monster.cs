@@ -112,11 +112,14 @@ public sealed class Monster : Behaviour
         LabelHolder(Owner).Rotation = LabelRotation;
     }
 
-    /// <summary>Flee or idle of a wild monster; monsters of the other stages are left alone.</summary>
+    /// <summary>
+    /// Flee or idle of a wild monster; monsters of the other stages are left alone. Without an
+    /// active character (the inspector can switch it off) nothing comes near: a wild monster idles.
+    /// </summary>
     public void RunAwayCharacter()
     {
-        var character = World.FindWithTag("character")!;
-        float d = System.Numerics.Vector3.Distance(Owner.Position, character.Position);
+        var character = World.FindWithTag("character");
+        float d = character is null ? float.PositiveInfinity : System.Numerics.Vector3.Distance(Owner.Position, character.Position);
         bool wild = Owner.CompareTag(Free);
         string wanted;
         if (d < FleeFar && d > FleeNear && wild)

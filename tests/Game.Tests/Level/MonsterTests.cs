@@ -35,6 +35,26 @@ public class MonsterTests
     }
 
     [Fact]
+    public void With_the_character_switched_off_as_the_inspector_can_wild_monsters_idle_and_flee_again_once_it_is_back()
+    {
+        var level = new LevelFixture(spawning: false, frameTime: 0.1f);
+        level.Step();
+        var character = level.CharacterObject;
+        character.Position = Spot - new Vector3(3f, 0f, 0f);
+        var m = level.PlaceMonster(Spot, yaw: 0f);
+        character.SetActive(false);
+        level.Step(5);
+        Assert.Equal(0, level.Engine.ErrorCount);
+        Assert.Equal(Spot, m.Position);
+        Assert.Equal("Idle", LevelFixture.ModelState(m));
+
+        character.SetActive(true);
+        level.Step();
+        Assert.Equal("Run", LevelFixture.ModelState(m));
+        Assert.Equal(0, level.Engine.ErrorCount);
+    }
+
+    [Fact]
     public void A_fleeing_monster_stops_for_good_at_the_edge_of_the_run_away_zone()
     {
         var level = new LevelFixture(spawning: false, frameTime: 0.25f);

@@ -105,6 +105,9 @@ public sealed class DebugLog : IDisposable
         Write("error", message, EchoWarningsToStderr);
     }
 
+    /// <summary>Counts an error without writing it: one of a kind already written often enough.</summary>
+    public void CountError() => ErrorCount++;
+
     /// <summary>True when a line containing <paramref name="text"/> is among the recent lines.</summary>
     public bool Contains(string text)
     {

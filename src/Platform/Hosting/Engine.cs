@@ -27,7 +27,8 @@ namespace Caravan.Platform.Hosting;
 /// output catches up (looping voices go on, finished ones are freed); then dirty preferences are
 /// saved.
 /// An exception from any step or callback is logged with the object's and component's names,
-/// counted, and the frame goes on.
+/// counted, and the frame goes on; a component's steps are written whole only for its first
+/// <see cref="ExceptionsWrittenPerComponent"/> exceptions, and counted after.
 /// A scene load ends the current scene whole, and a suspended one with it. A scene pushed above
 /// (<see cref="PushScene"/>) suspends the current one instead: its objects, components, timers,
 /// tweens and routines take no steps, and the clock and the shared random source are put aside
@@ -524,9 +525,30 @@ public sealed class Engine : IPlatform
         }
     }
 
+    /// <summary>How many exceptions of one component are written in full; later ones are counted only.</summary>
+    public const int ExceptionsWrittenPerComponent = 3;
+
+    /// <summary>
+    /// Logs an exception of a component's step. A component that throws in every frame would
+    /// otherwise write a stack a frame for as long as it runs, to the log and to stderr alike: the
+    /// first <see cref="ExceptionsWrittenPerComponent"/> are written whole, one line then says
+    /// that the rest are counted, and every one is counted in <see cref="ErrorCount"/>.
+    /// </summary>
     internal void ReportException(Behaviour c, string step, Exception e)
     {
         var name = c.Owner?.Name ?? "?";
-        Log.Error($"exception in {step} step of {c.GetType().Name} on \"{name}\": {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+        int reported = ++c.ExceptionsReported;
+        if (reported <= ExceptionsWrittenPerComponent)
+        {
+            Log.Error($"exception in {step} step of {c.GetType().Name} on \"{name}\": {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            if (reported == ExceptionsWrittenPerComponent)
+            {
+                Log.Warning($"{c.GetType().Name} on \"{name}\" has thrown {reported} times; its further exceptions are counted in the errors, not written");
+            }
+        }
+        else
+        {
+            Log.CountError();
+        }
     }
 }

@@ -61,6 +61,9 @@ public abstract class Behaviour
     /// <summary>Set just before the creation step is called, so that it is called once.</summary>
     internal bool CreationBegun { get; set; }
 
+    /// <summary>How many exceptions of this component's steps the engine has reported (it writes only the first few in full).</summary>
+    internal int ExceptionsReported { get; set; }
+
     /// <summary>True when the type overrides <see cref="OnFrame"/>; only such components are walked each frame.</summary>
     internal bool HasFrameStep { get; set; }
 

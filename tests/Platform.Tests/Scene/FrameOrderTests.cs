@@ -1,4 +1,5 @@
 using System.Collections;
+using Caravan.Platform.Hosting;
 using Caravan.Platform.Scene;
 using Caravan.Platform.Time;
 
@@ -131,6 +132,29 @@ public class FrameOrderTests
         Assert.Contains("good:frame", log);
         Assert.Equal(1, t.Engine.ErrorCount);
         Assert.True(t.Engine.Log.Contains("Recorder on \"bad\""));
+    }
+
+    [Fact]
+    public void A_step_that_throws_in_every_frame_is_written_whole_a_few_times_then_only_counted()
+    {
+        var written = new MemoryStream();
+        var log = new List<string>();
+        var catalogue = new SceneCatalogue().Add(0, new CodeSceneSource("zero", w =>
+        {
+            Recorder.Add(w, log, "bad").OnFrameDo = _ => throw new InvalidOperationException("boom");
+            Recorder.Add(w, log, "worse").OnFrameDo = _ => throw new InvalidOperationException("bang");
+        }));
+        var engine = new Engine(new EngineOptions { Catalogue = catalogue, Prefs = new Caravan.Platform.Prefs.MemoryPreferences(), Log = new Caravan.Platform.Diagnostics.DebugLog(written, "test.log", echoWarningsToStderr: false) });
+        engine.Start(0);
+        new HeadlessHost(engine, 0.25f).Run(50);
+
+        var lines = System.Text.Encoding.UTF8.GetString(written.ToArray()).Split('\n');
+        Assert.Equal(100, engine.ErrorCount); // every one counted for the summary
+        foreach (var who in new[] { "\"bad\"", "\"worse\"" })
+        {
+            Assert.Equal(Engine.ExceptionsWrittenPerComponent, lines.Count(l => l.StartsWith("error: exception in", StringComparison.Ordinal) && l.Contains(who, StringComparison.Ordinal)));
+            Assert.Single(lines, l => l.Contains("further exceptions are counted", StringComparison.Ordinal) && l.Contains(who, StringComparison.Ordinal));
+        }
     }
 
     [Fact]

@@ -144,15 +144,23 @@ public sealed class AuthorToolsTests
             now += 1 / 60.0;
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
+        long Quiet()
         {
-            tools.BeforeFrame();
-            tools.AfterFrame(1 / 60.0, 0.001, 0.002);
-            now += 1 / 60.0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++)
+            {
+                tools.BeforeFrame();
+                tools.AfterFrame(1 / 60.0, 0.001, 0.002);
+                now += 1 / 60.0;
+            }
+
+            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The first pass of the quiet path may pay its first-use costs (the runtime's own, the
+        // polled list's room); the second is the steady state.
+        Quiet();
+        Assert.Equal(0, Quiet());
         Assert.Equal(0, tools.Reloader!.Reads);
     }
 

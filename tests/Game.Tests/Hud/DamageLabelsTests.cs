@@ -112,7 +112,10 @@ public class DamageLabelsTests
         var alone = Fight(width, height, 0f, arranged: false);
         Assert.True(alone.Covered > 0.1f, "the fight should pile the labels up when left alone");
         // Arranging them every frame allocates nothing: only a label that starts floating gets its
-        // place, a few dozen bytes, over four seconds of the same play.
+        // place, a few dozen bytes, over four seconds of the same play. The first fight in the
+        // process may also pay the runtime's first-use costs of the arranging code: a second
+        // fight shows the steady figure.
+        bytes = Math.Min(bytes, Fight(width, height, 0f, arranged: true).Bytes);
         Assert.True(bytes - alone.Bytes < 2_048, $"arranging the labels allocated {bytes - alone.Bytes} bytes in 240 frames");
     }
 

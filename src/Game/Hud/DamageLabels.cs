@@ -147,7 +147,7 @@ public sealed class DamageLabels : Behaviour
         float scale = holder.LossyScale.X;
         float width = place.Size.X * scale, height = place.Size.Y * scale;
         var right = camera.Owner.Right;
-        var up = Vector3.UnitY;
+        var up = Axes.Up;
         // Near the screen's edge the places are tried around the nearest one whose whole float is on the screen.
         var rest = RestOf(fighter, place);
         rest += Inward(camera, rest, holder.Rotation, scale, place.Size, clip, player.StateTime);

@@ -130,7 +130,7 @@ public sealed class DrawListTests
 
         Assert.Same(sun, list.Light);
         var light = SceneLight.Of(list.Light);
-        Assert.True(Vector3.Distance(-Vector3.UnitY, light.Direction) < 1e-5f, $"pitched 90 degrees the light shines down, not along {light.Direction}");
+        Assert.True(Vector3.Distance(-Axes.Up, light.Direction) < 1e-5f, $"pitched 90 degrees the light shines down, not along {light.Direction}");
         Assert.True(Vector3.Distance(new Vector3(0.8f, 0.4f, 0.2f), light.Colour) < 1e-5f, $"colour {light.Colour}");
         Assert.Equal(SceneLight.Default.SkyAmbient, light.SkyAmbient);
     }

@@ -11,16 +11,26 @@ internal sealed class SpareRoom
 
     public int Roots { get; private set; }
 
-    /// <summary>Counts a spare tree: its objects' names and tags and its components.</summary>
-    public void Count(SceneObject o, bool isRoot)
+    /// <summary>The most components one copy has.</summary>
+    public int LargestCopy { get; private set; }
+
+    /// <summary>Counts a copy made ahead: its objects' names and tags and its components.</summary>
+    public void CountCopy(SceneObject root)
     {
-        Roots += isRoot ? 1 : 0;
+        int before = Components;
+        Roots++;
+        Count(root);
+        LargestCopy = Math.Max(LargestCopy, Components - before);
+    }
+
+    private void Count(SceneObject o)
+    {
         Names[o.Name] = Names.GetValueOrDefault(o.Name) + 1;
         Tags[o.Tag] = Tags.GetValueOrDefault(o.Tag) + 1;
         Components += o.ComponentCount;
         for (int i = 0; i < o.ChildCount; i++)
         {
-            Count(o.GetChild(i), isRoot: false);
+            Count(o.GetChild(i));
         }
     }
 }

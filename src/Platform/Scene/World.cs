@@ -242,7 +242,7 @@ public sealed class World
         {
             foreach (var spare in ready)
             {
-                room.Count(spare, isRoot: true);
+                room.CountCopy(spare);
             }
         }
 
@@ -257,6 +257,18 @@ public sealed class World
         foreach (var (name, n) in room.Names)
         {
             byName.ReserveMore(name, n);
+        }
+
+        // A copy's creation steps wait in a batch list while it joins; two lists take turns.
+        awaitingCreation.EnsureCapacity(room.LargestCopy);
+        if (spareBatches.Count == 0)
+        {
+            spareBatches.Push(new List<Behaviour>());
+        }
+
+        foreach (var batch in spareBatches)
+        {
+            batch.EnsureCapacity(room.LargestCopy);
         }
 
         components.EnsureCapacity(components.Count + room.Components);

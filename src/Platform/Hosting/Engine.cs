@@ -477,6 +477,7 @@ public sealed class Engine : IPlatform
         }
 
         next.EndDeferredCreation();
+        next.ReserveForSpares();
         LoadCount++;
         LastLoadWasReload = reload;
         Log.Info($"scene {index} ({source.Name}) {(reload ? "reloaded" : "loaded")}");

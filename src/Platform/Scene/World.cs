@@ -225,6 +225,58 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Makes room in the scene's lists and indexes for every copy made ahead to join it, so that
+    /// handing them out in play grows none of them. Run once the scene's load is over, when
+    /// everything its build and creation steps made is in those lists.
+    /// </summary>
+    internal void ReserveForSpares()
+    {
+        if (spares.Count == 0)
+        {
+            return;
+        }
+
+        var room = new SpareRoom();
+        foreach (var ready in spares.Values)
+        {
+            foreach (var spare in ready)
+            {
+                room.CountCopy(spare);
+            }
+        }
+
+        int tagged = 0;
+        foreach (var (tag, n) in room.Tags)
+        {
+            byTag.ReserveMore(tag, n);
+            tagged += string.Equals(tag, Untagged, StringComparison.Ordinal) ? 0 : n;
+        }
+
+        byTag.Reserve(Untagged, tagged);
+        foreach (var (name, n) in room.Names)
+        {
+            byName.ReserveMore(name, n);
+        }
+
+        // A copy's creation steps wait in a batch list while it joins; two lists take turns.
+        awaitingCreation.EnsureCapacity(room.LargestCopy);
+        if (spareBatches.Count == 0)
+        {
+            spareBatches.Push(new List<Behaviour>());
+        }
+
+        foreach (var batch in spareBatches)
+        {
+            batch.EnsureCapacity(room.LargestCopy);
+        }
+
+        components.EnsureCapacity(components.Count + room.Components);
+        walks.Reserve(components.Count + room.Components);
+        roots.EnsureCapacity(roots.Count + room.Roots);
+        destructions.EnsureCapacity(roots.Count + room.Roots);
+    }
+
     /// <summary>Asks for the destruction of an object with its children and components, after this frame's frame steps.</summary>
     public void Destroy(SceneObject o)
     {

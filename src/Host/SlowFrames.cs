@@ -15,12 +15,14 @@ namespace Caravan.Host;
 public sealed class SlowFrames
 {
     /// <summary>A frame longer than this, in milliseconds, is slow: a 60 Hz frame.</summary>
-    public const double BudgetMs = 9;
+    public const double BudgetMs = 1000.0 / 60;
 
     /// <summary>Slow frames written in one run; later ones are only counted.</summary>
-    public const int MaxLines = 300;
+    public const int MaxLines = 20;
 
     private readonly DebugLog log;
+    private readonly Func<long> now;
+    private readonly double ticksPerMs;
     private long frameStart;
     private long updateStart;
     private long updateEnd;
@@ -30,8 +32,16 @@ public sealed class SlowFrames
     private long compiled;
     private TimeSpan compiling;
 
-    /// <summary>Writes into <paramref name="log"/>.</summary>
-    public SlowFrames(DebugLog log) => this.log = log;
+    /// <summary>
+    /// Writes into <paramref name="log"/>, timing with <paramref name="timestamps"/> of
+    /// <paramref name="ticksPerSecond"/> (the stopwatch's when null; tests give their own).
+    /// </summary>
+    public SlowFrames(DebugLog log, Func<long>? timestamps = null, long ticksPerSecond = 0)
+    {
+        this.log = log;
+        now = timestamps ?? Stopwatch.GetTimestamp;
+        ticksPerMs = (ticksPerSecond > 0 ? ticksPerSecond : Stopwatch.Frequency) / 1000.0;
+    }
 
     /// <summary>Slow frames seen so far.</summary>
     public int Count { get; private set; }
@@ -39,7 +49,7 @@ public sealed class SlowFrames
     /// <summary>Marks the start of a frame.</summary>
     public void FrameStarts()
     {
-        frameStart = Stopwatch.GetTimestamp();
+        frameStart = now();
         updateStart = updateEnd = drawStart = drawEnd = frameStart;
         collections = GC.CollectionCount(0);
         compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -47,16 +57,16 @@ public sealed class SlowFrames
     }
 
     /// <summary>Marks the start of the game's frame.</summary>
-    public void UpdateStarts() => updateStart = updateEnd = Stopwatch.GetTimestamp();
+    public void UpdateStarts() => updateStart = updateEnd = now();
 
     /// <summary>Marks the end of the game's frame.</summary>
-    public void UpdateEnds() => updateEnd = Stopwatch.GetTimestamp();
+    public void UpdateEnds() => updateEnd = now();
 
     /// <summary>Marks the start of the drawing.</summary>
-    public void DrawStarts() => drawStart = drawEnd = Stopwatch.GetTimestamp();
+    public void DrawStarts() => drawStart = drawEnd = now();
 
     /// <summary>Marks the end of the drawing; the present follows it.</summary>
-    public void DrawEnds() => drawEnd = Stopwatch.GetTimestamp();
+    public void DrawEnds() => drawEnd = now();
 
     /// <summary>
     /// Ends the frame of play numbered <paramref name="frame"/> in scene <paramref name="scene"/>:
@@ -64,7 +74,7 @@ public sealed class SlowFrames
     /// </summary>
     public double FrameEnds(long frame, int scene, string sceneName)
     {
-        long end = Stopwatch.GetTimestamp();
+        long end = now();
         double total = Ms(frameStart, end);
         if (total <= BudgetMs)
         {
@@ -99,5 +109,5 @@ public sealed class SlowFrames
         }
     }
 
-    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+    private double Ms(long from, long to) => (to - from) / ticksPerMs;
 }

@@ -26,6 +26,7 @@ public sealed class SceneObject
     // This object's and every ancestor's active flag together, kept up to date down the subtree
     // whenever a flag or a parent changes, so that asking costs no walk up the parents.
     private bool activeInHierarchy = true;
+    private bool isDestroyed;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -76,7 +77,15 @@ public sealed class SceneObject
     internal bool IsSpare { get; set; }
 
     /// <summary>Whether the object was destroyed (and is gone from its scene, or will be at the frame's end).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            ShareActiveWithComponents();
+        }
+    }
 
     /// <summary>The tag that <see cref="World.FindWithTag"/> and <see cref="CompareTag"/> look at.</summary>
     public string Tag
@@ -131,9 +140,25 @@ public sealed class SceneObject
         }
 
         activeInHierarchy = now;
+        ShareActiveWithComponents();
         for (int i = 0; i < childCount; i++)
         {
             children[i].RefreshActiveInHierarchy();
+        }
+    }
+
+    /// <summary>Tells the components whether this object is active in the hierarchy now.</summary>
+    private void ShareActiveWithComponents()
+    {
+        bool active = ActiveInHierarchy;
+        if (firstComponent is not null)
+        {
+            firstComponent.OwnerActive = active;
+        }
+
+        for (int i = 0; i < laterCount; i++)
+        {
+            laterComponents[i].OwnerActive = active;
         }
     }
 
@@ -395,6 +420,7 @@ public sealed class SceneObject
         }
 
         component.Owner = this;
+        component.OwnerActive = ActiveInHierarchy;
         if (firstComponent is null)
         {
             firstComponent = component;

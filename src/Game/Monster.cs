@@ -2,6 +2,7 @@ using Caravan.Game.Sound;
 using Caravan.Platform.Animation;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
+using Caravan.Toolkit;
 using Caravan.Toolkit.Motion;
 
 namespace Caravan.Game;
@@ -55,7 +56,9 @@ public sealed class Monster : Behaviour
     private static readonly System.Numerics.Quaternion LabelRotation = Euler.ToQuaternion(40f, 0f, 0f);
 
     private UIImage? healthImage;
-    private Action? hit;
+
+    // One callback for every monster's hit timer, which runs on the monster's own object.
+    private static readonly ParameterCallback HitOnOwner = static (o, _) => o.GetComponent<Monster>()?.Hit();
 
     public float RunawaySpeed => runawaySpeed;
 
@@ -163,8 +166,7 @@ public sealed class Monster : Behaviour
             b.fightStartedBoss = true;
         }
 
-        hit ??= Hit;
-        Timer.startTimer(Owner, HitDelay, HitInterval, hit);
+        Timer.startTimer(Owner, HitDelay, HitInterval, HitOnOwner, 0);
     }
 
     private void Hit()

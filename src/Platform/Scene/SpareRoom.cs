@@ -1,6 +1,6 @@
 namespace Caravan.Platform.Scene;
 
-/// <summary>What copies made ahead will add to their scene's lists and indexes when they join it.</summary>
+/// <summary>What copies and components made ahead will add to their scene's lists and indexes when they join it.</summary>
 internal sealed class SpareRoom
 {
     public Dictionary<string, int> Names { get; } = new(StringComparer.Ordinal);
@@ -22,6 +22,9 @@ internal sealed class SpareRoom
         Count(root);
         LargestCopy = Math.Max(LargestCopy, Components - before);
     }
+
+    /// <summary>Counts components made ahead to be added alone.</summary>
+    public void CountComponents(int count) => Components += count;
 
     private void Count(SceneObject o)
     {

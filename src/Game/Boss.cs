@@ -90,6 +90,10 @@ public sealed class Boss : Behaviour
     {
         deactivate = () => Owner.SetActive(false);
         levelAdvance = LevelAdvance;
+        if (confetti is not null)
+        {
+            World.PrepareParticles(confetti, 1);
+        }
         strike = (fighter, _) => Strike(fighter);
         removal = (fighter, _) => Removal(fighter);
     }

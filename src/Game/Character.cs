@@ -282,7 +282,7 @@ public sealed class Character : Behaviour
         // Two models only: a monster that has evolved eats again without a second evolution.
         if (monster.currentMonster < 1)
         {
-            m.GetChild(2).GetComponent<ParticleEffect>()?.Play();
+            Monster.EvolutionEffect(m)?.Play();
             LevelSounds.Play(World, LevelSounds.Evolution);
             m.GetChild(monster.currentMonster).SetActive(false);
             monster.currentMonster++;

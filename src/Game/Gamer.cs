@@ -57,6 +57,12 @@ public sealed class Gamer : Behaviour
         if (monsterPrefab is not null)
         {
             World.PrepareCopies(monsterPrefab, PreparedCopies, TimersOnAMonster);
+
+            // A whole train may evolve at once.
+            if (Monster.EvolutionEffect(monsterPrefab.Prototype) is { } burst)
+            {
+                World.PrepareParticles(burst, Character.TrainCapacity);
+            }
         }
 
         World.PrepareComponents<Timer>(PreparedTimers);

@@ -1,5 +1,6 @@
 using Caravan.Game.Sound;
 using Caravan.Platform.Animation;
+using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
 using Caravan.Toolkit;
@@ -70,6 +71,10 @@ public sealed class Monster : Behaviour
 
     /// <summary>The damage label of a monster object: child 0 of its label holder, which plays the label's animation.</summary>
     public static SceneObject Label(SceneObject monster) => LabelHolder(monster).GetChild(0);
+
+    /// <summary>The evolution effect of a monster object (on its child 2), or null when it has none.</summary>
+    public static ParticleEffect? EvolutionEffect(SceneObject monster) =>
+        monster.ChildCount > 2 ? monster.GetChild(2).GetComponent<ParticleEffect>() : null;
 
     /// <summary>Plays a state on the model child now shown.</summary>
     public void PlayModel(string state) => Model.GetComponent<AnimationPlayer>()?.Play(state);

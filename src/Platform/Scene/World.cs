@@ -258,6 +258,20 @@ public sealed class World
         }
     }
 
+    /// <summary>
+    /// Stocks the engine's particle buffers, while the scene loads, for <paramref name="plays"/>
+    /// plays of <paramref name="effect"/> at once (an effect of the scene, or of a template whose
+    /// copies play it), so that those plays allocate nothing.
+    /// </summary>
+    public void PrepareParticles(ParticleEffect effect, int plays)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        if (IsLoaded)
+        {
+            ParticleBuffers.Stock(Math.Max(0, effect.count), plays);
+        }
+    }
+
     /// <summary>A component made ahead by <see cref="PrepareComponents{T}"/>, or null when none is left.</summary>
     internal T? TakePreparedComponent<T>()
         where T : Behaviour

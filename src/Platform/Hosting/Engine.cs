@@ -67,7 +67,7 @@ public sealed class Engine : IPlatform
         Social = new SocialService(Log);
         ResizeScreen(options.ScreenWidth, options.ScreenHeight);
         SaveEachFrame = options.SaveEachFrame;
-        Resources = new ResourceLibrary(options.ResourceRoot, Log);
+        Resources = options.Resources ?? new ResourceLibrary(options.ResourceRoot, Log);
         fallbackFontRoot = options.FallbackFontRoot;
         Fonts = LoadFonts(Resources, fallbackFontRoot, Log);
         TextMeasurer = new FontTextMeasurer(Fonts);

@@ -199,6 +199,12 @@ public abstract class Behaviour
         copy.FirstFrameListing = StepListing.None;
         copy.FrameListing = StepListing.None;
         copy.FrameStepsParked = false;
+        copy.OnCopiedFromTemplate();
         return copy;
+    }
+
+    /// <summary>Lets a platform component make, with its copy, what each copy must own and the field copy would share.</summary>
+    internal virtual void OnCopiedFromTemplate()
+    {
     }
 }

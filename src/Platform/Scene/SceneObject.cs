@@ -182,6 +182,9 @@ public sealed class SceneObject
     /// <summary>Makes room for <paramref name="count"/> children, so that taking them on later allocates nothing.</summary>
     public void ReserveChildren(int count) => PackedList.Reserve(ref children, count);
 
+    /// <summary>Makes room for <paramref name="count"/> components in all, so that adding them later allocates nothing.</summary>
+    public void ReserveComponents(int count) => PackedList.Reserve(ref laterComponents, count - 1);
+
     /// <summary>
     /// Makes this object the last child of <paramref name="newParent"/> (or a root when null).
     /// With <paramref name="keepWorldPlacement"/> the world position, rotation and scale stay as
@@ -405,7 +408,7 @@ public sealed class SceneObject
     public T AddComponent<T>()
         where T : Behaviour, new()
     {
-        var c = new T();
+        var c = (IsSpare || IsDestroyed ? null : World?.TakePreparedComponent<T>()) ?? new T();
         Attach(c);
         return c;
     }

@@ -90,6 +90,9 @@ public sealed class Boss : Behaviour
     {
         deactivate = () => Owner.SetActive(false);
         levelAdvance = LevelAdvance;
+
+        // Room for the timer of its fall.
+        Owner.ReserveComponents(Owner.Components.Count + 1);
         if (confetti is not null)
         {
             World.PrepareParticles(confetti, 1);

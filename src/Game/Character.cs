@@ -91,8 +91,9 @@ public sealed class Character : Behaviour
         evolve = (m, _) => Evolve(m);
         walkToDoor = (m, _) => WalkToDoor(m);
 
-        // The model and a full train.
+        // The model and a full train, and the replacement-spawn timers of a whole train's catches.
         Owner.ReserveChildren(TrainCapacity + 1);
+        Owner.ReserveComponents(Owner.Components.Count + TrainCapacity);
     }
 
     protected override void OnFirstFrame() => gamer = World.Find("Gamer");

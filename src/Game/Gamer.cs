@@ -54,6 +54,9 @@ public sealed class Gamer : Behaviour
     protected override void OnCreate()
     {
         spawnWait = new WaitSeconds(instantiateTime);
+
+        // Room for the timer of the level advance, which the boss starts on this object.
+        Owner.ReserveComponents(Owner.Components.Count + 1);
         if (monsterPrefab is not null)
         {
             World.PrepareCopies(monsterPrefab, PreparedCopies, TimersOnAMonster);
@@ -103,6 +106,9 @@ public sealed class Gamer : Behaviour
         if (spawnWait is null || spawnWait.Seconds != instantiateTime)
         {
             spawnWait = new WaitSeconds(instantiateTime);
+
+        // Room for the timer of the level advance, which the boss starts on this object.
+        Owner.ReserveComponents(Owner.Components.Count + 1);
         }
 
         return spawnWait;

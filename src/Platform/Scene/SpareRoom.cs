@@ -11,6 +11,8 @@ internal sealed class SpareRoom
 
     public int Roots { get; private set; }
 
+    public int Colliders { get; private set; }
+
     /// <summary>The most components one copy has.</summary>
     public int LargestCopy { get; private set; }
 
@@ -30,7 +32,13 @@ internal sealed class SpareRoom
     {
         Names[o.Name] = Names.GetValueOrDefault(o.Name) + 1;
         Tags[o.Tag] = Tags.GetValueOrDefault(o.Tag) + 1;
-        Components += o.ComponentCount;
+        int count = o.ComponentCount;
+        Components += count;
+        for (int i = 0; i < count; i++)
+        {
+            Colliders += o.ComponentAt(i) is Physics.Collider ? 1 : 0;
+        }
+
         for (int i = 0; i < o.ChildCount; i++)
         {
             Count(o.GetChild(i));

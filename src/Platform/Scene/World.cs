@@ -337,6 +337,7 @@ public sealed class World
 
         components.EnsureCapacity(components.Count + room.Components);
         walks.Reserve(components.Count + room.Components);
+        Colliders.Reserve(room.Colliders);
         roots.EnsureCapacity(roots.Count + room.Roots);
         destructions.EnsureCapacity(roots.Count + room.Roots);
     }

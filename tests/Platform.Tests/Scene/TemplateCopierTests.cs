@@ -170,6 +170,7 @@ public class TemplateCopierTests
     public void Handing_out_the_copies_made_ahead_and_adding_a_component_to_each_grows_no_list_of_the_scene()
     {
         var template = Herd();
+        template.Prototype.GetChild(0).Attach(new Caravan.Platform.Physics.CapsuleCollider());
         var t = new TestWorld(w =>
         {
             w.CreateObject("scenery", tag: "herd");
@@ -190,6 +191,7 @@ public class TemplateCopierTests
         t.Step();
         Assert.Equal((0L, 0L), (mid - before, GC.GetAllocatedBytesForCurrentThread() - mid));
         Assert.Equal(41, world.CountWithTag("herd"));
+        Assert.Equal(40, world.Colliders.Count);
         Assert.Equal(40, world.Roots.Count(o => o.Name == "monster"));
     }
 }

@@ -16,7 +16,8 @@ using Caravan.Platform.Hosting;
 // Every timed row is warmed up first (frames and wall time) and reports the median frame; the
 // rows of one table are measured side by side, taking turns in rounds.
 //   dotnet run --project bench/FrameCost -c Release [-- [--only startup|synthetic|idle|motions|bot] N ...]
-//   (N: synthetic sizes, default 100 1000 10000; --only runs one table, for a profiler)
+//   (N: the sizes of the synthetic scene and the herds of the idle level, default 100 1000 10000;
+//   --only runs one table, for a profiler)
 var inv = CultureInfo.InvariantCulture;
 string? only = null;
 var sizeArgs = new List<string>();
@@ -52,7 +53,7 @@ if (Runs("startup"))
 var synthetic = new List<(int Count, double MedianUs, double BytesPerFrame)>();
 if (Runs("synthetic"))
 {
-    int[] sizes = sizeArgs.Count > 0 ? sizeArgs.Select(a => int.Parse(a, inv)).ToArray() : new[] { 100, 1_000, 10_000 };
+    int[] sizes = Sizes();
     var syntheticHosts = new List<HeadlessHost>();
     foreach (int n in sizes)
     {
@@ -71,7 +72,7 @@ if (Runs("synthetic"))
 var idle = new List<(int Count, double MedianUs, double BytesPerFrame)>();
 if (Runs("idle"))
 {
-    int[] herds = { 100, 1_000, 10_000 };
+    int[] herds = Sizes();
     var levels = new List<(GameSession Session, HeadlessHost Host)>();
     foreach (int n in herds)
     {
@@ -120,11 +121,13 @@ if (bot is not null)
     Console.WriteLine("|---|---:|---:|");
     Console.WriteLine(string.Create(inv, $"| bytes per level frame, averaged over {bot.LevelFrames} level frames | {bot.BytesPerLevelFrame:F1} | at most 100 |"));
     Console.WriteLine(string.Create(inv, $"| bytes per level frame that made something ({bot.LevelFrames - bot.QuietFrames} frames) | {(double)(bot.LevelBytes - bot.QuietBytes) / Math.Max(1, bot.LevelFrames - bot.QuietFrames):F0} | - |"));
+    Console.WriteLine(string.Create(inv, $"| level frames that allocated, of {bot.LevelFrames} | {bot.LevelFramesThatAllocated} | 0 |"));
+    Console.WriteLine(string.Create(inv, $"| most bytes in one level frame | {bot.LevelMaxBytes} | 0 |"));
     Console.WriteLine(string.Create(inv, $"| quiet level frames (made no object, component or tween) that allocated, of {bot.QuietFrames} | {bot.QuietFramesThatAllocated} | 0 |"));
     Console.WriteLine(string.Create(inv, $"| most bytes in one such frame | {bot.QuietMaxBytes} | 0 |"));
     Console.WriteLine(string.Create(inv, $"| bytes per scene load ({bot.SceneLoads} loads, apart from the level frames) | {(bot.SceneLoads == 0 ? 0 : bot.SceneLoadBytes / bot.SceneLoads)} | - |"));
     Console.WriteLine();
-    botLine = string.Create(inv, $" bot_bytes_per_level_frame={bot.BytesPerLevelFrame:F1} bot_quiet_frames_allocating={bot.QuietFramesThatAllocated} bot_quiet_bytes={bot.QuietBytes}");
+    botLine = string.Create(inv, $" bot_bytes_per_level_frame={bot.BytesPerLevelFrame:F1} bot_level_frames_allocating={bot.LevelFramesThatAllocated} bot_quiet_frames_allocating={bot.QuietFramesThatAllocated} bot_quiet_bytes={bot.QuietBytes}");
 }
 
 if (Runs("startup"))
@@ -135,6 +138,8 @@ if (Runs("startup"))
 Console.WriteLine("framecost " + string.Join(' ', synthetic.Select(r => string.Create(inv, $"n={r.Count}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}")))
     + " " + string.Join(' ', idle.Select(r => string.Create(inv, $"idle{r.Count}:us={r.MedianUs:F1}:bytes={r.BytesPerFrame:F1}")))
     + botLine + (Runs("startup") ? string.Create(inv, $" startup_ms={startupMs:F1} level1_ms={toLevelMs:F1}") : string.Empty) + motionsLine);
+
+int[] Sizes() => sizeArgs.Count > 0 ? sizeArgs.Select(a => int.Parse(a, inv)).ToArray() : new[] { 100, 1_000, 10_000 };
 
 void PrintScaling(string title, string what, List<(int Count, double MedianUs, double BytesPerFrame)> rows)
 {

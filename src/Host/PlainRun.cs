@@ -46,6 +46,9 @@ public sealed class PlainRun : IGameRun
             }
 
             assemblies.AddRange(componentAssemblies);
+            // The fonts' checks (every glyph of every face) run on a worker while the content is read.
+            var resources = new ResourceLibrary(ResourceFolders.Of(contentRoot), Log);
+            resources.ReadAhead<FontAsset>(ResourceFolders.Fonts);
             var library = new ContentLibrary(contentRoot, new ComponentTypeResolver(assemblies.Distinct().ToArray()));
             var catalogue = library.LoadCatalogue(ContentLocator.CatalogueFile);
             Content = library;
@@ -70,7 +73,7 @@ public sealed class PlainRun : IGameRun
                 Prefs = prefs,
                 Log = Log,
                 Seed = start.Seed,
-                ResourceRoot = ResourceFolders.Of(contentRoot),
+                Resources = resources,
                 FallbackFontRoot = ContentLocator.OwnResources(contentRoot),
                 ScreenWidth = start.ScreenWidth,
                 ScreenHeight = start.ScreenHeight,

@@ -13,7 +13,8 @@ namespace Caravan.Game.Hud;
 /// label's holder is given a place near its usual one, above the fighter or beside it, where
 /// the label will not cover the labels floating already for the rest of its float (the float is
 /// read from the label's own clip, so the prediction follows the clip); and every frame a label
-/// that would leave the screen is moved back to its edge. The label's animation and timing stay
+/// that would leave the screen, or meet a plate or the boss's line of the heads-up display on the
+/// same object, is moved back to the edge or off it. The label's animation and timing stay
 /// as they are: only where its holder stands changes, after the frame steps and the animations
 /// of the frame (a resumable routine), so the picture of the frame shows it. Nothing the game
 /// does reads a label holder's position; frames allocate nothing once the fighters' room is made.
@@ -26,16 +27,25 @@ public sealed class DamageLabels : Behaviour
     /// <summary>How many moments of the float the prediction compares.</summary>
     private const int Samples = 8;
 
-    /// <summary>Places tried for a label, in labels' widths to the right (x) and heights up (y), nearest first.</summary>
+    /// <summary>
+    /// Places tried for a label, in labels' widths to the right (x) and heights up (y), nearest
+    /// first; the farthest ones serve a crowded strip, such as the one above the boss's line.
+    /// </summary>
     private static readonly Vector2[] Candidates =
     [
         new(0f, 0f), new(0f, 1.1f), new(0.55f, 0.55f), new(-0.55f, 0.55f), new(1.05f, 0f), new(-1.05f, 0f),
         new(0f, 2.2f), new(1.05f, 1.1f), new(-1.05f, 1.1f), new(0.55f, 1.65f), new(-0.55f, 1.65f),
+        new(2.1f, 0f), new(-2.1f, 0f), new(1.6f, 0.55f), new(-1.6f, 0.55f), new(0f, 3.3f),
     ];
 
     private readonly List<SceneObject> fighters = new(Character.TrainCapacity * 2);
     private readonly List<SceneObject> ended = new(Character.TrainCapacity * 2);
     private readonly Dictionary<SceneObject, Place> places = new(Character.TrainCapacity * 2);
+
+    /// <summary>What the heads-up display on this object shows this frame, kept clear like the screen's edge.</summary>
+    private readonly ScreenBox[] taken = new ScreenBox[HeadsUpDisplay.TakenBoxes];
+    private int takenCount;
+    private HeadsUpDisplay? display;
 
     /// <summary>Where a fighter's label holder stands: its place in the fighter's frame from the level's content, and the offset it was given.</summary>
     private struct Place
@@ -74,6 +84,8 @@ public sealed class DamageLabels : Behaviour
             return;
         }
 
+        display ??= Owner.GetComponent<HeadsUpDisplay>();
+        takenCount = display?.Taken(taken) ?? 0;
         fighters.Clear();
         World.FindAllWithTag(Monster.Fighting, fighters);
         Forget();
@@ -195,6 +207,20 @@ public sealed class DamageLabels : Behaviour
         var screen = Engine.Screen;
         float dx = box.MinX < edgeMargin ? edgeMargin - box.MinX : box.MaxX > screen.Width - edgeMargin ? screen.Width - edgeMargin - box.MaxX : 0f;
         float dy = box.MinY < edgeMargin ? edgeMargin - box.MinY : box.MaxY > screen.Height - edgeMargin ? screen.Height - edgeMargin - box.MaxY : 0f;
+        // What the heads-up display shows is kept clear like the edge: a label over the boss's line
+        // at the bottom moves up above it, one over a plate at the top moves down below it.
+        var moved = new ScreenBox(box.MinX + dx, box.MinY + dy, box.MaxX + dx, box.MaxY + dy);
+        for (int i = 0; i < takenCount; i++)
+        {
+            var t = taken[i];
+            if (moved.Overlaps(t))
+            {
+                float push = t.MinY + t.MaxY > screen.Height ? t.MinY - edgeMargin - moved.MaxY : t.MaxY + edgeMargin - moved.MinY;
+                dy += push;
+                moved = moved with { MinY = moved.MinY + push, MaxY = moved.MaxY + push };
+            }
+        }
+
         if (dx == 0f && dy == 0f)
         {
             return Vector3.Zero;
@@ -223,6 +249,10 @@ public sealed class DamageLabels : Behaviour
             var screen = Engine.Screen;
             float inside = Overlap(mine, new ScreenBox(edgeMargin, edgeMargin, screen.Width - edgeMargin, screen.Height - edgeMargin));
             cover += (mine.MaxX - mine.MinX) * (mine.MaxY - mine.MinY) - inside;
+            for (int j = 0; j < takenCount; j++)
+            {
+                cover += Overlap(mine, taken[j]);
+            }
 
             for (int j = 0; j < fighters.Count; j++)
             {

@@ -47,6 +47,9 @@ public sealed class FirstTimeHint : Behaviour
     private SceneObject? character;
     private Character? game;
     private bool caughtOnce;
+
+    /// <summary>Whether a frame step ran: before it the hint cannot tell whether the first view's flight is coming.</summary>
+    private bool stepped;
     private float shownFor;
 
     public SceneObject? CanvasObject { get; private set; }
@@ -77,6 +80,7 @@ public sealed class FirstTimeHint : Behaviour
         line.Name = "HintLine";
         UIPositioner.setImageColor(line, StripColour);
         lineGroup = line.AddComponent<OpacityGroup>();
+        lineGroup.alpha = 0f;
         var text = UIPositioner.Label(line, UIStyle.Font, Line, LineWidth * 0.95f, LineHeight * 0.9f, 500f - LineWidth * 0.475f, 502f, 26f, TextAnchor.MiddleCenter, new Colour(1f, 0.93f, 0.55f), true, null, 0);
         text.Name = "HintLineText";
         LineLabel = text.GetComponent<UILabel>()!;
@@ -87,7 +91,11 @@ public sealed class FirstTimeHint : Behaviour
         Refresh(0f);
     }
 
-    protected override void OnFrame() => Refresh(Time.DeltaTime);
+    protected override void OnFrame()
+    {
+        stepped = true;
+        Refresh(Time.DeltaTime);
+    }
 
     private void Refresh(float dt)
     {
@@ -127,8 +135,10 @@ public sealed class FirstTimeHint : Behaviour
 
         caughtOnce |= uneaten + evolved > 0;
         // While the first view's flight shows the level, the line waits: it stands over the character.
+        // The flight starts in the level's first frame, after the level was drawn once, so until
+        // then the line waits too, or it would show for a moment and fade as the flight begins.
         flyover ??= Owner.GetComponent<LevelFlyover>();
-        bool flying = flyover is { Flying: true };
+        bool flying = !stepped || flyover is { Flying: true };
         shownFor += flying ? 0f : dt;
         bool lineWanted = !caughtOnce && shownFor < lineSeconds && !flying;
         lineGroup!.alpha = lineWanted ? 1f : MathF.Max(0f, lineGroup.alpha - dt / FadeSeconds);

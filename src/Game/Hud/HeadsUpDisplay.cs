@@ -48,6 +48,10 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
     private UILabelImage? train;
     private UIRect? levelPlate;
     private UIRect? trainPlate;
+    private UIRect? barBack;
+
+    /// <summary>The width of the boss line's words, measured when they change.</summary>
+    private float bossWords;
 
     /// <summary>The canvas object the display built (made again after a resize).</summary>
     public SceneObject? CanvasObject { get; private set; }
@@ -119,7 +123,32 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
         {
             shownHealth = health;
             UIPositioner.setText(BossLabel!.Owner, health <= 0 ? bossTexts[0] : health < bossTexts.Length ? bossTexts[health] : $"Boss {health}%");
+            bossWords = BossLabel.PreferredSize.X;
         }
+    }
+
+    /// <summary>How many boxes <see cref="Taken"/> writes at most.</summary>
+    public const int TakenBoxes = 3;
+
+    /// <summary>
+    /// Writes the screen boxes of what the display shows, the level's and the train's plates and the
+    /// boss's line (its words, not its wider slot) with its bar, into <paramref name="into"/>, for
+    /// what is drawn over the level and keeps clear of them; returns how many (none while hidden).
+    /// </summary>
+    public int Taken(Span<ScreenBox> into)
+    {
+        if (CanvasObject is not { IsDestroyed: false, ActiveInHierarchy: true } || levelPlate is null || trainPlate is null || barBack is null || BossLabel is null)
+        {
+            return 0;
+        }
+
+        into[0] = ScreenBox.Of(levelPlate);
+        into[1] = ScreenBox.Of(trainPlate);
+        var line = ScreenBox.Of(BossLabel.Owner.GetComponent<UIRect>()!);
+        float middle = (line.MinX + line.MaxX) * 0.5f, half = MathF.Min(line.MaxX - line.MinX, bossWords) * 0.5f;
+        var bar = ScreenBox.Of(barBack);
+        into[2] = new ScreenBox(MathF.Min(middle - half, bar.MinX), bar.MinY, MathF.Max(middle + half, bar.MaxX), line.MaxY);
+        return TakenBoxes;
     }
 
     private void Build()
@@ -148,6 +177,7 @@ public sealed class HeadsUpDisplay : Behaviour, IScreenLayout
         float barTop = 1000f - Edge - barHeight;
         var back = UIPositioner.Image(canvasObject, null, barWidth, barHeight, 500f - barWidth * 0.5f, barTop);
         UIPositioner.setImageColor(back, BarBack);
+        barBack = back.GetComponent<UIRect>();
         var fill = UIPositioner.Image(back, null, barWidth, barHeight, 500f - barWidth * 0.5f, barTop);
         UIPositioner.setImageColor(fill, BarFill);
         BossBar = fill.GetComponent<UIImage>();

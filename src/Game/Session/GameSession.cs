@@ -26,6 +26,9 @@ public sealed class GameSession : IDisposable
         Options = options;
         Log = new DebugLog(options.LogPath, header: options.LogHeader);
         var contentRoot = ContentLocator.Require(options.ContentRoot);
+        // The fonts' checks (every glyph of every face) run on a worker while the content is read.
+        var resources = new ResourceLibrary(ResourceFolders.Of(contentRoot), Log);
+        resources.ReadAhead<FontAsset>(ResourceFolders.Fonts);
         Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
         var catalogue = GameContent.LoadCatalogue(Content, Log);
         int startScene = 0;
@@ -44,7 +47,7 @@ public sealed class GameSession : IDisposable
             Prefs = prefs,
             Log = Log,
             Seed = options.Seed,
-            ResourceRoot = ResourceFolders.Of(contentRoot),
+            Resources = resources,
             FallbackFontRoot = ContentLocator.OwnResources(contentRoot),
             ScreenWidth = options.ScreenWidth,
             ScreenHeight = options.ScreenHeight,

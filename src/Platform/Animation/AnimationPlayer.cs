@@ -4,12 +4,16 @@ namespace Caravan.Platform.Animation;
 
 /// <summary>
 /// The animation state player: holds named states, each a keyframed clip over the transforms of
-/// this object's descendants, plays one at a time and writes the pose in its frame step.
+/// this object's descendants, plays one at a time and poses them in its frame step.
 /// Playing a state starts it from its beginning, also when it is the current state. A disabled
 /// player keeps its pose and does not advance. The targets of a state's tracks are found once,
 /// when the state starts, not in every frame step.
+/// The frame step only advances the time: the pose at that time is written to the targets when
+/// one of them is next read or written (by anyone: a script, a collider, the renderer), so a
+/// herd nobody looks at costs no writes, and every read sees what a write in the step would have
+/// left. A target that another player moves too makes both write in every step instead.
 /// </summary>
-public sealed class AnimationPlayer : Behaviour
+public sealed class AnimationPlayer : Behaviour, IPendingPose
 {
     // Shared with the template this player was copied from until a state is added to it.
     private StateTable states;
@@ -19,9 +23,16 @@ public sealed class AnimationPlayer : Behaviour
 
     private AnimationClip? currentClip;
 
-    // The current state's track targets, sized at creation for the longest state (a template
-    // copy gets its own array from the copier).
+    // The current state's track targets, sized for the longest state when states are added (so
+    // that a template copy gets its own array from the copier, made with the copy) and again at
+    // creation if need be.
     private SceneObject?[] targets = Array.Empty<SceneObject?>();
+
+    // The pose of the current clip at StateTime is not written to the targets yet.
+    private bool posePending;
+
+    // A target is moved by another player too: every pose is written in the step.
+    private bool posesAtOnce;
 
     /// <summary>The state playing; empty before any was played.</summary>
     public string CurrentState { get; private set; } = string.Empty;
@@ -50,6 +61,10 @@ public sealed class AnimationPlayer : Behaviour
         }
 
         states.Set(name, clip);
+        if (targets.Length < states.LongestTrackCount)
+        {
+            targets = new SceneObject?[states.LongestTrackCount];
+        }
     }
 
     /// <summary>Whether the player has a state named <paramref name="name"/>.</summary>
@@ -71,6 +86,8 @@ public sealed class AnimationPlayer : Behaviour
             return;
         }
 
+        // The pose pending from the state playing now is written at its own time first.
+        WritePendingPose();
         CurrentState = name;
         StateTime = 0f;
         PlayCount++;
@@ -106,11 +123,56 @@ public sealed class AnimationPlayer : Behaviour
         }
 
         StateTime += Time.DeltaTime;
-        currentClip.Apply(targets, StateTime);
+        if (posesAtOnce)
+        {
+            currentClip.Apply(targets, StateTime);
+        }
+        else
+        {
+            posePending = true;
+        }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnd()
+    {
+        // What the last step posed stays on the targets, which this player no longer moves.
+        ReleaseTargets();
+    }
+
+    void IPendingPose.WritePendingPose() => WritePendingPose();
+
+    void IPendingPose.WritePosesAtOnce()
+    {
+        WritePendingPose();
+        posesAtOnce = true;
+    }
+
+    private void WritePendingPose()
+    {
+        if (!posePending)
+        {
+            return;
+        }
+
+        // Cleared first: the targets' setters ask for it again.
+        posePending = false;
+        currentClip!.Apply(targets, StateTime);
+    }
+
+    private void ReleaseTargets()
+    {
+        WritePendingPose();
+        foreach (var target in targets)
+        {
+            target?.ReleasePose(this);
+        }
     }
 
     private void Bind(AnimationClip clip)
     {
+        // The targets bound now are let go with their pose written.
+        ReleaseTargets();
         if (targets.Length < clip.Tracks.Count)
         {
             targets = new SceneObject?[clip.Tracks.Count];
@@ -118,5 +180,12 @@ public sealed class AnimationPlayer : Behaviour
 
         currentClip = clip;
         clip.Bind(Owner, targets);
+        for (int i = 0; i < clip.Tracks.Count; i++)
+        {
+            if (targets[i] is { } target && !target.ClaimPose(this))
+            {
+                posesAtOnce = true;
+            }
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Caravan.Platform.Diagnostics;
 using Caravan.Platform.Prefs;
+using Caravan.Platform.Resources;
 
 namespace Caravan.Platform.Hosting;
 
@@ -20,6 +21,13 @@ public sealed class EngineOptions
 
     /// <summary>The content's resources folder (textures/, fonts/, sounds/); null for none.</summary>
     public string? ResourceRoot { get; init; }
+
+    /// <summary>
+    /// The resource library the engine reads its assets through, made beforehand (by a program that
+    /// starts reading some folders ahead, <see cref="ResourceLibrary.ReadAhead{T}"/>), in place of
+    /// <see cref="ResourceRoot"/>; null for a new one over <see cref="ResourceRoot"/>.
+    /// </summary>
+    public ResourceLibrary? Resources { get; init; }
 
     /// <summary>A resources folder whose fonts serve when <see cref="ResourceRoot"/> has none; null for none.</summary>
     public string? FallbackFontRoot { get; init; }

@@ -29,13 +29,16 @@ public sealed class ResourceLibrary
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     // The catalogue: each folder as last read, by folder and asset type.
-    private readonly Dictionary<(string Folder, Type Type), ResourceAsset[]> current = new();
+    private readonly Dictionary<FolderOf, ResourceAsset[]> current = new();
 
     // Every folder and file looked at, by full path, with its stamp just before it was read.
     private readonly Dictionary<string, ContentFile> files = new(StringComparer.Ordinal);
 
     // Files refused by a reload and not fixed since, with their lines.
     private readonly SortedDictionary<string, string> standing = new(StringComparer.Ordinal);
+
+    // Folders being read on a worker ahead of their first use (see ReadAhead), by folder and asset type.
+    private readonly Dictionary<FolderOf, Task<Dictionary<string, Checked>>> ahead = new();
 
     /// <summary>A library over the resources folder <paramref name="root"/>.</summary>
     /// <param name="root">The resources folder; null or missing for none (every folder is then empty).</param>
@@ -66,13 +69,52 @@ public sealed class ResourceLibrary
     public T[] Current<T>(string folder)
         where T : ResourceAsset
     {
-        if (!current.TryGetValue((folder, typeof(T)), out var held))
+        if (!current.TryGetValue(new FolderOf(folder, typeof(T)), out var held))
         {
             held = Read(folder, typeof(T), null, null, catalogue: true);
-            current[(folder, typeof(T))] = held;
+            current[new FolderOf(folder, typeof(T))] = held;
         }
 
         return (T[])held;
+    }
+
+    /// <summary>
+    /// Starts reading and checking the files of <paramref name="folder"/> as assets of type
+    /// <typeparamref name="T"/> on a worker thread, so that the first read of that folder
+    /// (<see cref="Current{T}"/> or <see cref="LoadAll{T}"/>) finds them checked. That read still
+    /// lists and stamps the folder itself, and takes a file's asset from the worker only when the
+    /// file's stamp has not moved since the worker stamped it; anything else is read again there.
+    /// The outcome, the log lines and the files recorded are those of a read without it. A
+    /// font's checks walk every glyph of the file: the program starts them before it reads its
+    /// content, which takes longer. Returns the worker's task, done when it is.
+    /// </summary>
+    public Task ReadAhead<T>(string folder)
+        where T : ResourceAsset
+    {
+        var key = new FolderOf(folder, typeof(T));
+        if (Root is null || !IsPlainName(folder))
+        {
+            return Task.CompletedTask;
+        }
+
+        if (ahead.TryGetValue(key, out var started))
+        {
+            return started;
+        }
+
+        var dir = System.IO.Path.Combine(Root, folder);
+        return ahead[key] = Task.Run(() =>
+        {
+            var found = new Dictionary<string, Checked>(StringComparer.Ordinal);
+            foreach (var file in Directory.Exists(dir) ? Directory.GetFiles(dir) : [])
+            {
+                var stamp = FileStamp.Read(file);
+                var asset = Check(file, typeof(T), out var error, out bool ofType);
+                found[file] = new Checked(stamp, asset, error, ofType);
+            }
+
+            return found;
+        });
     }
 
     /// <summary>
@@ -133,19 +175,20 @@ public sealed class ResourceLibrary
             }
         }
 
+        var checkedAhead = TakeAhead(folder, type);
         var found = new List<ResourceAsset>(names.Length);
         foreach (var file in names)
         {
             var before = Find(held, file);
-            var last = catalogue ? files.GetValueOrDefault(file) : default;
+            var last = catalogue ? files.GetValueOrDefault(file) : null;
             var stamp = catalogue ? FileStamp.Read(file) : default;
-            if (before is not null && last.FullPath is not null && last.Stamp == stamp)
+            if (before is not null && last is not null && last.Stamp == stamp)
             {
                 found.Add(before);
                 continue;
             }
 
-            bool changed = last.FullPath is null || last.Stamp != stamp;
+            bool changed = last is null || last.Stamp != stamp;
             if (notes is not null && changed)
             {
                 // A changed file is checked and reported afresh.
@@ -157,7 +200,9 @@ public sealed class ResourceLibrary
                 files[file] = new ContentFile($"resources/{folder}/{System.IO.Path.GetFileName(file)}", file, stamp);
             }
 
-            var asset = Load(folder, file, type, out var line);
+            var asset = checkedAhead is not null && checkedAhead.TryGetValue(file, out var early) && early.Stamp == (catalogue ? stamp : FileStamp.Read(file))
+                ? Refuse(folder, file, early.Asset, early.Error, early.OfType, out var line)
+                : Load(folder, file, type, out line);
             if (asset is not null)
             {
                 found.Add(asset);
@@ -227,10 +272,39 @@ public sealed class ResourceLibrary
     /// <summary>The asset of <paramref name="file"/> if it is of <paramref name="type"/> and passes its checks; otherwise null, with the refusal's line when the file was one of that type.</summary>
     private ResourceAsset? Load(string folder, string file, Type type, out string? line)
     {
+        var asset = Check(file, type, out var error, out bool ofType);
+        return Refuse(folder, file, asset, error, ofType, out line);
+    }
+
+    /// <summary>The checked <paramref name="asset"/>; or, for a file of the type that was refused, null with the refusal's line, logged the first time.</summary>
+    private ResourceAsset? Refuse(string folder, string file, ResourceAsset? asset, string error, bool ofType, out string? line)
+    {
         line = null;
+        if (asset is not null || !ofType)
+        {
+            return asset;
+        }
+
+        line = $"resources/{folder}/{PathText.OneLine(System.IO.Path.GetFileName(file))}: left out: {error}";
+        if (reported.Add(file))
+        {
+            log?.Error(line);
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Reads and checks <paramref name="file"/> as an asset of <paramref name="type"/>: the asset,
+    /// or null with what is wrong. <paramref name="ofType"/> tells whether the file is one of that
+    /// type at all (by its extension). Touches nothing of a library, so a worker may run it.
+    /// </summary>
+    private static ResourceAsset? Check(string file, Type type, out string error, out bool ofType)
+    {
         var ext = System.IO.Path.GetExtension(file);
         var name = System.IO.Path.GetFileNameWithoutExtension(file);
-        string error = string.Empty;
+        error = string.Empty;
+        ofType = true;
         try
         {
             if (type == typeof(SpriteAsset) && Is(ext, ".png"))
@@ -264,7 +338,7 @@ public sealed class ResourceLibrary
             }
             else
             {
-                return null;
+                ofType = false;
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -272,14 +346,33 @@ public sealed class ResourceLibrary
             error = e.Message;
         }
 
-        line = $"resources/{folder}/{PathText.OneLine(System.IO.Path.GetFileName(file))}: left out: {error}";
-        if (reported.Add(file))
-        {
-            log?.Error(line);
-        }
-
         return null;
     }
+
+    /// <summary>The checks made ahead for <paramref name="folder"/> and <paramref name="type"/>, once (waiting for them); null when none were started or they failed.</summary>
+    private Dictionary<string, Checked>? TakeAhead(string folder, Type type)
+    {
+        if (!ahead.Remove(new FolderOf(folder, type), out var task))
+        {
+            return null;
+        }
+
+        try
+        {
+            return task.Result;
+        }
+        catch (AggregateException)
+        {
+            // Whatever went wrong on the worker goes wrong again, here, in the read itself.
+            return null;
+        }
+    }
+
+    /// <summary>A folder's assets of one type. A class, so that the maps keyed by it share the runtime's compiled code for reference types rather than each being compiled at the start.</summary>
+    private sealed record FolderOf(string Folder, Type Type);
+
+    /// <summary>A file as a worker read and checked it ahead: its stamp before the read, and the asset or what was wrong.</summary>
+    private sealed record Checked(FileStamp Stamp, ResourceAsset? Asset, string Error, bool OfType);
 
     /// <summary>Asset name order (ordinal), then the whole file name for names that only the extension tells apart.</summary>
     private static int ByName(string a, string b)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Caravan.Platform.Scene;
 
@@ -25,9 +26,13 @@ public sealed class SceneObject
     // This object's and every ancestor's active flag together, kept up to date down the subtree
     // whenever a flag or a parent changes, so that asking costs no walk up the parents.
     private bool activeInHierarchy = true;
+    private bool isDestroyed;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    // The writer whose pose of this object may still be pending (see IPendingPose); SharedPose
+    // when several writers move it, which then all write at once.
+    private IPendingPose? poseWriter;
 
     /// <param name="world">The scene it belongs to; null for a template's detached object.</param>
     /// <param name="name">Its name.</param>
@@ -72,7 +77,15 @@ public sealed class SceneObject
     internal bool IsSpare { get; set; }
 
     /// <summary>Whether the object was destroyed (and is gone from its scene, or will be at the frame's end).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            ShareActiveWithComponents();
+        }
+    }
 
     /// <summary>The tag that <see cref="World.FindWithTag"/> and <see cref="CompareTag"/> look at.</summary>
     public string Tag
@@ -127,9 +140,25 @@ public sealed class SceneObject
         }
 
         activeInHierarchy = now;
+        ShareActiveWithComponents();
         for (int i = 0; i < childCount; i++)
         {
             children[i].RefreshActiveInHierarchy();
+        }
+    }
+
+    /// <summary>Tells the components whether this object is active in the hierarchy now.</summary>
+    private void ShareActiveWithComponents()
+    {
+        bool active = ActiveInHierarchy;
+        if (firstComponent is not null)
+        {
+            firstComponent.OwnerActive = active;
+        }
+
+        for (int i = 0; i < laterCount; i++)
+        {
+            laterComponents[i].OwnerActive = active;
         }
     }
 
@@ -152,6 +181,9 @@ public sealed class SceneObject
 
     /// <summary>Makes room for <paramref name="count"/> children, so that taking them on later allocates nothing.</summary>
     public void ReserveChildren(int count) => PackedList.Reserve(ref children, count);
+
+    /// <summary>Makes room for <paramref name="count"/> components in all, so that adding them later allocates nothing.</summary>
+    public void ReserveComponents(int count) => PackedList.Reserve(ref laterComponents, count - 1);
 
     /// <summary>
     /// Makes this object the last child of <paramref name="newParent"/> (or a root when null).
@@ -207,49 +239,112 @@ public sealed class SceneObject
             Position = worldPos;
             Rotation = worldRot;
             var parentScale = newParent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
+            LocalScale = new Vector3(SafeDivide(worldScale.X, parentScale.X), SafeDivide(worldScale.Y, parentScale.Y), SafeDivide(worldScale.Z, parentScale.Z));
         }
     }
 
     /// <summary>Position relative to the parent (the world position for a root).</summary>
     public Vector3 LocalPosition
     {
-        get => localPosition;
-        set => localPosition = value;
+        get
+        {
+            SettlePose();
+            return localPosition;
+        }
+
+        set
+        {
+            SettlePose();
+            localPosition = value;
+        }
     }
 
     /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation
     {
-        get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        get
+        {
+            SettlePose();
+            return localRotation;
+        }
+
+        set
+        {
+            SettlePose();
+            localRotation = Quaternion.Normalize(value);
+        }
     }
 
     /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale
     {
-        get => localScale;
-        set => localScale = value;
+        get
+        {
+            SettlePose();
+            return localScale;
+        }
+
+        set
+        {
+            SettlePose();
+            localScale = value;
+        }
+    }
+
+    /// <summary>
+    /// Lets <paramref name="writer"/> leave its poses of this object pending; false when another
+    /// writer moves it too: then every writer of it, the other and this one, writes at once.
+    /// </summary>
+    internal bool ClaimPose(IPendingPose writer)
+    {
+        if (poseWriter is null || ReferenceEquals(poseWriter, writer))
+        {
+            poseWriter = writer;
+            return true;
+        }
+
+        poseWriter.WritePosesAtOnce();
+        poseWriter = SharedPose.Instance;
+        return false;
+    }
+
+    /// <summary>Forgets <paramref name="writer"/> when it no longer moves this object (its pose is written).</summary>
+    internal void ReleasePose(IPendingPose writer)
+    {
+        if (ReferenceEquals(poseWriter, writer))
+        {
+            poseWriter = null;
+        }
+    }
+
+    /// <summary>Writes a pending pose of this object before its placement is used.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void SettlePose()
+    {
+        if (poseWriter is not null)
+        {
+            poseWriter.WritePendingPose();
+        }
     }
 
     /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll), each in [0, 360).</summary>
     public Vector3 LocalEulerAngles
     {
-        get => Euler.ToAngles(localRotation);
+        get => Euler.ToAngles(LocalRotation);
         set => LocalRotation = Euler.ToQuaternion(value);
     }
 
     /// <summary>Position in world space.</summary>
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get => Parent is null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     /// <summary>Rotation in world space.</summary>
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get => Parent is null ? LocalRotation : Quaternion.Normalize(Parent.Rotation * LocalRotation);
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -261,7 +356,7 @@ public sealed class SceneObject
     }
 
     /// <summary>The product of the local scales from the root down to this object.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale => Parent is null ? LocalScale : Parent.LossyScale * LocalScale;
 
     /// <summary>The object's forward (+z) in world space.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
@@ -284,6 +379,7 @@ public sealed class SceneObject
     /// <summary>A point of the object's local space in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
+        SettlePose();
         var p = Vector3.Transform(local * localScale, localRotation) + localPosition;
         return Parent is null ? p : Parent.TransformPoint(p);
     }
@@ -292,6 +388,7 @@ public sealed class SceneObject
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         var p = Parent is null ? world : Parent.InverseTransformPoint(world);
+        SettlePose();
         p = Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation));
         return new Vector3(SafeDivide(p.X, localScale.X), SafeDivide(p.Y, localScale.Y), SafeDivide(p.Z, localScale.Z));
     }
@@ -301,6 +398,7 @@ public sealed class SceneObject
     {
         get
         {
+            SettlePose();
             var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
             return Parent is null ? m : m * Parent.LocalToWorld;
         }
@@ -310,7 +408,7 @@ public sealed class SceneObject
     public T AddComponent<T>()
         where T : Behaviour, new()
     {
-        var c = new T();
+        var c = (IsSpare || IsDestroyed ? null : World?.TakePreparedComponent<T>()) ?? new T();
         Attach(c);
         return c;
     }
@@ -325,6 +423,7 @@ public sealed class SceneObject
         }
 
         component.Owner = this;
+        component.OwnerActive = ActiveInHierarchy;
         if (firstComponent is null)
         {
             firstComponent = component;
@@ -474,4 +573,18 @@ public sealed class SceneObject
     public override string ToString() => Name;
 
     private static float SafeDivide(float a, float b) => b == 0f ? 0f : a / b;
+
+    /// <summary>The mark of an object that several writers move: each of them writes at once, so nothing is pending.</summary>
+    private sealed class SharedPose : IPendingPose
+    {
+        public static readonly SharedPose Instance = new();
+
+        public void WritePendingPose()
+        {
+        }
+
+        public void WritePosesAtOnce()
+        {
+        }
+    }
 }

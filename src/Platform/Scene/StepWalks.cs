@@ -31,8 +31,14 @@ internal sealed class StepWalks
 
         pendingFirstFrame.Append(c);
         // Room for every component of the scene, while a component is being made anyway.
-        withFrameStep.Reserve(sceneComponents);
-        pendingFirstFrame.Reserve(sceneComponents);
+        Reserve(sceneComponents);
+    }
+
+    /// <summary>Makes room in both walks for <paramref name="components"/> components.</summary>
+    public void Reserve(int components)
+    {
+        withFrameStep.Reserve(components);
+        pendingFirstFrame.Reserve(components);
     }
 
     /// <param name="madeBefore">The first sequence made after the walk begins: such components wait for the next frame.</param>
@@ -76,7 +82,7 @@ internal sealed class StepWalks
         {
             while (withFrameStep.Next(out c))
             {
-                if (c.State >= BehaviourState.DestroyPending || !c.Enabled || c.FrameStepsParked || !c.Owner.ActiveInHierarchy)
+                if (c.State >= BehaviourState.DestroyPending || !c.Enabled || c.FrameStepsParked || !c.OwnerActive)
                 {
                     withFrameStep.DropCurrent(c);
                 }

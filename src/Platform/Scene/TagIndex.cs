@@ -77,13 +77,21 @@ internal sealed class TagIndex
     /// <summary>Makes the group of <paramref name="key"/> now, if it has none yet.</summary>
     public void Prepare(string key) => Group(key);
 
+    /// <summary>Gives the group of <paramref name="key"/> (made now if need be) room for <paramref name="more"/> objects past those it holds.</summary>
+    public void ReserveMore(string key, int more)
+    {
+        var list = Group(key);
+        list.EnsureCapacity(list.Count + more);
+    }
+
     /// <summary>
     /// Gives every group but the one of <paramref name="except"/> room for all the objects held
-    /// outside that group, so that moving objects between those groups never grows one.
+    /// outside that group and <paramref name="more"/> to come, so that moving objects between
+    /// those groups never grows one.
     /// </summary>
-    public void Reserve(string except)
+    public void Reserve(string except, int more = 0)
     {
-        int room = count - (groups.TryGetValue(except, out var left) ? left.Count : 0);
+        int room = count + more - (groups.TryGetValue(except, out var left) ? left.Count : 0);
         foreach (var (key, list) in groups)
         {
             if (list.Capacity < room && !string.Equals(key, except, StringComparison.Ordinal))

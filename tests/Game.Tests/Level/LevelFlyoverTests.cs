@@ -54,6 +54,10 @@ public class LevelFlyoverTests
     public void Left_alone_the_camera_shows_the_food_court_and_the_arena_and_comes_back_to_the_character_in_about_three_seconds(int level)
     {
         using var run = new Run(level);
+        // The first-time hint's line waits for the flight, from the level's first picture on.
+        var hint = run.World.Find("HUD")!.GetComponent<Caravan.Game.Hud.FirstTimeHint>()!;
+        bool LineShows() => hint.LineLabel!.Owner.Parent!.ActiveInHierarchy;
+        Assert.False(LineShows(), "the line showed in the level's first picture");
         run.Frame();
         Assert.True(run.Flyover.Flying);
         var character = run.Character;
@@ -66,6 +70,7 @@ public class LevelFlyoverTests
             sawCourt |= run.OnScreen(character.foodCourtEntrance!.Position) && run.OnScreen(character.foodCortExitDoor!.Position);
             sawArena |= run.OnScreen(character.arenaEnter!.Position) && run.OnScreen(character.boss!.Position);
             Assert.True(++frames < 5 * 60, "the flight never ended");
+            Assert.True(!LineShows() || !run.Flyover.Flying, $"the line showed in the flight's frame {frames}");
         }
 
         Assert.True(sawCourt && sawArena, $"court {sawCourt}, arena {sawArena}");
@@ -74,6 +79,8 @@ public class LevelFlyoverTests
         var follow = run.Camera.GetComponent<CameraFollow>()!;
         Assert.True(Vector3.Distance(follow.Wanted(character.Owner.Position), run.Camera.Position) < 0.05f);
         Assert.Equal(40f, run.Camera.EulerAngles.X, 0.5f);
+        run.Frame();
+        Assert.True(LineShows(), "the line should show once the camera is back on the character");
         Assert.Equal(0, run.Session.Engine.ErrorCount);
     }
 

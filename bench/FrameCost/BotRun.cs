@@ -12,6 +12,8 @@ internal sealed class BotRun
 {
     public int LevelFrames;
     public long LevelBytes;
+    public int LevelFramesThatAllocated;
+    public long LevelMaxBytes;
     public int QuietFrames;
     public long QuietBytes;
     public int QuietFramesThatAllocated;
@@ -50,6 +52,12 @@ internal sealed class BotRun
 
             run.LevelFrames++;
             run.LevelBytes += bytes;
+            if (bytes > 0)
+            {
+                run.LevelFramesThatAllocated++;
+                run.LevelMaxBytes = Math.Max(run.LevelMaxBytes, bytes);
+            }
+
             if (Made(engine) == made)
             {
                 run.QuietFrames++;

@@ -121,11 +121,13 @@ if (bot is not null)
     Console.WriteLine("|---|---:|---:|");
     Console.WriteLine(string.Create(inv, $"| bytes per level frame, averaged over {bot.LevelFrames} level frames | {bot.BytesPerLevelFrame:F1} | at most 100 |"));
     Console.WriteLine(string.Create(inv, $"| bytes per level frame that made something ({bot.LevelFrames - bot.QuietFrames} frames) | {(double)(bot.LevelBytes - bot.QuietBytes) / Math.Max(1, bot.LevelFrames - bot.QuietFrames):F0} | - |"));
+    Console.WriteLine(string.Create(inv, $"| level frames that allocated, of {bot.LevelFrames} | {bot.LevelFramesThatAllocated} | 0 |"));
+    Console.WriteLine(string.Create(inv, $"| most bytes in one level frame | {bot.LevelMaxBytes} | 0 |"));
     Console.WriteLine(string.Create(inv, $"| quiet level frames (made no object, component or tween) that allocated, of {bot.QuietFrames} | {bot.QuietFramesThatAllocated} | 0 |"));
     Console.WriteLine(string.Create(inv, $"| most bytes in one such frame | {bot.QuietMaxBytes} | 0 |"));
     Console.WriteLine(string.Create(inv, $"| bytes per scene load ({bot.SceneLoads} loads, apart from the level frames) | {(bot.SceneLoads == 0 ? 0 : bot.SceneLoadBytes / bot.SceneLoads)} | - |"));
     Console.WriteLine();
-    botLine = string.Create(inv, $" bot_bytes_per_level_frame={bot.BytesPerLevelFrame:F1} bot_quiet_frames_allocating={bot.QuietFramesThatAllocated} bot_quiet_bytes={bot.QuietBytes}");
+    botLine = string.Create(inv, $" bot_bytes_per_level_frame={bot.BytesPerLevelFrame:F1} bot_level_frames_allocating={bot.LevelFramesThatAllocated} bot_quiet_frames_allocating={bot.QuietFramesThatAllocated} bot_quiet_bytes={bot.QuietBytes}");
 }
 
 if (Runs("startup"))

@@ -50,6 +50,7 @@ public sealed class Boss : Behaviour
 
     private readonly List<SceneObject> fighters = new(Monster.StageRoom);
     private Action? deactivate;
+    private Action? levelAdvance;
 
     // Made once: a fighter's timers call them with the fighter, its own object.
     private ParameterCallback? strike;
@@ -88,6 +89,14 @@ public sealed class Boss : Behaviour
     protected override void OnCreate()
     {
         deactivate = () => Owner.SetActive(false);
+        levelAdvance = LevelAdvance;
+
+        // Room for the timer of its fall.
+        Owner.ReserveComponents(Owner.Components.Count + 1);
+        if (confetti is not null)
+        {
+            World.PrepareParticles(confetti, 1);
+        }
         strike = (fighter, _) => Strike(fighter);
         removal = (fighter, _) => Removal(fighter);
     }
@@ -157,7 +166,7 @@ public sealed class Boss : Behaviour
             return;
         }
 
-        Timer.startTimer(gamer, nextLevelDuration, 0f, LevelAdvance);
+        Timer.startTimer(gamer, nextLevelDuration, 0f, levelAdvance!);
     }
 
     private void Strike(SceneObject fighter)

@@ -3,6 +3,7 @@ using Caravan.Game.Sound;
 using Caravan.Platform.Animation;
 using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
+using Caravan.Toolkit;
 using Caravan.Toolkit.Motion;
 
 namespace Caravan.Game;
@@ -67,6 +68,14 @@ public sealed class Character : Behaviour
     private readonly List<SceneObject> foods = new(Monster.StageRoom);
     private Action? replacementSpawn;
 
+    // The eating and fighting chains' links, made once: each is given the monster it moves.
+    private Action<SceneObject>? startEating;
+    private Action<SceneObject>? lineUp;
+    private Action<SceneObject>? waitAtExit;
+    private Action<SceneObject>? arriveAtFight;
+    private ParameterCallback? evolve;
+    private ParameterCallback? walkToDoor;
+
     public float MovementSpeed => movementSpeed;
 
     /// <summary>True when every train place is taken.</summary>
@@ -75,9 +84,16 @@ public sealed class Character : Behaviour
     protected override void OnCreate()
     {
         replacementSpawn = ReplacementSpawn;
+        startEating = StartEating;
+        lineUp = LineUp;
+        waitAtExit = WaitAtExit;
+        arriveAtFight = ArriveAtFight;
+        evolve = (m, _) => Evolve(m);
+        walkToDoor = (m, _) => WalkToDoor(m);
 
-        // The model and a full train.
+        // The model and a full train, and the replacement-spawn timers of a whole train's catches.
         Owner.ReserveChildren(TrainCapacity + 1);
+        Owner.ReserveComponents(Owner.Components.Count + TrainCapacity);
     }
 
     protected override void OnFirstFrame() => gamer = World.Find("Gamer");
@@ -175,8 +191,7 @@ public sealed class Character : Behaviour
             // With fewer food objects than monsters, the extra monsters share from the first again.
             var food = foods[foodIndex % foods.Count];
             m.LookAt(food.Position);
-            var monster = m;
-            Tweens.MoveTo(m, food.Position, FoodWalkSeconds, () => StartEating(monster));
+            Tweens.MoveTo(m, food.Position, FoodWalkSeconds, startEating!);
             foodIndex++;
         }
 
@@ -219,8 +234,7 @@ public sealed class Character : Behaviour
         {
             LeaveTrain(m);
             m.Tag = Monster.Fighting;
-            var monster = m;
-            Tweens.MoveTo(m, fightPositions[fightPositionIndex], Random.Range(FightWalkMinSeconds, FightWalkMaxSeconds), () => ArriveAtFight(monster));
+            Tweens.MoveTo(m, fightPositions[fightPositionIndex], Random.Range(FightWalkMinSeconds, FightWalkMaxSeconds), arriveAtFight!);
             fightPositionIndex++;
         }
 
@@ -259,7 +273,7 @@ public sealed class Character : Behaviour
     {
         Monster.PlayModel(m, "Projectile Attack");
         LevelSounds.Play(World, LevelSounds.Meal);
-        Timer.startTimer(m, Random.Range(EatMinSeconds, EatMaxSeconds), 0f, () => Evolve(m));
+        Timer.startTimer(m, Random.Range(EatMinSeconds, EatMaxSeconds), 0f, evolve!, 0);
     }
 
     private void Evolve(SceneObject m)
@@ -269,7 +283,7 @@ public sealed class Character : Behaviour
         // Two models only: a monster that has evolved eats again without a second evolution.
         if (monster.currentMonster < 1)
         {
-            m.GetChild(2).GetComponent<ParticleEffect>()?.Play();
+            Monster.EvolutionEffect(m)?.Play();
             LevelSounds.Play(World, LevelSounds.Evolution);
             m.GetChild(monster.currentMonster).SetActive(false);
             monster.currentMonster++;
@@ -278,21 +292,21 @@ public sealed class Character : Behaviour
 
         m.LookAt(foodCortExitDoor!.Position);
         monster.PlayModel("Run");
-        Timer.startTimer(m, EvolvePauseSeconds, 0f, () => WalkToDoor(m));
+        Timer.startTimer(m, EvolvePauseSeconds, 0f, walkToDoor!, 0);
     }
 
     private void WalkToDoor(SceneObject m)
     {
         int r = Random.Range(1, 3);
         var door = foodCortExitDoor!.Position;
-        Tweens.MoveTo(m, new Vector3(door.X - r, door.Y, door.Z), DoorWalkSeconds, () => LineUp(m));
+        Tweens.MoveTo(m, new Vector3(door.X - r, door.Y, door.Z), DoorWalkSeconds, lineUp!);
     }
 
     private void LineUp(SceneObject m)
     {
         evolveIndex += 2;
         var exit = foodCourtExit!.Position;
-        Tweens.MoveTo(m, new Vector3(exit.X - evolveIndex, exit.Y, exit.Z), LineUpSeconds, () => WaitAtExit(m));
+        Tweens.MoveTo(m, new Vector3(exit.X - evolveIndex, exit.Y, exit.Z), LineUpSeconds, waitAtExit!);
     }
 
     private static void WaitAtExit(SceneObject m)

@@ -2,6 +2,7 @@ using System.Collections;
 using Caravan.Platform.Content;
 using Caravan.Platform.Scene;
 using Caravan.Platform.Time;
+using Caravan.Toolkit.Motion;
 
 namespace Caravan.Game;
 
@@ -33,12 +34,48 @@ public sealed class Gamer : Behaviour
     /// </summary>
     public const int PreparedCopies = 48;
 
+    private WaitSeconds? spawnWait;
+
+    /// <summary>
+    /// Timers made ahead while the level loads: four a monster copy made ahead (the replacement
+    /// spawn of its catch, then a meal's two or a fight's three) and the boss's three.
+    /// </summary>
+    public const int PreparedTimers = (4 * PreparedCopies) + 3;
+
+    /// <summary>
+    /// Tween states made ahead: the train's walks (to the food or the arena, to the door, to the
+    /// exit line) and the growths of the spawns, running at once.
+    /// </summary>
+    public const int PreparedTweens = Character.TrainCapacity + SpawnLimit;
+
+    /// <summary>The most timers a monster holds at once: a fight's repeating hit, a strike and the removal after it.</summary>
+    public const int TimersOnAMonster = 3;
+
     protected override void OnCreate()
     {
+        spawnWait = new WaitSeconds(instantiateTime);
+
+        // Room for the timer of the level advance, which the boss starts on this object.
+        Owner.ReserveComponents(Owner.Components.Count + 1);
         if (monsterPrefab is not null)
         {
-            World.PrepareCopies(monsterPrefab, PreparedCopies);
+            World.PrepareCopies(monsterPrefab, PreparedCopies, TimersOnAMonster);
+
+            // A whole train may evolve at once.
+            if (Monster.EvolutionEffect(monsterPrefab.Prototype) is { } burst)
+            {
+                World.PrepareParticles(burst, Character.TrainCapacity);
+            }
         }
+
+        World.PrepareComponents<Timer>(PreparedTimers);
+        World.Tweens.Prepare(PreparedTweens);
+
+        // The stages' search groups, made with room before play retags monsters into them.
+        World.PrepareTag(Monster.Child);
+        World.PrepareTag(Monster.Eating);
+        World.PrepareTag(Monster.Evolved);
+        World.PrepareTag(Monster.Fighting);
     }
 
     protected override void OnFirstFrame()
@@ -58,8 +95,22 @@ public sealed class Gamer : Behaviour
         while (monsterFreeCount < SpawnLimit)
         {
             SpawnRule.Spawn(World, monsterPrefab!);
-            yield return new WaitSeconds(instantiateTime);
+            yield return SpawnWait();
             monsterFreeCount++;
         }
+    }
+
+    /// <summary>The wait between spawns, made again only when <see cref="instantiateTime"/> was changed.</summary>
+    private WaitSeconds SpawnWait()
+    {
+        if (spawnWait is null || spawnWait.Seconds != instantiateTime)
+        {
+            spawnWait = new WaitSeconds(instantiateTime);
+
+        // Room for the timer of the level advance, which the boss starts on this object.
+        Owner.ReserveComponents(Owner.Components.Count + 1);
+        }
+
+        return spawnWait;
     }
 }

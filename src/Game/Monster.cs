@@ -1,7 +1,9 @@
 using Caravan.Game.Sound;
 using Caravan.Platform.Animation;
+using Caravan.Platform.Rendering;
 using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
+using Caravan.Toolkit;
 using Caravan.Toolkit.Motion;
 
 namespace Caravan.Game;
@@ -55,7 +57,9 @@ public sealed class Monster : Behaviour
     private static readonly System.Numerics.Quaternion LabelRotation = Euler.ToQuaternion(40f, 0f, 0f);
 
     private UIImage? healthImage;
-    private Action? hit;
+
+    // One callback for every monster's hit timer, which runs on the monster's own object.
+    private static readonly ParameterCallback HitOnOwner = static (o, _) => o.GetComponent<Monster>()?.Hit();
 
     public float RunawaySpeed => runawaySpeed;
 
@@ -67,6 +71,10 @@ public sealed class Monster : Behaviour
 
     /// <summary>The damage label of a monster object: child 0 of its label holder, which plays the label's animation.</summary>
     public static SceneObject Label(SceneObject monster) => LabelHolder(monster).GetChild(0);
+
+    /// <summary>The evolution effect of a monster object (on its child 2), or null when it has none.</summary>
+    public static ParticleEffect? EvolutionEffect(SceneObject monster) =>
+        monster.ChildCount > 2 ? monster.GetChild(2).GetComponent<ParticleEffect>() : null;
 
     /// <summary>Plays a state on the model child now shown.</summary>
     public void PlayModel(string state) => Model.GetComponent<AnimationPlayer>()?.Play(state);
@@ -163,8 +171,7 @@ public sealed class Monster : Behaviour
             b.fightStartedBoss = true;
         }
 
-        hit ??= Hit;
-        Timer.startTimer(Owner, HitDelay, HitInterval, hit);
+        Timer.startTimer(Owner, HitDelay, HitInterval, HitOnOwner, 0);
     }
 
     private void Hit()

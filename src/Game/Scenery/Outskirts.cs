@@ -30,9 +30,16 @@ public sealed class Outskirts : Behaviour
     private Vector3[] homes = Array.Empty<Vector3>();
     private SceneObject? cameraObject;
 
+    // Made while the scene loads; the places are read at the first frame.
+    protected override void OnCreate() => homes = new Vector3[Owner.ChildCount];
+
     protected override void OnFirstFrame()
     {
-        homes = new Vector3[Owner.ChildCount];
+        if (homes.Length != Owner.ChildCount)
+        {
+            homes = new Vector3[Owner.ChildCount];
+        }
+
         for (int i = 0; i < homes.Length; i++)
         {
             homes[i] = Owner.GetChild(i).Position;

@@ -3,7 +3,7 @@ namespace Caravan.Host.Window;
 /// <summary>The keys the window itself answers.</summary>
 public enum HostKey
 {
-    /// <summary>Opens and closes the pause menu (Esc, a gamepad's start button).</summary>
+    /// <summary>Opens and closes the pause menu (Esc or P, a gamepad's start button).</summary>
     Pause,
     /// <summary>Opens and closes the social overlay (Tab).</summary>
     SocialOverlay,

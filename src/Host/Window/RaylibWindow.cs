@@ -18,7 +18,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
     private string programName = "caravan";
 
     // The host's keys that went down during the last event poll, released again or not.
-    private bool escapeTapped;
+    private bool pauseTapped;
     private bool tabTapped;
     private bool fullScreenTapped;
     private bool inspectorTapped;
@@ -153,7 +153,7 @@ public sealed unsafe class RaylibWindow : IHostWindow
     /// <inheritdoc/>
     public bool WasPressed(HostKey key) => key switch
     {
-        HostKey.Pause => escapeTapped || Raylib.IsKeyPressed(KeyboardKey.Escape)
+        HostKey.Pause => pauseTapped || Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.P)
             || (Raylib.IsGamepadAvailable(0) && Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight)),
         HostKey.SocialOverlay => tabTapped || Raylib.IsKeyPressed(KeyboardKey.Tab),
         HostKey.FullScreen => fullScreenTapped || Raylib.IsKeyPressed(KeyboardKey.F11),
@@ -206,13 +206,14 @@ public sealed unsafe class RaylibWindow : IHostWindow
     /// </summary>
     private void TakeTappedKeys()
     {
-        escapeTapped = tabTapped = fullScreenTapped = inspectorTapped = false;
+        pauseTapped = tabTapped = fullScreenTapped = inspectorTapped = false;
         for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
         {
             switch ((KeyboardKey)key)
             {
                 case KeyboardKey.Escape:
-                    escapeTapped = true;
+                case KeyboardKey.P:
+                    pauseTapped = true;
                     break;
                 case KeyboardKey.Tab:
                     tabTapped = true;

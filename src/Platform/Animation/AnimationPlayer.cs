@@ -23,8 +23,9 @@ public sealed class AnimationPlayer : Behaviour, IPendingPose
 
     private AnimationClip? currentClip;
 
-    // The current state's track targets, sized at creation for the longest state (a template
-    // copy gets its own array from the copier).
+    // The current state's track targets, sized for the longest state when states are added (so
+    // that a template copy gets its own array from the copier, made with the copy) and again at
+    // creation if need be.
     private SceneObject?[] targets = Array.Empty<SceneObject?>();
 
     // The pose of the current clip at StateTime is not written to the targets yet.
@@ -60,6 +61,10 @@ public sealed class AnimationPlayer : Behaviour, IPendingPose
         }
 
         states.Set(name, clip);
+        if (targets.Length < states.LongestTrackCount)
+        {
+            targets = new SceneObject?[states.LongestTrackCount];
+        }
     }
 
     /// <summary>Whether the player has a state named <paramref name="name"/>.</summary>

@@ -477,7 +477,7 @@ public sealed class Engine : IPlatform
         }
 
         next.EndDeferredCreation();
-        next.ReserveForSpares();
+        next.ReserveForPrepared();
         LoadCount++;
         LastLoadWasReload = reload;
         Log.Info($"scene {index} ({source.Name}) {(reload ? "reloaded" : "loaded")}");
@@ -522,9 +522,25 @@ public sealed class Engine : IPlatform
         }
         catch (Exception e)
         {
-            Log.Error($"exception in {what}{(owner is null ? string.Empty : $" of \"{owner.Name}\"")}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            ReportCallbackException(owner, what, e);
         }
     }
+
+    /// <summary>Runs a callback with <paramref name="owner"/>, catching and logging what it throws.</summary>
+    public void InvokeCallback(SceneObject owner, string what, Action<SceneObject> action)
+    {
+        try
+        {
+            action(owner);
+        }
+        catch (Exception e)
+        {
+            ReportCallbackException(owner, what, e);
+        }
+    }
+
+    private void ReportCallbackException(SceneObject? owner, string what, Exception e) =>
+        Log.Error($"exception in {what}{(owner is null ? string.Empty : $" of \"{owner.Name}\"")}: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
 
     /// <summary>How many exceptions of one component are written in full; later ones are counted only.</summary>
     public const int ExceptionsWrittenPerComponent = 3;

@@ -96,4 +96,7 @@ public interface IPlatform
 
     /// <summary>Runs a callback, catching and logging what it throws.</summary>
     void InvokeCallback(SceneObject? owner, string what, Action action);
+
+    /// <summary>Runs a callback with <paramref name="owner"/>, catching and logging what it throws.</summary>
+    void InvokeCallback(SceneObject owner, string what, Action<SceneObject> action);
 }

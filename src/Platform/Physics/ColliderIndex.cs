@@ -81,6 +81,9 @@ public sealed class ColliderIndex
         return Raycast(camera.ScreenPointToRay(screenPoint), out hit, float.PositiveInfinity, layerMask);
     }
 
+    /// <summary>Makes room for <paramref name="more"/> colliders past those held.</summary>
+    internal void Reserve(int more) => colliders.EnsureCapacity(colliders.Count + more);
+
     internal void Add(Collider c)
     {
         if (c.IndexSlot >= 0)

@@ -31,6 +31,26 @@ internal sealed class ParticleBufferPool
         return new Particle[length];
     }
 
+    /// <summary>Makes idle buffers of <paramref name="length"/> particles until <paramref name="count"/> of them are idle (within <see cref="MaxKept"/>).</summary>
+    public void Stock(int length, int count)
+    {
+        if (length <= 0)
+        {
+            return;
+        }
+
+        int have = 0;
+        foreach (var buffer in idle)
+        {
+            have += buffer.Length == length ? 1 : 0;
+        }
+
+        for (; have < count && idle.Count < MaxKept; have++)
+        {
+            idle.Add(new Particle[length]);
+        }
+    }
+
     public void Return(Particle[] buffer)
     {
         if (buffer.Length > 0 && idle.Count < MaxKept)

@@ -43,6 +43,7 @@ public sealed class ParticleEffect : Behaviour
     // Effects draw from a stream of their own, so how many particles a level designer asks for
     // never shifts the game's own random draws (spawn places, eating times, walk times).
     private SharedRandom? random;
+    private bool seeded;
 
     /// <summary>Whether particles of the last play are still alive.</summary>
     public bool IsPlaying { get; private set; }
@@ -67,8 +68,14 @@ public sealed class ParticleEffect : Behaviour
         IsPlaying = particles.Length > 0;
         ResumeFrameSteps();
         var origin = Owner.Position;
-        // Made at the first play, seeded by the object's place in the scene's creation order.
-        var rng = random ??= new SharedRandom(Engine.Seed ^ (0x9E3779B97F4A7C15UL * (ulong)(Owner.Sequence + 1)));
+        // Seeded at the first play by the object's place in the scene's creation order.
+        var rng = random ??= new SharedRandom(0);
+        if (!seeded)
+        {
+            rng.Reseed(Engine.Seed ^ (0x9E3779B97F4A7C15UL * (ulong)(Owner.Sequence + 1)));
+            seeded = true;
+        }
+
         for (int i = 0; i < particles.Length; i++)
         {
             ref var p = ref particles[i];
@@ -106,7 +113,17 @@ public sealed class ParticleEffect : Behaviour
     }
 
     /// <inheritdoc/>
+    protected override void OnCreate() => random ??= new SharedRandom(0);
+
+    /// <inheritdoc/>
     protected override void OnEnd() => GiveBack();
+
+    /// <summary>A template copy draws from a stream of its own, made with the copy and seeded at its first play.</summary>
+    internal override void OnCopiedFromTemplate()
+    {
+        random = new SharedRandom(0);
+        seeded = false;
+    }
 
     private void GiveBack()
     {

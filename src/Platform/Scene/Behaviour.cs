@@ -26,8 +26,28 @@ namespace Caravan.Platform.Scene;
 /// </summary>
 public abstract class Behaviour
 {
+    private SceneObject owner = null!;
+
+    // The owner's scene, kept with the owner (an object never changes scene), so that reaching
+    // the scene, its clock or its input does not read the owner.
+    private World? world;
+
     /// <summary>The scene object this component is attached to.</summary>
-    public SceneObject Owner { get; internal set; } = null!;
+    public SceneObject Owner
+    {
+        get => owner;
+        internal set
+        {
+            owner = value;
+            world = value?.World;
+        }
+    }
+
+    /// <summary>
+    /// Its object's <see cref="SceneObject.ActiveInHierarchy"/>, kept up to date by the object, so
+    /// that the frame walk decides on the component alone without reading its object.
+    /// </summary>
+    internal bool OwnerActive;
 
     private bool enabled = true;
 
@@ -97,7 +117,7 @@ public abstract class Behaviour
     }
 
     /// <summary>The scene the component lives in. Only valid for components of a scene, not of a template.</summary>
-    public World World => Owner.World ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" is part of a template, not of a scene");
+    public World World => world ?? throw new InvalidOperationException($"{GetType().Name} on \"{Owner.Name}\" is part of a template, not of a scene");
 
     /// <summary>The platform the scene runs on; the hosting controls are not part of it.</summary>
     public IPlatform Engine => World.Engine;
@@ -179,6 +199,12 @@ public abstract class Behaviour
         copy.FirstFrameListing = StepListing.None;
         copy.FrameListing = StepListing.None;
         copy.FrameStepsParked = false;
+        copy.OnCopiedFromTemplate();
         return copy;
+    }
+
+    /// <summary>Lets a platform component make, with its copy, what each copy must own and the field copy would share.</summary>
+    internal virtual void OnCopiedFromTemplate()
+    {
     }
 }

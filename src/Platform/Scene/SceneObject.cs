@@ -26,6 +26,7 @@ public sealed class SceneObject
     // This object's and every ancestor's active flag together, kept up to date down the subtree
     // whenever a flag or a parent changes, so that asking costs no walk up the parents.
     private bool activeInHierarchy = true;
+    private bool isDestroyed;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -76,7 +77,15 @@ public sealed class SceneObject
     internal bool IsSpare { get; set; }
 
     /// <summary>Whether the object was destroyed (and is gone from its scene, or will be at the frame's end).</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => isDestroyed;
+        internal set
+        {
+            isDestroyed = value;
+            ShareActiveWithComponents();
+        }
+    }
 
     /// <summary>The tag that <see cref="World.FindWithTag"/> and <see cref="CompareTag"/> look at.</summary>
     public string Tag
@@ -131,9 +140,25 @@ public sealed class SceneObject
         }
 
         activeInHierarchy = now;
+        ShareActiveWithComponents();
         for (int i = 0; i < childCount; i++)
         {
             children[i].RefreshActiveInHierarchy();
+        }
+    }
+
+    /// <summary>Tells the components whether this object is active in the hierarchy now.</summary>
+    private void ShareActiveWithComponents()
+    {
+        bool active = ActiveInHierarchy;
+        if (firstComponent is not null)
+        {
+            firstComponent.OwnerActive = active;
+        }
+
+        for (int i = 0; i < laterCount; i++)
+        {
+            laterComponents[i].OwnerActive = active;
         }
     }
 
@@ -156,6 +181,9 @@ public sealed class SceneObject
 
     /// <summary>Makes room for <paramref name="count"/> children, so that taking them on later allocates nothing.</summary>
     public void ReserveChildren(int count) => PackedList.Reserve(ref children, count);
+
+    /// <summary>Makes room for <paramref name="count"/> components in all, so that adding them later allocates nothing.</summary>
+    public void ReserveComponents(int count) => PackedList.Reserve(ref laterComponents, count - 1);
 
     /// <summary>
     /// Makes this object the last child of <paramref name="newParent"/> (or a root when null).
@@ -380,7 +408,7 @@ public sealed class SceneObject
     public T AddComponent<T>()
         where T : Behaviour, new()
     {
-        var c = new T();
+        var c = (IsSpare || IsDestroyed ? null : World?.TakePreparedComponent<T>()) ?? new T();
         Attach(c);
         return c;
     }
@@ -395,6 +423,7 @@ public sealed class SceneObject
         }
 
         component.Owner = this;
+        component.OwnerActive = ActiveInHierarchy;
         if (firstComponent is null)
         {
             firstComponent = component;

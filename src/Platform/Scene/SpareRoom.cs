@@ -1,6 +1,6 @@
 namespace Caravan.Platform.Scene;
 
-/// <summary>What copies made ahead will add to their scene's lists and indexes when they join it.</summary>
+/// <summary>What copies and components made ahead will add to their scene's lists and indexes when they join it.</summary>
 internal sealed class SpareRoom
 {
     public Dictionary<string, int> Names { get; } = new(StringComparer.Ordinal);
@@ -10,6 +10,8 @@ internal sealed class SpareRoom
     public int Components { get; private set; }
 
     public int Roots { get; private set; }
+
+    public int Colliders { get; private set; }
 
     /// <summary>The most components one copy has.</summary>
     public int LargestCopy { get; private set; }
@@ -23,11 +25,20 @@ internal sealed class SpareRoom
         LargestCopy = Math.Max(LargestCopy, Components - before);
     }
 
+    /// <summary>Counts components made ahead to be added alone.</summary>
+    public void CountComponents(int count) => Components += count;
+
     private void Count(SceneObject o)
     {
         Names[o.Name] = Names.GetValueOrDefault(o.Name) + 1;
         Tags[o.Tag] = Tags.GetValueOrDefault(o.Tag) + 1;
-        Components += o.ComponentCount;
+        int count = o.ComponentCount;
+        Components += count;
+        for (int i = 0; i < count; i++)
+        {
+            Colliders += o.ComponentAt(i) is Physics.Collider ? 1 : 0;
+        }
+
         for (int i = 0; i < o.ChildCount; i++)
         {
             Count(o.GetChild(i));

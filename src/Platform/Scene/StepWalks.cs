@@ -82,7 +82,7 @@ internal sealed class StepWalks
         {
             while (withFrameStep.Next(out c))
             {
-                if (c.State >= BehaviourState.DestroyPending || !c.Enabled || c.FrameStepsParked || !c.Owner.ActiveInHierarchy)
+                if (c.State >= BehaviourState.DestroyPending || !c.Enabled || c.FrameStepsParked || !c.OwnerActive)
                 {
                     withFrameStep.DropCurrent(c);
                 }

@@ -33,6 +33,7 @@ internal sealed class TemplateCopier
     private readonly Dictionary<SceneObject, SceneObject> objects = new();
     private readonly Dictionary<Behaviour, Behaviour> components = new();
     private readonly List<Behaviour> copies = new();
+    private int attached;
 
     public TemplateCopier(World world) => this.world = world;
 
@@ -79,6 +80,7 @@ internal sealed class TemplateCopier
             objects.Clear();
             components.Clear();
             copies.Clear();
+            attached = 0;
         }
     }
 
@@ -136,6 +138,16 @@ internal sealed class TemplateCopier
         o.LocalScale = original.LocalScale;
         o.SetActive(original.ActiveSelf);
         objects[original] = o;
+
+        // The component copies are made beside their object, though they are attached only once
+        // the whole tree exists: what a frame reads of an object and its components then lies
+        // together in memory, which counts when a scene holds thousands of copies.
+        var comps = original.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            copies.Add(comps[i].CopyForTemplate());
+        }
+
         for (int i = 0; i < original.ChildCount; i++)
         {
             CopyTree(original.GetChild(i), o, spare);
@@ -151,10 +163,10 @@ internal sealed class TemplateCopier
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            var copy = c.CopyForTemplate();
+            // Made by CopyTree in the same tree order.
+            var copy = copies[attached++];
             made.Attach(copy);
             components[c] = copy;
-            copies.Add(copy);
         }
 
         for (int i = 0; i < original.ChildCount; i++)

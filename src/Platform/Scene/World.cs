@@ -34,6 +34,7 @@ public sealed class World
     private readonly Stack<List<Behaviour>> spareBatches = new();
     private readonly TemplateCopier copier;
     private readonly Dictionary<Template, Stack<SceneObject>> spares = new();
+    private readonly Dictionary<Type, Stack<Behaviour>> preparedComponents = new();
     private int deferCreation;
     private long nextSequence;
     private bool componentsRemoved;
@@ -206,7 +207,10 @@ public sealed class World
     /// when made ahead, so a template that scripts change while the scene runs is not one to
     /// prepare.
     /// </summary>
-    public void PrepareCopies(Template template, int count)
+    /// <param name="template">The template copied.</param>
+    /// <param name="count">How many copies to make ahead.</param>
+    /// <param name="componentsAddedToRoot">Room on each copy's root for this many components added in play (the timers scripts start on it).</param>
+    public void PrepareCopies(Template template, int count, int componentsAddedToRoot = 0)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (!IsLoaded || count <= 0)
@@ -221,23 +225,83 @@ public sealed class World
 
         for (int i = 0; i < count; i++)
         {
-            ready.Push(copier.MakeSpare(template));
+            var spare = copier.MakeSpare(template);
+            spare.ReserveComponents(spare.ComponentCount + componentsAddedToRoot);
+            ready.Push(spare);
         }
     }
 
     /// <summary>
-    /// Makes room in the scene's lists and indexes for every copy made ahead to join it, so that
-    /// handing them out in play grows none of them. Run once the scene's load is over, when
-    /// everything its build and creation steps made is in those lists.
+    /// Makes <paramref name="count"/> components of type <typeparamref name="T"/> ahead, while the
+    /// scene loads, that <see cref="SceneObject.AddComponent{T}"/> hands out afterwards instead of
+    /// making one then, so that frames of play allocate less. Each is a new component all the same:
+    /// made by its constructor and never attached before, handed out once, attached and created
+    /// then. So it suits a type whose constructor reads nothing of the scene, the clock or the
+    /// random numbers (a timer, a mover). Components past these are made when added.
     /// </summary>
-    internal void ReserveForSpares()
+    public void PrepareComponents<T>(int count)
+        where T : Behaviour, new()
     {
-        if (spares.Count == 0)
+        if (!IsLoaded || count <= 0)
+        {
+            return;
+        }
+
+        if (!preparedComponents.TryGetValue(typeof(T), out var ready))
+        {
+            preparedComponents[typeof(T)] = ready = new Stack<Behaviour>(count);
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            ready.Push(new T());
+        }
+    }
+
+    /// <summary>
+    /// Stocks the engine's particle buffers, while the scene loads, for <paramref name="plays"/>
+    /// plays of <paramref name="effect"/> at once (an effect of the scene, or of a template whose
+    /// copies play it), so that those plays allocate nothing.
+    /// </summary>
+    public void PrepareParticles(ParticleEffect effect, int plays)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        if (IsLoaded)
+        {
+            ParticleBuffers.Stock(Math.Max(0, effect.count), plays);
+        }
+    }
+
+    /// <summary>A component made ahead by <see cref="PrepareComponents{T}"/>, or null when none is left.</summary>
+    internal T? TakePreparedComponent<T>()
+        where T : Behaviour
+    {
+        if (preparedComponents.Count == 0 || !IsLoaded || !preparedComponents.TryGetValue(typeof(T), out var ready) || ready.Count == 0)
+        {
+            return null;
+        }
+
+        return (T)ready.Pop();
+    }
+
+    /// <summary>
+    /// Makes room in the scene's lists and indexes for every copy and component made ahead to
+    /// join it, so that handing them out in play grows none of them. Run once the scene's load is
+    /// over, when everything its build and creation steps made is in those lists.
+    /// </summary>
+    internal void ReserveForPrepared()
+    {
+        if (spares.Count == 0 && preparedComponents.Count == 0)
         {
             return;
         }
 
         var room = new SpareRoom();
+        foreach (var ready in preparedComponents.Values)
+        {
+            room.CountComponents(ready.Count);
+        }
+
         foreach (var ready in spares.Values)
         {
             foreach (var spare in ready)
@@ -273,6 +337,7 @@ public sealed class World
 
         components.EnsureCapacity(components.Count + room.Components);
         walks.Reserve(components.Count + room.Components);
+        Colliders.Reserve(room.Colliders);
         roots.EnsureCapacity(roots.Count + room.Roots);
         destructions.EnsureCapacity(roots.Count + room.Roots);
     }

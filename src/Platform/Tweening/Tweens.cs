@@ -9,11 +9,15 @@ namespace Caravan.Platform.Tweening;
 /// ends. A tween counts time from the frame after the one it was started in, like a timer: a
 /// 2-second walk started in a frame step arrives 2 seconds of frames later, not one frame early. Tweens end with their object or their scene without running their completion action.
 /// The curve is a gentle ease in and out (a half cosine), which reads well for walks and growths.
+/// The state of a tween that has ended is taken again for a later one (see <see cref="Tween"/>
+/// for why a handle kept meanwhile stays inert), so that tweens started in play allocate nothing
+/// once the scene has had as many running at once before, or <see cref="Prepare"/> made them.
 /// </summary>
 public sealed class Tweens
 {
     private readonly World world;
-    private readonly List<Tween> running = new();
+    private readonly List<TweenState> running = new();
+    private readonly Stack<TweenState> free = new();
 
     internal Tweens(World world) => this.world = world;
 
@@ -28,11 +32,32 @@ public sealed class Tweens
 
     /// <summary>Moves <paramref name="target"/> to the world <paramref name="position"/> in <paramref name="duration"/> seconds, then runs <paramref name="onComplete"/>.</summary>
     public Tween MoveTo(SceneObject target, Vector3 position, float duration, Action? onComplete = null) =>
-        Start(target, TweenKind.Move, target.Position, position, duration, onComplete);
+        Start(target, TweenKind.Move, target.Position, position, duration, onComplete, null);
+
+    /// <summary>
+    /// Moves <paramref name="target"/> to the world <paramref name="position"/> in <paramref name="duration"/> seconds,
+    /// then runs <paramref name="onComplete"/> with it: one callback made once can serve every object moved.
+    /// </summary>
+    public Tween MoveTo(SceneObject target, Vector3 position, float duration, Action<SceneObject> onComplete) =>
+        Start(target, TweenKind.Move, target.Position, position, duration, null, onComplete);
 
     /// <summary>Scales <paramref name="target"/> to the local <paramref name="scale"/> in <paramref name="duration"/> seconds, then runs <paramref name="onComplete"/>.</summary>
     public Tween ScaleTo(SceneObject target, Vector3 scale, float duration, Action? onComplete = null) =>
-        Start(target, TweenKind.Scale, target.LocalScale, scale, duration, onComplete);
+        Start(target, TweenKind.Scale, target.LocalScale, scale, duration, onComplete, null);
+
+    /// <summary>
+    /// Makes room for <paramref name="count"/> tweens running at once (a scene's creation step
+    /// calls it while the scene loads), so that starting them in play allocates nothing; tweens
+    /// past them are made when started.
+    /// </summary>
+    public void Prepare(int count)
+    {
+        running.EnsureCapacity(count);
+        for (int i = running.Count + free.Count; i < count; i++)
+        {
+            free.Push(new TweenState());
+        }
+    }
 
     /// <summary>Stops every tween of <paramref name="target"/> without running completion actions.</summary>
     public void KillAll(SceneObject target)
@@ -58,10 +83,10 @@ public sealed class Tweens
         }
     }
 
-    private Tween Start(SceneObject target, TweenKind kind, Vector3 from, Vector3 to, float duration, Action? onComplete)
+    private Tween Start(SceneObject target, TweenKind kind, Vector3 from, Vector3 to, float duration, Action? onComplete, Action<SceneObject>? onCompleteWithTarget)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var t = new Tween();
+        var t = free.Count > 0 ? free.Pop() : new TweenState();
         StartedCount++;
         t.Target = target;
         t.Kind = kind;
@@ -71,9 +96,10 @@ public sealed class Tweens
         t.Elapsed = 0f;
         t.StartFrame = world.Engine.Time.FrameCount;
         t.OnComplete = onComplete;
+        t.OnCompleteWithTarget = onCompleteWithTarget;
         t.IsRunning = true;
         running.Add(t);
-        return t;
+        return new Tween(t);
     }
 
     /// <summary>Advances every tween by the frame time; completed ones call their action once.</summary>
@@ -111,10 +137,16 @@ public sealed class Tweens
             {
                 t.IsRunning = false;
                 var action = t.OnComplete;
+                var withTarget = t.OnCompleteWithTarget;
                 t.OnComplete = null;
+                t.OnCompleteWithTarget = null;
                 if (action is not null)
                 {
                     world.Engine.InvokeCallback(t.Target, "tween completion", action);
+                }
+                else if (withTarget is not null)
+                {
+                    world.Engine.InvokeCallback(t.Target, "tween completion", withTarget);
                 }
             }
         }
@@ -132,6 +164,11 @@ public sealed class Tweens
             {
                 running[w++] = t;
             }
+            else
+            {
+                t.Retire();
+                free.Push(t);
+            }
         }
 
         running.RemoveRange(w, running.Count - w);
@@ -141,10 +178,10 @@ public sealed class Tweens
     {
         foreach (var t in running)
         {
-            t.IsRunning = false;
-            t.OnComplete = null;
+            t.Retire();
         }
 
         running.Clear();
+        free.Clear();
     }
 }

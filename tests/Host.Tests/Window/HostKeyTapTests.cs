@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Caravan.Host.Tests.Window;
 
 /// <summary>
-/// The keys the window answers itself (Esc, Tab, F11, F12), sent by the X server's test extension: a
+/// The keys the window answers itself (Esc and P, Tab, F11, F12), sent by the X server's test extension: a
 /// tap whose press and release both reach the window before its next event poll counts as
 /// pressed in the frame after that poll, once, as a key held down does.
 /// </summary>
@@ -12,6 +12,7 @@ namespace Caravan.Host.Tests.Window;
 public sealed class HostKeyTapTests
 {
     private const ulong EscapeSymbol = 0xff1b;
+    private const ulong PSymbol = 0x0070;
     private const ulong TabSymbol = 0xff09;
     private const ulong F11Symbol = 0xffc8;
     private const ulong F12Symbol = 0xffc9;
@@ -29,7 +30,7 @@ public sealed class HostKeyTapTests
         // The key events go to the window under the pointer.
         keys.MoveTo((int)origin.X + (window.Width / 2), (int)origin.Y + (window.Height / 2));
 
-        foreach (var (symbol, key) in new[] { (EscapeSymbol, HostKey.Pause), (TabSymbol, HostKey.SocialOverlay), (F11Symbol, HostKey.FullScreen), (F12Symbol, HostKey.Inspector) })
+        foreach (var (symbol, key) in new[] { (EscapeSymbol, HostKey.Pause), (PSymbol, HostKey.Pause), (TabSymbol, HostKey.SocialOverlay), (F11Symbol, HostKey.FullScreen), (F12Symbol, HostKey.Inspector) })
         {
             Assert.Equal((key, "idle", 0), (key, "idle", Presses(window, key)));
 

@@ -45,6 +45,24 @@ public class AnimationPlayerTests
     }
 
     [Fact]
+    public void Copies_made_ahead_come_with_their_own_track_targets_and_are_handed_out_without_allocating()
+    {
+        var template = SlidingCritter(out _);
+        var t = new TestWorld(w => w.PrepareCopies(template, 3), frameTime: 0.25f);
+        var first = t.World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        t.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = t.World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var third = t.World.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        t.Step(2);
+        var copies = new[] { first, second, third };
+        Assert.Equal(new[] { 3f, 2f, 2f }, copies.Select(c => MathF.Round(c.GetChild(0).LocalPosition.X, 3)));
+    }
+
+    [Fact]
     public void Players_of_one_clip_at_different_times_each_get_the_pose_of_their_own_time()
     {
         // Copies made one frame apart play one clip a quarter second apart; their steps alternate

@@ -82,6 +82,54 @@ public class ParticleEffectTests
         Assert.Equal(0.25f, effect.Particles[0].Age, 3);
     }
 
+    [Fact]
+    public void Effects_of_copies_made_ahead_and_stocked_for_play_without_allocating_and_draw_as_copies_made_in_play()
+    {
+        var template = new Caravan.Platform.Scene.Template("spark");
+        var proto = new ParticleEffect { count = 20 };
+        template.Prototype.Attach(proto);
+
+        (System.Numerics.Vector3[] A, System.Numerics.Vector3[] B, long Bytes) PlayTwoCopies(bool ahead)
+        {
+            var t = new TestWorld(w =>
+            {
+                w.CreateObject("before");
+                if (ahead)
+                {
+                    w.PrepareCopies(template, 2);
+                    w.PrepareParticles(proto, 2);
+                }
+            });
+            t.Step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var a = t.World.Instantiate(template, System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity).GetComponent<ParticleEffect>()!;
+            var b = t.World.Instantiate(template, System.Numerics.Vector3.One, System.Numerics.Quaternion.Identity).GetComponent<ParticleEffect>()!;
+            t.Step();
+            a.Play();
+            b.Play();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            return (Velocities(a), Velocities(b), bytes);
+        }
+
+        static System.Numerics.Vector3[] Velocities(ParticleEffect e)
+        {
+            var v = new System.Numerics.Vector3[e.Particles.Length];
+            for (int i = 0; i < v.Length; i++)
+            {
+                v[i] = e.Particles[i].Velocity;
+            }
+
+            return v;
+        }
+
+        var made = PlayTwoCopies(ahead: false);
+        var prepared = PlayTwoCopies(ahead: true);
+        Assert.Equal(0, prepared.Bytes);
+        Assert.Equal(made.A, prepared.A);
+        Assert.Equal(made.B, prepared.B);
+        Assert.NotEqual(prepared.A, prepared.B);
+    }
+
     private sealed class PlaysOnFrame : Caravan.Platform.Scene.Behaviour
     {
         public bool armed;

@@ -39,6 +39,31 @@ public class StepListTests
         Assert.Equal(1, t.World.FrameListed);
     }
 
+    [Fact]
+    public void A_component_steps_only_while_its_object_is_active_whether_moved_under_an_inactive_parent_or_attached_there()
+    {
+        var log = new List<string>();
+        SceneObject? shelf = null, box = null;
+        var t = new TestWorld(w =>
+        {
+            shelf = w.CreateObject("shelf");
+            shelf.SetActive(false);
+            box = w.CreateObject("box");
+            Recorder.Add(w, log, "moved", box);
+        });
+        t.Step();
+        box!.SetParent(shelf);
+        Recorder.Add(t.World, log, "attached", shelf);
+        t.Step();
+        box.SetParent(null);
+        t.Step();
+        shelf!.SetActive(true);
+        t.Step();
+        Assert.Equal(
+            new[] { "moved:create", "moved:first", "moved:frame", "moved:frame", "attached:first", "moved:frame", "attached:frame" },
+            log);
+    }
+
     [Theory]
     [InlineData(false, "a b c a b c")]
     [InlineData(true, "a c a b c")]

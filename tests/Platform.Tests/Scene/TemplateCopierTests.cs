@@ -167,28 +167,31 @@ public class TemplateCopierTests
     }
 
     [Fact]
-    public void Handing_out_the_copies_made_ahead_grows_no_list_of_the_scene()
+    public void Handing_out_the_copies_made_ahead_and_adding_a_component_to_each_grows_no_list_of_the_scene()
     {
         var template = Herd();
+        template.Prototype.GetChild(0).Attach(new Caravan.Platform.Physics.CapsuleCollider());
         var t = new TestWorld(w =>
         {
             w.CreateObject("scenery", tag: "herd");
-            w.PrepareCopies(template, 40);
+            w.PrepareCopies(template, 40, componentsAddedToRoot: 1);
+            w.PrepareComponents<Target>(40);
         });
         var world = t.World;
-        world.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        world.Instantiate(template, Vector3.Zero, Quaternion.Identity).AddComponent<Target>();
         t.Step();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 1; i < 40; i++)
         {
-            world.Instantiate(template, new Vector3(i, 0f, 0f), Quaternion.Identity);
+            world.Instantiate(template, new Vector3(i, 0f, 0f), Quaternion.Identity).AddComponent<Target>();
         }
 
         long mid = GC.GetAllocatedBytesForCurrentThread();
         t.Step();
         Assert.Equal((0L, 0L), (mid - before, GC.GetAllocatedBytesForCurrentThread() - mid));
         Assert.Equal(41, world.CountWithTag("herd"));
+        Assert.Equal(40, world.Colliders.Count);
         Assert.Equal(40, world.Roots.Count(o => o.Name == "monster"));
     }
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Caravan.Platform.Scene;
 using Caravan.Platform.Time;
+using Caravan.Platform.Tweening;
 
 namespace Caravan.Platform.Tests.Time;
 
@@ -125,5 +126,65 @@ public class RoutineAndTweenTests
         t.Step();
         Assert.Equal(new Vector3(2, 0, 0), s.Owner.Position);
         Assert.Equal((1, 4L), (s.done, s.doneFrame - s.startFrame));
+    }
+
+    [Fact]
+    public void A_tween_handle_goes_inert_when_its_tween_ends_even_once_a_later_tween_takes_its_state()
+    {
+        var t = new TestWorld(_ => { }, frameTime: 0.25f);
+        var o = t.World.CreateObject("o");
+        var arrived = new List<SceneObject>();
+        Action<SceneObject> arrive = arrived.Add;
+        var first = t.World.Tweens.MoveTo(o, new Vector3(1, 0, 0), 0.5f, arrive);
+        t.Step(3);
+        Assert.False(first.IsRunning);
+        Assert.Equal(new SceneObject[] { o }, arrived);
+
+        var second = t.World.Tweens.MoveTo(o, new Vector3(5, 0, 0), 0.5f, arrive);
+        first.Kill();
+        Assert.True(second.IsRunning);
+        Assert.Equal((o, new Vector3(1, 0, 0)), (first.Subject, first.Destination));
+        t.Step(3);
+        Assert.Equal(new Vector3(5, 0, 0), o.Position);
+        Assert.Equal(2, arrived.Count);
+
+        var third = t.World.Tweens.MoveTo(o, Vector3.Zero, 0.5f, arrive);
+        third.Kill();
+        t.Step(3);
+        Assert.Equal(new Vector3(5, 0, 0), o.Position);
+        Assert.Equal(2, arrived.Count);
+        Assert.False(default(Tween).IsRunning);
+    }
+
+    [Fact]
+    public void Tweens_made_room_for_at_load_start_and_end_in_play_without_allocating()
+    {
+        var movers = new List<SceneObject>();
+        var t = new TestWorld(w =>
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                movers.Add(w.CreateObject("mover"));
+            }
+
+            w.Tweens.Prepare(6);
+        }, frameTime: 0.25f);
+        int arrived = 0;
+        Action<SceneObject> arrive = _ => arrived++;
+        t.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 2; round++)
+        {
+            foreach (var o in movers)
+            {
+                t.World.Tweens.MoveTo(o, new Vector3(round + 1, 0, 0), 0.5f, arrive);
+            }
+
+            t.Step(3);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(12, arrived);
     }
 }

@@ -254,7 +254,7 @@ public sealed class UIPointerEventsTests
         button.AddComponent<PointerLog>().Events = events;
         test.Step();
         var moved = test.World.CreateObject("Moved");
-        test.World.Tweens.MoveTo(moved, new Vector3(10f, 0f, 0f), 1f, null);
+        test.World.Tweens.MoveTo(moved, new Vector3(10f, 0f, 0f), 1f);
         test.Engine.LoadScene(1);
         long frames = test.Engine.Time.FrameCount;
 

@@ -20,7 +20,6 @@ public sealed class LevelBanner : Behaviour
 
     public float darkenSeconds = 0.5f;
 
-    private const float Left = 90f;
     private const float Top = 300f;
     private const float Width = 820f;
     private const float Height = 120f;
@@ -52,14 +51,22 @@ public sealed class LevelBanner : Behaviour
         UIResources.loadResources();
         var canvasObject = ScreenCanvas.Create(World, "BannerCanvas", 20);
 
+        // Heights in thousandths of the screen height grow on a wide screen as the display's lines
+        // do, and the width keeps the portrait shape instead of stretching across the screen.
+        float tall = UIStyle.Tall(HeadsUpDisplay.WideGrowth);
+        float height = Height * tall;
+        float width = UIStyle.ButtonWidth(Width, tall);
+        float margin = width * 30f / Width;
+        float left = 500f - width * 0.5f;
+
         // Made above the screen, then dropped into place.
-        var panel = UIPositioner.Image(canvasObject, UIResources.getSprite("panel"), Width, Height, Left, -Height - 20f);
+        var panel = UIPositioner.Image(canvasObject, UIResources.getSprite("panel"), width, height, left, -height - 20f);
         UIPositioner.setImageColor(panel, new Colour(1f, 0.78f, 0.35f));
-        var title = UIPositioner.Label(panel, UIStyle.BoldFont, text, Width - 60f, Height * 0.62f, Left + 30f, -Height - 20f + 8f, 50f, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
+        var title = UIPositioner.Label(panel, UIStyle.BoldFont, text, width - 2f * margin, height * 0.62f, left + margin, -height - 20f + 8f * tall, 50f * tall, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
         title.GetComponent<UILabel>()!.outline = true;
-        UIPositioner.Label(panel, UIStyle.Font, "On to the next level...", Width - 60f, Height * 0.3f, Left + 30f, -20f - Height * 0.34f, 24f, TextAnchor.MiddleCenter, new Colour(0.35f, 0.2f, 0.1f), true, null, 0);
+        UIPositioner.Label(panel, UIStyle.Font, "On to the next level...", width - 2f * margin, height * 0.3f, left + margin, -20f - height * 0.34f, 24f * tall, TextAnchor.MiddleCenter, new Colour(0.35f, 0.2f, 0.1f), true, null, 0);
         Sequence.on(panel)
-            .then(SequenceStep.uiMove(Left, Top, 0.7f, Interpolation.bounceOut))
+            .then(SequenceStep.uiMove(left, Top, 0.7f, Interpolation.bounceOut))
             .then(SequenceStep.uiRotate(1, 4f, 0.12f))
             .play();
         Panel = panel;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Caravan.Game.Hud;
 using Caravan.Game.Session;
+using Caravan.Platform.Scene;
 using Caravan.Platform.UI;
 using Caravan.Toolkit.UI;
 
@@ -64,5 +66,43 @@ public sealed class LevelBannerTests
         var next = engine.World.Find(SceneFade.ObjectName)!.GetComponent<SceneFade>()!;
         Assert.Equal(1f, next.Panel!.GetComponent<OpacityGroup>()!.alpha);
         Assert.Equal(0, engine.ErrorCount);
+    }
+
+    /// <summary>
+    /// The banner on a screen of the given size, once it has dropped in: its panel's size and its
+    /// two lines' font sizes, in pixels, over the font size of the display's level line.
+    /// </summary>
+    private static (Vector2 Panel, float Title, float Line) Banner(int width, int height)
+    {
+        using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Level = 1, SocialInitFrames = 2, ScreenWidth = width, ScreenHeight = height });
+        for (int i = 0; i < 60 && session.Engine.SceneIndex != 1; i++)
+        {
+            session.RunFrame(1f / 60f);
+        }
+
+        var world = session.Engine.World;
+        world.FindWithTag("boss")!.GetComponent<Boss>()!.isDead = true;
+        for (int i = 0; i < 60; i++)
+        {
+            session.RunFrame(1f / 60f);
+        }
+
+        var panel = world.Find("HUD")!.GetComponent<LevelBanner>()!.Panel!;
+        float Font(SceneObject o) => o.GetComponent<UILabel>()!.EffectiveFontSize(o.GetComponent<UIRect>()!.size);
+        float line = Font(world.Find("HUD")!.GetComponent<HeadsUpDisplay>()!.LevelLabel!.Owner);
+        return (panel.GetComponent<UIRect>()!.size / line, Font(panel.GetChild(0)) / line, Font(panel.GetChild(1)) / line);
+    }
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1920, 1080)]
+    public void On_a_wide_screen_the_banner_keeps_its_portrait_shape_and_grows_with_the_displays_lines(int width, int height)
+    {
+        var portrait = Banner(540, 960);
+        var wide = Banner(width, height);
+        Assert.InRange(wide.Panel.X / portrait.Panel.X, 0.9f, 1.1f);
+        Assert.InRange(wide.Panel.Y / portrait.Panel.Y, 0.9f, 1.1f);
+        Assert.InRange(wide.Title / portrait.Title, 0.9f, 1.1f);
+        Assert.InRange(wide.Line / portrait.Line, 0.9f, 1.1f);
     }
 }

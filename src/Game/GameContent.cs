@@ -39,14 +39,21 @@ public static class GameContent
     /// Like <see cref="LoadCatalogue(ContentLibrary, DebugLog)"/>, but only the start-up scene is
     /// read and checked before this returns; the other scenes are read and checked on a worker
     /// while the start-up scene runs (<see cref="ContentLibrary.LoadCatalogueAhead"/>), and their
-    /// refusal is thrown where the catalogue first needs them. The line of the scenes loaded is
-    /// logged once they all are.
+    /// refusal is thrown where the catalogue first needs them. Nothing is logged:
+    /// <see cref="LogLoaded"/> says what was loaded.
     /// </summary>
-    public static SceneCatalogue LoadCatalogueAhead(ContentLibrary library, DebugLog log)
+    public static SceneCatalogue LoadCatalogueAhead(ContentLibrary library)
     {
         ArgumentNullException.ThrowIfNull(library);
+        return library.LoadCatalogueAhead(CatalogueFile, Check);
+    }
+
+    /// <summary>Logs the line of the scenes <paramref name="library"/> loaded into <paramref name="catalogue"/>: now, or once the scenes still coming have arrived.</summary>
+    public static void LogLoaded(SceneCatalogue catalogue, ContentLibrary library, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(library);
         ArgumentNullException.ThrowIfNull(log);
-        var catalogue = library.LoadCatalogueAhead(CatalogueFile, Check);
         if (catalogue.Pending)
         {
             catalogue.Completed += () => Loaded(catalogue, library, log);
@@ -55,8 +62,6 @@ public static class GameContent
         {
             Loaded(catalogue, library, log);
         }
-
-        return catalogue;
     }
 
     /// <summary>

@@ -24,15 +24,29 @@ public sealed class GameSession : IDisposable
     public GameSession(SessionOptions options)
     {
         Options = options;
-        Log = new DebugLog(options.LogPath, header: options.LogHeader);
         var contentRoot = ContentLocator.Require(options.ContentRoot);
-        // The fonts' checks (every glyph of every face) run on a worker while the content is read.
+        Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
+        SceneCatalogue catalogue;
+        if (options.StartScene is null)
+        {
+            // The start-up scene is read and checked first, then the levels on a worker while
+            // the log is opened, the fonts are checked and the start-up scene runs: the start
+            // waits for the content only, the rest is done meanwhile.
+            catalogue = GameContent.LoadCatalogueAhead(Content);
+            Log = new DebugLog(options.LogPath, header: options.LogHeader);
+            GameContent.LogLoaded(catalogue, Content, Log);
+        }
+        else
+        {
+            // A start that names its scene needs the names of all of them now.
+            Log = new DebugLog(options.LogPath, header: options.LogHeader);
+            catalogue = GameContent.LoadCatalogue(Content, Log);
+        }
+
+        // The fonts' checks (every glyph of every face) run on a worker while the store is read
+        // and the engine is made.
         var resources = new ResourceLibrary(ResourceFolders.Of(contentRoot), Log);
         resources.ReadAhead<FontAsset>(ResourceFolders.Fonts);
-        Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
-        // The levels are read and checked on a worker while the start-up scene runs; a start
-        // that names its scene needs their names now.
-        var catalogue = options.StartScene is null ? GameContent.LoadCatalogueAhead(Content, Log) : GameContent.LoadCatalogue(Content, Log);
         int startScene = 0;
         if (options.StartScene is string sceneName)
         {

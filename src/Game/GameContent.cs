@@ -31,7 +31,31 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(library);
         ArgumentNullException.ThrowIfNull(log);
         var catalogue = library.LoadCatalogue(CatalogueFile, Check);
-        log.Info($"content: {catalogue.Count} scenes loaded from {library.Root}");
+        Loaded(catalogue, library, log);
+        return catalogue;
+    }
+
+    /// <summary>
+    /// Like <see cref="LoadCatalogue(ContentLibrary, DebugLog)"/>, but only the start-up scene is
+    /// read and checked before this returns; the other scenes are read and checked on a worker
+    /// while the start-up scene runs (<see cref="ContentLibrary.LoadCatalogueAhead"/>), and their
+    /// refusal is thrown where the catalogue first needs them. The line of the scenes loaded is
+    /// logged once they all are.
+    /// </summary>
+    public static SceneCatalogue LoadCatalogueAhead(ContentLibrary library, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        ArgumentNullException.ThrowIfNull(log);
+        var catalogue = library.LoadCatalogueAhead(CatalogueFile, Check);
+        if (catalogue.Pending)
+        {
+            catalogue.Completed += () => Loaded(catalogue, library, log);
+        }
+        else
+        {
+            Loaded(catalogue, library, log);
+        }
+
         return catalogue;
     }
 
@@ -60,6 +84,9 @@ public static class GameContent
     /// default). Null when there is none.
     /// </summary>
     public static string? FindContentRoot(string? startDirectory = null) => ContentLocator.Find(startDirectory);
+
+    private static void Loaded(SceneCatalogue catalogue, ContentLibrary library, DebugLog log) =>
+        log.Info($"content: {catalogue.Count} scenes loaded from {library.Root}");
 
     private static void Check(int buildIndex, BuiltScene scene)
     {

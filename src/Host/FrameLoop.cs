@@ -66,9 +66,10 @@ public static class FrameLoop
         bool goalShot = false;
         bool stop = limits.ShouldStop(run);
         var frameTimes = window is null ? null : run.PlayFrameTimes = new FrameTimes();
+        var slow = window is null ? null : new SlowFrames(run.Game.Log);
         while (!stop && !quit && !options.Interrupt.Requested && !(window is { CloseRequested: true }))
         {
-            long frameStart = Stopwatch.GetTimestamp();
+            slow?.FrameStarts();
             bool inPlay = false;
             IPauseMenu? pause = null;
             if (window is not null)
@@ -152,7 +153,9 @@ public static class FrameLoop
 
                 inPlay = game.InPlay;
                 double updateStart = clock.Elapsed.TotalSeconds;
+                slow?.UpdateStarts();
                 run.RunFrame(dt);
+                slow?.UpdateEnds();
                 updateSeconds = clock.Elapsed.TotalSeconds - updateStart;
                 stop = limits.ShouldStop(run);
                 // Also the frame that loads a level: it builds the level and draws it first.
@@ -173,7 +176,9 @@ public static class FrameLoop
             if (!window.IsMinimised)
             {
                 double drawStart = clock.Elapsed.TotalSeconds;
+                slow!.DrawStarts();
                 renderer.Draw(engine, new ViewSize(window.Width, window.Height, window.PixelWidth, window.PixelHeight));
+                slow.DrawEnds();
                 drawSeconds = clock.Elapsed.TotalSeconds - drawStart;
                 rendered = true;
                 if (options.ScreenshotPath is not null)
@@ -194,7 +199,7 @@ public static class FrameLoop
             window.EndFrame();
             if (inPlay)
             {
-                frameTimes!.Add(Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds);
+                frameTimes!.Add(slow!.FrameEnds(run.Frames, engine.SceneIndex, engine.HasWorld ? engine.World.Name : "none"));
             }
 
             if (window.IsMinimised)
@@ -204,6 +209,7 @@ public static class FrameLoop
             }
         }
 
+        slow?.Finish();
         if (stop || window is null || renderer is null)
         {
             game.Save();

@@ -9,7 +9,9 @@ namespace Caravan.Host.Rendering;
 /// What one frame draws, gathered by walking the scene from its roots: opaque meshes batched by
 /// mesh and material, see-through meshes sorted farthest first, blob shadows, particle effects,
 /// canvases, world sprites and world texts, and the scene's light (the first one met). Inactive objects and
-/// their children are skipped. Every list is kept between frames, so a steady scene gathers without allocating.
+/// their children are skipped, and so are meshes wholly outside the view when one is given (their
+/// blob shadows are kept: they lie elsewhere). Every list is kept between frames, so a steady
+/// scene gathers without allocating.
 /// </summary>
 public sealed class DrawList
 {
@@ -30,7 +32,10 @@ public sealed class DrawList
     private readonly Comparison<TransparentDraw> farthestFirst = (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Comparison<PlacedCanvas> canvasOrder = (a, b) =>
         a.Canvas.sortOrder != b.Canvas.sortOrder ? a.Canvas.sortOrder.CompareTo(b.Canvas.sortOrder) : a.Order.CompareTo(b.Order);
+    // The radius of the sphere around the origin that holds each primitive shape's mesh.
+    private static readonly float[] ShapeRadii = Enum.GetValues<PrimitiveShape>().Select(BoundingRadius).ToArray();
     private Vector3 eye;
+    private ViewFrustum view;
 
     /// <summary>Every batch seen so far; those with <see cref="MeshBatch.Count"/> 0 draw nothing this frame.</summary>
     public IReadOnlyList<MeshBatch> Batches => batches;
@@ -56,14 +61,22 @@ public sealed class DrawList
     /// <summary>Opaque meshes gathered this frame, over every batch.</summary>
     public int OpaqueCount { get; private set; }
 
+    /// <summary>Meshes left out this frame because they lay outside the view.</summary>
+    public int OutOfViewCount { get; private set; }
+
     /// <summary>The first enabled light on an active object, in tree order; null when the scene has none.</summary>
     public Light? Light { get; private set; }
 
-    /// <summary>Walks <paramref name="world"/> from its roots and gathers what this frame draws, seen from <paramref name="cameraPosition"/>.</summary>
-    public void Gather(World world, Vector3 cameraPosition)
+    /// <summary>
+    /// Walks <paramref name="world"/> from its roots and gathers what this frame draws, seen from
+    /// <paramref name="cameraPosition"/>; meshes outside <paramref name="frustum"/> are left out
+    /// (the default frustum keeps every one).
+    /// </summary>
+    public void Gather(World world, Vector3 cameraPosition, in ViewFrustum frustum = default)
     {
         Clear();
         eye = cameraPosition;
+        view = frustum;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
         {
@@ -96,6 +109,7 @@ public sealed class DrawList
         texts.Clear();
         sprites.Clear();
         OpaqueCount = 0;
+        OutOfViewCount = 0;
         Light = null;
     }
 
@@ -172,7 +186,11 @@ public sealed class DrawList
 
         var key = new BatchKey(mesh.shape, BatchKey.Pack(mesh.colour, mesh.opacity), mesh.lit);
         var position = world.Translation;
-        if (a < 0.998f)
+        if (!InView(view, mesh.shape, world))
+        {
+            OutOfViewCount++;
+        }
+        else if (a < 0.998f)
         {
             transparent.Add(new TransparentDraw { Key = key, NativeWorld = ClipSpace.ToNative(world), Distance = Vector3.DistanceSquared(position, eye) });
         }
@@ -206,5 +224,29 @@ public sealed class DrawList
                 });
             }
         }
+    }
+
+    /// <summary>Whether a mesh of <paramref name="shape"/> placed by <paramref name="world"/> may show in <paramref name="frustum"/>.</summary>
+    public static bool InView(in ViewFrustum frustum, PrimitiveShape shape, in Matrix4x4 world)
+    {
+        int index = (int)shape;
+        float local = (uint)index < (uint)ShapeRadii.Length ? ShapeRadii[index] : float.PositiveInfinity;
+        float scale = MathF.Max(
+            new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        return frustum.MaySee(world.Translation, local * MathF.Sqrt(scale));
+    }
+
+    private static float BoundingRadius(PrimitiveShape shape)
+    {
+        var positions = PrimitiveMeshBuilder.Build(shape).Positions;
+        float radius = 0f;
+        for (int i = 0; i < positions.Count; i++)
+        {
+            radius = MathF.Max(radius, positions[i].Length());
+        }
+
+        // A little over, so that rounding never takes off an edge that shows.
+        return radius * 1.001f;
     }
 }

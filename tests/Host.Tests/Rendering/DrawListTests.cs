@@ -144,4 +144,26 @@ public sealed class DrawListTests
         Assert.Null(list.Light);
         Assert.Equal(SceneLight.Default, SceneLight.Of(list.Light));
     }
+
+    [Fact]
+    public void Meshes_outside_the_view_are_left_out_but_keep_their_blob_shadows()
+    {
+        var world = Scene(w =>
+        {
+            Mesh(w, "ahead", new Vector3(0f, 0.5f, 5f), PrimitiveShape.Sphere, Colour.White).blobShadow = true;
+            Mesh(w, "behind", new Vector3(0f, 0.5f, -5f), PrimitiveShape.Sphere, Colour.White).blobShadow = true;
+            Mesh(w, "behind, see-through", new Vector3(0f, 0.5f, -6f), PrimitiveShape.Cube, Colour.White).opacity = 0.5f;
+            // Its centre is out of view, its edge is not.
+            Mesh(w, "wide", new Vector3(-4f, 0f, 2f), PrimitiveShape.Cube, Colour.White).Owner.LocalScale = new Vector3(6f, 1f, 1f);
+        });
+        var eye = new Vector3(0f, 0.5f, 0f);
+        var frustum = new ViewFrustum(Matrix4x4.CreateLookAtLeftHanded(eye, new Vector3(0f, 0.5f, 1f), Axes.Up) * ClipSpace.Projection(50f, 1f, 0.3f, 100f));
+        var list = new DrawList();
+        list.Gather(world, eye, frustum);
+
+        Assert.Equal(2, list.OpaqueCount);
+        Assert.Empty(list.Transparent);
+        Assert.Equal(2, list.OutOfViewCount);
+        Assert.Equal(2, list.Shadows.Count);
+    }
 }

@@ -31,8 +31,37 @@ public static class GameContent
         ArgumentNullException.ThrowIfNull(library);
         ArgumentNullException.ThrowIfNull(log);
         var catalogue = library.LoadCatalogue(CatalogueFile, Check);
-        log.Info($"content: {catalogue.Count} scenes loaded from {library.Root}");
+        Loaded(catalogue, library, log);
         return catalogue;
+    }
+
+    /// <summary>
+    /// Like <see cref="LoadCatalogue(ContentLibrary, DebugLog)"/>, but only the start-up scene is
+    /// read and checked before this returns; the other scenes are read and checked on a worker
+    /// while the start-up scene runs (<see cref="ContentLibrary.LoadCatalogueAhead"/>), and their
+    /// refusal is thrown where the catalogue first needs them. Nothing is logged:
+    /// <see cref="LogLoaded"/> says what was loaded.
+    /// </summary>
+    public static SceneCatalogue LoadCatalogueAhead(ContentLibrary library)
+    {
+        ArgumentNullException.ThrowIfNull(library);
+        return library.LoadCatalogueAhead(CatalogueFile, Check);
+    }
+
+    /// <summary>Logs the line of the scenes <paramref name="library"/> loaded into <paramref name="catalogue"/>: now, or once the scenes still coming have arrived.</summary>
+    public static void LogLoaded(SceneCatalogue catalogue, ContentLibrary library, DebugLog log)
+    {
+        ArgumentNullException.ThrowIfNull(catalogue);
+        ArgumentNullException.ThrowIfNull(library);
+        ArgumentNullException.ThrowIfNull(log);
+        if (catalogue.Pending)
+        {
+            catalogue.Completed += () => Loaded(catalogue, library, log);
+        }
+        else
+        {
+            Loaded(catalogue, library, log);
+        }
     }
 
     /// <summary>
@@ -60,6 +89,9 @@ public static class GameContent
     /// default). Null when there is none.
     /// </summary>
     public static string? FindContentRoot(string? startDirectory = null) => ContentLocator.Find(startDirectory);
+
+    private static void Loaded(SceneCatalogue catalogue, ContentLibrary library, DebugLog log) =>
+        log.Info($"content: {catalogue.Count} scenes loaded from {library.Root}");
 
     private static void Check(int buildIndex, BuiltScene scene)
     {

@@ -192,10 +192,15 @@ public class CommandLineTests
                 Assert.True(session.Log.Contains($"resources: no fonts in {Path.Combine(copy, "resources", "fonts")}; text is drawn with the program's own fonts from"));
             }
 
-            // The designer breaks the copy's first level: the start refuses the copy's file.
+            // The designer breaks the copy's first level: the start refuses the copy's file before
+            // the level plays (the levels are checked while the start-up scene runs).
             File.WriteAllText(Path.Combine(copy, "scenes", "level1.json"), "{ broken");
-            var e = Assert.Throws<Caravan.Platform.Content.ContentException>(() => new GameSession(new SessionOptions { InMemoryPrefs = true, ContentRoot = copy }));
-            Assert.Contains("level1.json", e.Message);
+            using (var session = new GameSession(new SessionOptions { InMemoryPrefs = true, ContentRoot = copy, SocialInitFrames = 2 }))
+            {
+                var e = Assert.Throws<Caravan.Platform.Content.ContentException>(() => HeadlessRun.Run(options, Cli.Host(session)));
+                Assert.Contains("level1.json", e.Message);
+                Assert.Equal(0, session.Engine.SceneIndex);
+            }
         }
         finally
         {

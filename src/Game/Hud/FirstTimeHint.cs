@@ -141,7 +141,8 @@ public sealed class FirstTimeHint : Behaviour
         bool flying = !stepped || flyover is { Flying: true };
         shownFor += flying ? 0f : dt;
         bool lineWanted = !caughtOnce && shownFor < lineSeconds && !flying;
-        lineGroup!.alpha = lineWanted ? 1f : MathF.Max(0f, lineGroup.alpha - dt / FadeSeconds);
+        // It fades in and out, so it comes up gently as the camera settles after the flight.
+        lineGroup!.alpha = Math.Clamp(lineGroup.alpha + (lineWanted ? dt : -dt) / FadeSeconds, 0f, 1f);
         var line = LineLabel!.Owner.Parent!;
         if (line.ActiveSelf != lineGroup.alpha > 0f)
         {

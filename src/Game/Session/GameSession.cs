@@ -24,13 +24,29 @@ public sealed class GameSession : IDisposable
     public GameSession(SessionOptions options)
     {
         Options = options;
-        Log = new DebugLog(options.LogPath, header: options.LogHeader);
         var contentRoot = ContentLocator.Require(options.ContentRoot);
-        // The fonts' checks (every glyph of every face) run on a worker while the content is read.
+        Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
+        SceneCatalogue catalogue;
+        if (options.StartScene is null)
+        {
+            // The start-up scene is read and checked first, then the levels on a worker while
+            // the log is opened, the fonts are checked and the start-up scene runs: the start
+            // waits for the content only, the rest is done meanwhile.
+            catalogue = GameContent.LoadCatalogueAhead(Content);
+            Log = new DebugLog(options.LogPath, header: options.LogHeader);
+            GameContent.LogLoaded(catalogue, Content, Log);
+        }
+        else
+        {
+            // A start that names its scene needs the names of all of them now.
+            Log = new DebugLog(options.LogPath, header: options.LogHeader);
+            catalogue = GameContent.LoadCatalogue(Content, Log);
+        }
+
+        // The fonts' checks (every glyph of every face) run on a worker while the store is read
+        // and the engine is made.
         var resources = new ResourceLibrary(ResourceFolders.Of(contentRoot), Log);
         resources.ReadAhead<FontAsset>(ResourceFolders.Fonts);
-        Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
-        var catalogue = GameContent.LoadCatalogue(Content, Log);
         int startScene = 0;
         if (options.StartScene is string sceneName)
         {
@@ -53,7 +69,22 @@ public sealed class GameSession : IDisposable
             ScreenHeight = options.ScreenHeight,
         });
         // Nothing is written before the content and the resources passed their checks: a start
-        // that fails on them leaves the stored progress as it was.
+        // that fails on them leaves the stored progress as it was. While the levels are still
+        // being checked the store holds its writes, and writes them once the checks passed.
+        Catalogue = catalogue;
+        if (catalogue.Pending)
+        {
+            prefs.HoldWrites = true;
+            catalogue.Completed += () =>
+            {
+                prefs.HoldWrites = false;
+                if (prefs.IsDirty)
+                {
+                    prefs.Save();
+                }
+            };
+        }
+
         if (options.Reset)
         {
             prefs.DeleteAll();
@@ -98,6 +129,9 @@ public sealed class GameSession : IDisposable
     public IReadOnlyList<KeyValuePair<string, PrefValue>> StartPreferences { get; }
 
     public Engine Engine { get; }
+
+    /// <summary>The scenes of the run, the levels possibly still being checked (see <see cref="SceneCatalogue.Complete"/>).</summary>
+    public SceneCatalogue Catalogue { get; }
 
     /// <summary>The library that read the content at start-up: its folder, its component types and the files it read (what a watcher watches).</summary>
     public ContentLibrary Content { get; }
@@ -166,7 +200,12 @@ public sealed class GameSession : IDisposable
     public void RunFrame(float seconds) => Engine.RunFrame(seconds);
 
     /// <summary>Saves stored preferences at once (at exit); true when they are durable.</summary>
-    public bool Save() => !Engine.Prefs.IsDirty || Engine.Prefs.SaveNow();
+    /// <remarks>The levels' checks are waited for first: a refusal is thrown, and nothing is written.</remarks>
+    public bool Save()
+    {
+        Catalogue.Complete();
+        return !Engine.Prefs.IsDirty || Engine.Prefs.SaveNow();
+    }
 
     /// <summary>
     /// Writes the game's fields of the run's summary: levels won, the stored level, the train,
@@ -175,6 +214,7 @@ public sealed class GameSession : IDisposable
     public void WriteSummaryFields(Utf8JsonWriter json)
     {
         ArgumentNullException.ThrowIfNull(json);
+        Catalogue.Complete();
         var w = Engine.HasWorld ? Engine.World : null;
         int train = 0;
         float? bossHealth = null;
@@ -212,7 +252,12 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
-        Save();
+        // A start whose levels were refused writes nothing: the refusal was thrown where it was found.
+        if (Catalogue.TryComplete())
+        {
+            Save();
+        }
+
         Log.Dispose();
     }
 }

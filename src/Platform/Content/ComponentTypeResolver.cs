@@ -9,13 +9,15 @@ namespace Caravan.Platform.Content;
 /// <see cref="Behaviour"/> subclasses with a public parameterless constructor in the given
 /// assemblies. A name that two assemblies both define is refused rather than guessed. The
 /// assemblies are scanned again after <see cref="TypeCaches.ClearAll"/>, so types added by an
-/// edit of the running code are found.
+/// edit of the running code are found. Safe to use from several threads at once (a catalogue's
+/// later scenes are read on a worker while the start-up scene runs): a scan is made whole under a
+/// lock and then shared.
 /// </summary>
 public sealed class ComponentTypeResolver
 {
     private readonly Assembly[] assemblies;
-    private readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
-    private int scannedGeneration = -1;
+    private readonly object gate = new();
+    private Scan? scan;
 
     /// <summary>A resolver of the behaviour components of <paramref name="assemblies"/>, by type name.</summary>
     public ComponentTypeResolver(params Assembly[] assemblies)
@@ -45,30 +47,41 @@ public sealed class ComponentTypeResolver
     private Dictionary<string, List<Type>> ByName()
     {
         int generation = TypeCaches.Generation;
-        if (generation == scannedGeneration)
+        if (System.Threading.Volatile.Read(ref scan) is { } known && known.Generation == generation)
         {
-            return byName;
+            return known.ByName;
         }
 
-        byName.Clear();
-        foreach (var assembly in assemblies)
+        lock (gate)
         {
-            foreach (var type in assembly.GetTypes())
+            if (scan is { } made && made.Generation == generation)
             {
-                if (type.IsClass && !type.IsAbstract && !type.IsGenericTypeDefinition && typeof(Behaviour).IsAssignableFrom(type)
-                    && type.GetConstructor(Type.EmptyTypes) is not null)
-                {
-                    if (!byName.TryGetValue(type.Name, out var list))
-                    {
-                        byName[type.Name] = list = new List<Type>();
-                    }
+                return made.ByName;
+            }
 
-                    list.Add(type);
+            var byName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
+            foreach (var assembly in assemblies)
+            {
+                foreach (var type in assembly.GetTypes())
+                {
+                    if (type.IsClass && !type.IsAbstract && !type.IsGenericTypeDefinition && typeof(Behaviour).IsAssignableFrom(type)
+                        && type.GetConstructor(Type.EmptyTypes) is not null)
+                    {
+                        if (!byName.TryGetValue(type.Name, out var list))
+                        {
+                            byName[type.Name] = list = new List<Type>();
+                        }
+
+                        list.Add(type);
+                    }
                 }
             }
-        }
 
-        scannedGeneration = generation;
-        return byName;
+            System.Threading.Volatile.Write(ref scan, new Scan(generation, byName));
+            return byName;
+        }
     }
+
+    /// <summary>The component types by name as one scan of the assemblies found them, in one generation of the type caches.</summary>
+    private sealed record Scan(int Generation, Dictionary<string, List<Type>> ByName);
 }

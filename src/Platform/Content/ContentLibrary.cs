@@ -28,6 +28,9 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, HashSet<string>> templateFiles = new(StringComparer.Ordinal);
     private readonly List<ContentFile> filesRead = new();
 
+    // The catalogue whose later scenes a worker is reading (LoadCatalogueAhead), until they joined it.
+    private SceneCatalogue? arriving;
+
     // The files of the scene or template being read, innermost last; a template's files join its user's.
     private readonly Stack<HashSet<string>> inUse = new();
 
@@ -44,8 +47,19 @@ public sealed class ContentLibrary
     /// <summary>The component types content files may name.</summary>
     public ComponentTypeResolver Types { get; }
 
-    /// <summary>Every file this library read or looked for (a missing one too), in the order of first use, stamped just before its read.</summary>
-    public IReadOnlyList<ContentFile> FilesRead => filesRead;
+    /// <summary>
+    /// Every file this library read or looked for (a missing one too), in the order of first use,
+    /// stamped just before its read. While a catalogue's later scenes are being read ahead
+    /// (<see cref="LoadCatalogueAhead"/>) it waits for them, and throws their refusal.
+    /// </summary>
+    public IReadOnlyList<ContentFile> FilesRead
+    {
+        get
+        {
+            arriving?.Complete();
+            return filesRead;
+        }
+    }
 
     /// <summary>
     /// Loads the catalogue file, <c>{ "scenes": { "0": "scenes/startup.json", "1": "scenes/level1.json" } }</c>,
@@ -54,21 +68,9 @@ public sealed class ContentLibrary
     /// </summary>
     public SceneCatalogue LoadCatalogue(string file = "catalogue.json", Action<int, BuiltScene>? check = null)
     {
-        var root = ReadFile(file, null);
-        root.AllowOnly("scenes");
+        var (root, entries) = ReadCatalogueFile(file);
         var catalogue = new SceneCatalogue();
-        foreach (var (key, value) in root.Require("scenes").ExpectKind(ContentNodeKind.Object).Members)
-        {
-            if (!int.TryParse(key, System.Globalization.NumberStyles.None, null, out int index))
-            {
-                throw value.Error($"\"{key}\" is not a build index; expected a whole number from 0");
-            }
-
-            var document = LoadScene(CheckedPath(value.ExpectString(), value));
-            check?.Invoke(index, document.Checked);
-            catalogue.Add(index, new ContentSceneSource(document));
-        }
-
+        AddScenes(entries, 0, entries.Count, catalogue, check);
         if (catalogue.Count == 0)
         {
             throw root.Require("scenes").Error("the catalogue names no scene");
@@ -79,6 +81,70 @@ public sealed class ContentLibrary
             throw root.Require("scenes").Error("the catalogue has no scene \"0\", the start-up scene");
         }
 
+        return catalogue;
+    }
+
+    /// <summary>
+    /// Like <see cref="LoadCatalogue"/>, but when the catalogue names the start-up scene first,
+    /// only that one is read and checked before this returns; the other scenes are read and
+    /// checked on a worker thread, by a library of their own, while the caller goes on (so
+    /// <paramref name="check"/> must be safe to call from another thread). The catalogue answers
+    /// for scene 0 at once and waits for the others where it needs them
+    /// (<see cref="SceneCatalogue.Complete"/>), throwing there the first problem in the
+    /// catalogue's order, the one <see cref="LoadCatalogue"/> would throw; this library then
+    /// holds what the worker read, and <see cref="FilesRead"/> waits for it. Any other catalogue
+    /// is loaded whole before this returns.
+    /// </summary>
+    public SceneCatalogue LoadCatalogueAhead(string file = "catalogue.json", Action<int, BuiltScene>? check = null)
+    {
+        var (_, entries) = ReadCatalogueFile(file);
+        var coming = new List<int>();
+        bool startupFirst = entries.Count > 1 && entries[0].Key == "0";
+        for (int i = 1; i < entries.Count && startupFirst; i++)
+        {
+            if (int.TryParse(entries[i].Key, System.Globalization.NumberStyles.None, null, out int index))
+            {
+                // A later entry that is scene 0 again would replace the one already running.
+                startupFirst = index != 0;
+                coming.Add(index);
+            }
+        }
+
+        if (!startupFirst)
+        {
+            return LoadCatalogue(file, check);
+        }
+
+        var catalogue = new SceneCatalogue();
+        AddScenes(entries, 0, 1, catalogue, check);
+        var worker = new ContentLibrary(Root, Types);
+        var rest = new TaskCompletionSource<SceneCatalogue>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new System.Threading.Thread(() =>
+        {
+            try
+            {
+                var scenes = new SceneCatalogue();
+                worker.AddScenes(entries, 1, entries.Count, scenes, check);
+                rest.SetResult(scenes);
+            }
+            catch (Exception e)
+            {
+                rest.SetException(e);
+            }
+        }) { IsBackground = true, Name = "content read ahead" }.Start();
+        catalogue.Expect(coming, () =>
+        {
+            try
+            {
+                return rest.Task.GetAwaiter().GetResult();
+            }
+            finally
+            {
+                Absorb(worker);
+                arriving = null;
+            }
+        });
+        arriving = catalogue;
         return catalogue;
     }
 
@@ -181,6 +247,74 @@ public sealed class ContentLibrary
         bool found = templatePlaces.TryGetValue(o, out var n);
         node = n;
         return found;
+    }
+
+    private (ContentNode Root, IReadOnlyList<KeyValuePair<string, ContentNode>> Entries) ReadCatalogueFile(string file)
+    {
+        var root = ReadFile(file, null);
+        root.AllowOnly("scenes");
+        return (root, root.Require("scenes").ExpectKind(ContentNodeKind.Object).Members);
+    }
+
+    /// <summary>Reads and checks the scenes of the catalogue entries from <paramref name="from"/> to <paramref name="to"/> (not included), in order, into <paramref name="catalogue"/>.</summary>
+    private void AddScenes(IReadOnlyList<KeyValuePair<string, ContentNode>> entries, int from, int to, SceneCatalogue catalogue, Action<int, BuiltScene>? check)
+    {
+        for (int i = from; i < to; i++)
+        {
+            var (key, value) = entries[i];
+            if (!int.TryParse(key, System.Globalization.NumberStyles.None, null, out int index))
+            {
+                throw value.Error($"\"{key}\" is not a build index; expected a whole number from 0");
+            }
+
+            var document = LoadScene(CheckedPath(value.ExpectString(), value));
+            check?.Invoke(index, document.Checked);
+            catalogue.Add(index, new ContentSceneSource(document));
+        }
+    }
+
+    /// <summary>
+    /// Takes in what another library read for this one: the files it read that this one has not
+    /// (in its order of first use), and the files, templates, clips and models it loaded, so that
+    /// later reads through this library find them as if it had read them itself.
+    /// </summary>
+    private void Absorb(ContentLibrary other)
+    {
+        foreach (var read in other.filesRead)
+        {
+            if (!filesRead.Exists(f => f.Relative == read.Relative))
+            {
+                filesRead.Add(read);
+            }
+        }
+
+        foreach (var (name, node) in other.files)
+        {
+            files.TryAdd(name, node);
+        }
+
+        foreach (var (name, template) in other.templates)
+        {
+            if (templates.TryAdd(name, template))
+            {
+                templateFiles[name] = other.templateFiles[name];
+            }
+        }
+
+        foreach (var (o, node) in other.templatePlaces)
+        {
+            templatePlaces.TryAdd(o, node);
+        }
+
+        foreach (var (name, clip) in other.clips)
+        {
+            clips.TryAdd(name, clip);
+        }
+
+        foreach (var (name, model) in other.models)
+        {
+            models.TryAdd(name, model);
+        }
     }
 
     private SceneDocument ReadScene(ContentNode root)

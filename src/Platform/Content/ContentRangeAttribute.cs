@@ -43,8 +43,46 @@ public sealed class ContentRangeAttribute : Attribute
     public bool MaxExclusive { get; init; }
 
     /// <summary>The range declared on a field or property, or <see cref="Default"/>.</summary>
-    public static ContentRangeAttribute Of(MemberInfo member) =>
-        ByMember.GetOrAdd(member, static m => m.GetCustomAttribute<ContentRangeAttribute>() ?? Default);
+    public static ContentRangeAttribute Of(MemberInfo member) => ByMember.GetOrAdd(member, Declared);
+
+    // Read from the attribute's data rather than made by reflection: making one runs its property
+    // setters through code the runtime compiles at the first use, which a start pays for.
+    private static ContentRangeAttribute Declared(MemberInfo member)
+    {
+        if (!member.IsDefined(typeof(ContentRangeAttribute), inherit: false))
+        {
+            return Default;
+        }
+
+        foreach (var data in member.CustomAttributes)
+        {
+            if (data.AttributeType != typeof(ContentRangeAttribute))
+            {
+                continue;
+            }
+
+            bool minExclusive = false, maxExclusive = false;
+            foreach (var named in data.NamedArguments)
+            {
+                if (named.MemberName == nameof(MinExclusive))
+                {
+                    minExclusive = (bool)named.TypedValue.Value!;
+                }
+                else if (named.MemberName == nameof(MaxExclusive))
+                {
+                    maxExclusive = (bool)named.TypedValue.Value!;
+                }
+            }
+
+            return new ContentRangeAttribute((double)data.ConstructorArguments[0].Value!, (double)data.ConstructorArguments[1].Value!)
+            {
+                MinExclusive = minExclusive,
+                MaxExclusive = maxExclusive,
+            };
+        }
+
+        return Default;
+    }
 
     /// <summary>Whether <paramref name="value"/> is finite and within the range.</summary>
     public bool Contains(double value) =>

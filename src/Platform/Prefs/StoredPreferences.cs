@@ -98,11 +98,23 @@ public abstract class StoredPreferences
     public bool ProgressKept => !IsDirty;
 
     /// <summary>
+    /// While true, <see cref="Save"/> and <see cref="SaveNow"/> write nothing and return false,
+    /// and the store stays dirty: a start whose content is still being checked leaves the stored
+    /// progress as it was until the checks pass. Clearing it writes nothing by itself.
+    /// </summary>
+    public bool HoldWrites { get; set; }
+
+    /// <summary>
     /// Makes every write so far durable. Returns false (and keeps the store dirty) when it could
     /// not, or when the attempt was skipped because saves have been failing.
     /// </summary>
     public bool Save()
     {
+        if (HoldWrites)
+        {
+            return false;
+        }
+
         if (SaveProblem is not null && skipsLeft > 0)
         {
             skipsLeft--;
@@ -115,6 +127,11 @@ public abstract class StoredPreferences
     /// <summary>Like <see cref="Save"/>, but tries at once even while saves have been failing (at exit).</summary>
     public bool SaveNow()
     {
+        if (HoldWrites)
+        {
+            return false;
+        }
+
         var problem = Persist(values);
         if (problem is null)
         {

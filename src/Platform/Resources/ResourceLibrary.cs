@@ -103,18 +103,28 @@ public sealed class ResourceLibrary
         }
 
         var dir = System.IO.Path.Combine(Root, folder);
-        return ahead[key] = Task.Run(() =>
+        // A thread of its own: the first task of the thread pool costs the caller more than this.
+        var done = new TaskCompletionSource<Dictionary<string, Checked>>(TaskCreationOptions.RunContinuationsAsynchronously);
+        new System.Threading.Thread(() =>
         {
-            var found = new Dictionary<string, Checked>(StringComparer.Ordinal);
-            foreach (var file in Directory.Exists(dir) ? Directory.GetFiles(dir) : [])
+            try
             {
-                var stamp = FileStamp.Read(file);
-                var asset = Check(file, typeof(T), out var error, out bool ofType);
-                found[file] = new Checked(stamp, asset, error, ofType);
-            }
+                var found = new Dictionary<string, Checked>(StringComparer.Ordinal);
+                foreach (var file in Directory.Exists(dir) ? Directory.GetFiles(dir) : [])
+                {
+                    var stamp = FileStamp.Read(file);
+                    var asset = Check(file, typeof(T), out var error, out bool ofType);
+                    found[file] = new Checked(stamp, asset, error, ofType);
+                }
 
-            return found;
-        });
+                done.SetResult(found);
+            }
+            catch (Exception e)
+            {
+                done.SetException(e);
+            }
+        }) { IsBackground = true, Name = "resources read ahead" }.Start();
+        return ahead[key] = done.Task;
     }
 
     /// <summary>

@@ -73,6 +73,9 @@ public sealed class SceneObject
     /// <summary>Creation order within the scene; searches report objects in this order.</summary>
     public long Sequence { get; internal set; }
 
+    /// <summary>Set when the object joins its scene's searches by name and tag, which count its activity from then on.</summary>
+    internal bool InSearches { get; set; }
+
     /// <summary>A copy made ahead that has not joined its scene yet (see <see cref="World.PrepareCopies"/>).</summary>
     internal bool IsSpare { get; set; }
 
@@ -82,8 +85,9 @@ public sealed class SceneObject
         get => isDestroyed;
         internal set
         {
+            bool was = ActiveInHierarchy;
             isDestroyed = value;
-            ShareActiveWithComponents();
+            ActiveMayHaveChanged(was);
         }
     }
 
@@ -139,18 +143,29 @@ public sealed class SceneObject
             return;
         }
 
+        bool was = ActiveInHierarchy;
         activeInHierarchy = now;
-        ShareActiveWithComponents();
+        ActiveMayHaveChanged(was);
         for (int i = 0; i < childCount; i++)
         {
             children[i].RefreshActiveInHierarchy();
         }
     }
 
-    /// <summary>Tells the components whether this object is active in the hierarchy now.</summary>
-    private void ShareActiveWithComponents()
+    /// <summary>Tells the components and the scene's searches when this object's <see cref="ActiveInHierarchy"/> changed from <paramref name="was"/>.</summary>
+    private void ActiveMayHaveChanged(bool was)
     {
         bool active = ActiveInHierarchy;
+        if (active == was)
+        {
+            return;
+        }
+
+        if (InSearches)
+        {
+            World!.ActiveChanged(this, active);
+        }
+
         if (firstComponent is not null)
         {
             firstComponent.OwnerActive = active;

@@ -2,19 +2,25 @@ namespace Caravan.Platform.Scene;
 
 /// <summary>
 /// Objects grouped by a key (a name or a tag), each group kept in creation order, so a search
-/// costs the size of its group rather than the size of the scene.
+/// costs the size of its group rather than the size of the scene. Each group also counts its
+/// members that are not active in the hierarchy (told by <see cref="ActiveChanged"/>), so that a
+/// search of a group with none reads the group alone, not each object in it.
 /// </summary>
 internal sealed class TagIndex
 {
     private static readonly Comparer<SceneObject> BySequence = Comparer<SceneObject>.Create((a, b) => a.Sequence.CompareTo(b.Sequence));
-    private readonly Dictionary<string, List<SceneObject>> groups = new(StringComparer.Ordinal);
-    private readonly HashSet<List<SceneObject>> thinned = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, KeyGroup> groups = new(StringComparer.Ordinal);
+    private readonly HashSet<KeyGroup> thinned = new(ReferenceEqualityComparer.Instance);
     private int count;
 
     public void Add(string key, SceneObject o)
     {
         var list = Group(key);
         count++;
+        if (!o.ActiveInHierarchy)
+        {
+            list.Inactive++;
+        }
 
         if (list.Count == 0 || list[^1].Sequence < o.Sequence)
         {
@@ -38,6 +44,19 @@ internal sealed class TagIndex
         {
             list.RemoveAt(at);
             count--;
+            if (!o.ActiveInHierarchy)
+            {
+                list.Inactive--;
+            }
+        }
+    }
+
+    /// <summary>An object of the group of <paramref name="key"/> became active in the hierarchy, or stopped being so (or was destroyed).</summary>
+    public void ActiveChanged(string key, bool active)
+    {
+        if (groups.TryGetValue(key, out var list))
+        {
+            list.Inactive += active ? -1 : 1;
         }
     }
 
@@ -68,6 +87,8 @@ internal sealed class TagIndex
                 }
             }
 
+            // Every destroyed member was counted as inactive.
+            list.Inactive -= list.Count - w;
             list.RemoveRange(w, list.Count - w);
         }
 
@@ -105,6 +126,11 @@ internal sealed class TagIndex
     {
         if (groups.TryGetValue(key, out var list))
         {
+            if (list.Inactive == 0)
+            {
+                return list.Count > 0 ? list[0] : null;
+            }
+
             foreach (var o in list)
             {
                 if (o.ActiveInHierarchy)
@@ -121,6 +147,12 @@ internal sealed class TagIndex
     {
         if (groups.TryGetValue(key, out var list))
         {
+            if (list.Inactive == 0)
+            {
+                into.AddRange(list);
+                return;
+            }
+
             foreach (var o in list)
             {
                 if (o.ActiveInHierarchy)
@@ -131,22 +163,7 @@ internal sealed class TagIndex
         }
     }
 
-    public int CountActive(string key)
-    {
-        int n = 0;
-        if (groups.TryGetValue(key, out var list))
-        {
-            foreach (var o in list)
-            {
-                if (o.ActiveInHierarchy)
-                {
-                    n++;
-                }
-            }
-        }
-
-        return n;
-    }
+    public int CountActive(string key) => groups.TryGetValue(key, out var list) ? list.Count - list.Inactive : 0;
 
     public void Clear()
     {
@@ -155,16 +172,22 @@ internal sealed class TagIndex
         count = 0;
     }
 
-    private List<SceneObject> Group(string key)
+    private KeyGroup Group(string key)
     {
         if (!groups.TryGetValue(key, out var list))
         {
-            list = new List<SceneObject>();
+            list = new KeyGroup();
             groups[key] = list;
             // Room, while a group is being made anyway, for a destruction that thins every group.
             thinned.EnsureCapacity(groups.Count);
         }
 
         return list;
+    }
+
+    /// <summary>The objects of one key in creation order, with how many of them are not active in the hierarchy.</summary>
+    private sealed class KeyGroup : List<SceneObject>
+    {
+        public int Inactive;
     }
 }

@@ -146,6 +146,7 @@ public sealed class World
         string tag = o.Tag;
         byName.Add(o.Name, o);
         byTag.Add(tag, o);
+        o.InSearches = true;
         if (parent is null)
         {
             if (o.Parent is null)
@@ -496,7 +497,20 @@ public sealed class World
         roots.Insert(at, o);
     }
 
-    internal void Retag(SceneObject o, string oldTag, string newTag)
+    /// <summary>An object of the searches became active in the hierarchy, or stopped being so.</summary>
+    internal void ActiveChanged(SceneObject o, bool active)
+    {
+        if (!IsLoaded)
+        {
+            // Ending: the searches are emptied with the scene.
+            return;
+        }
+
+        byName.ActiveChanged(o.Name, active);
+        byTag.ActiveChanged(o.Tag, active);
+    }
+
+        internal void Retag(SceneObject o, string oldTag, string newTag)
     {
         if (!o.IsDestroyed)
         {

@@ -79,8 +79,17 @@ public class LevelFlyoverTests
         var follow = run.Camera.GetComponent<CameraFollow>()!;
         Assert.True(Vector3.Distance(follow.Wanted(character.Owner.Position), run.Camera.Position) < 0.05f);
         Assert.Equal(40f, run.Camera.EulerAngles.X, 0.5f);
+        // Once the camera is back on the character the line fades in.
+        var line = hint.LineLabel!.Owner.Parent!.GetComponent<Platform.UI.OpacityGroup>()!;
         run.Frame();
         Assert.True(LineShows(), "the line should show once the camera is back on the character");
+        Assert.InRange(line.alpha, 0.01f, 0.2f);
+        for (int i = 0; i < 30; i++)
+        {
+            run.Frame();
+        }
+
+        Assert.Equal(1f, line.alpha);
         Assert.Equal(0, run.Session.Engine.ErrorCount);
     }
 

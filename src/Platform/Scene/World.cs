@@ -24,6 +24,9 @@ public sealed class World
     private readonly List<Behaviour> components = new();
     private readonly StepWalks walks;
     private readonly List<Routine> routines = new();
+
+    // Routines made ahead and not started yet, for which the running list keeps room.
+    private int routinesAhead;
     // Destructions asked for this frame, objects and components, in the order they were asked for.
     private readonly List<Destruction> destructions = new();
     private readonly List<SceneObject> thinnedParents = new();
@@ -387,15 +390,47 @@ public sealed class World
     }
 
     /// <summary>Starts <paramref name="body"/> as a routine of <paramref name="owner"/>: it runs to its first yield now and resumes as its yields say.</summary>
-    public Routine StartRoutine(Behaviour owner, IEnumerator body)
+    public Routine StartRoutine(Behaviour owner, IEnumerator body) => Run(new Routine(owner, body));
+
+    /// <summary>
+    /// Makes a routine of <paramref name="owner"/> that waits to be started by
+    /// <see cref="StartRoutine(Routine)"/>; nothing of <paramref name="body"/> runs before. The
+    /// scene keeps room for it among its running routines, so starting it allocates nothing.
+    /// </summary>
+    public Routine PrepareRoutine(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
-        if (r.Advance(engine))
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(body);
+        routinesAhead++;
+        routines.EnsureCapacity(routines.Count + routinesAhead);
+        return new Routine(owner, body) { Waiting = true };
+    }
+
+    /// <summary>
+    /// Starts a routine made by <see cref="PrepareRoutine"/>: it runs to its first yield now and
+    /// resumes as its yields say. A routine is started once; one stopped before it started stays stopped.
+    /// </summary>
+    public Routine StartRoutine(Routine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!routine.Waiting)
         {
-            routines.Add(r);
+            throw new InvalidOperationException("a routine is started once");
         }
 
-        return r;
+        routine.Waiting = false;
+        routinesAhead--;
+        return routine.IsRunning ? Run(routine) : routine;
+    }
+
+    private Routine Run(Routine routine)
+    {
+        if (routine.Advance(engine))
+        {
+            routines.Add(routine);
+        }
+
+        return routine;
     }
 
     /// <summary>Stops <paramref name="routine"/>; it does not resume.</summary>

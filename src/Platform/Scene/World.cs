@@ -25,6 +25,9 @@ public sealed class World
     private readonly StepWalks walks;
     private readonly List<Routine> routines = new();
 
+    // Whether the end of the load made room for what was made ahead (what is made ahead later takes its room at once).
+    private bool loadRoomMade;
+
     // Routines made ahead and not started yet, for which the running list keeps room.
     private int routinesAhead;
     // Destructions asked for this frame, objects and components, in the order they were asked for.
@@ -241,7 +244,9 @@ public sealed class World
     /// making one then, so that frames of play allocate less. Each is a new component all the same:
     /// made by its constructor and never attached before, handed out once, attached and created
     /// then. So it suits a type whose constructor reads nothing of the scene, the clock or the
-    /// random numbers (a timer, a mover). Components past these are made when added.
+    /// random numbers (a timer, a mover). Components past these are made when added. Components
+    /// made ahead after the scene's load have room made for them in the scene's lists at once, as
+    /// the load's end makes it for those made before.
     /// </summary>
     public void PrepareComponents<T>(int count)
         where T : Behaviour, new()
@@ -259,6 +264,19 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             ready.Push(new T());
+        }
+
+        if (loadRoomMade)
+        {
+            // Made after the load: the scene's lists take the room for them now.
+            int room = components.Count;
+            foreach (var stock in preparedComponents.Values)
+            {
+                room += stock.Count;
+            }
+
+            components.EnsureCapacity(room);
+            walks.Reserve(room);
         }
     }
 
@@ -295,6 +313,7 @@ public sealed class World
     /// </summary>
     internal void ReserveForPrepared()
     {
+        loadRoomMade = true;
         if (spares.Count == 0 && preparedComponents.Count == 0)
         {
             return;

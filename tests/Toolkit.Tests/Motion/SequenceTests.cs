@@ -326,7 +326,7 @@ public class SequenceTests
             .then(uiFadeOut(0.2f)).with(uiMoveBy(100f, 100f, 0.12f))
             .then(uiRotate(1, 10f, 0.1f))
             .wait(0.1f);
-        const int Frames = 20;
+        const int Frames = 30;
 
         // A sequence played at once, frame by frame; it also warms every path the held one takes.
         var played = s.Element(new Vector2(100, 50), new Vector3(100, 100, 0));

@@ -36,6 +36,9 @@ public sealed class Gamer : Behaviour
 
     private WaitSeconds? spawnWait;
 
+    // The spawning routine, made with the level and started at its first frame.
+    private Routine? spawning;
+
     /// <summary>
     /// Timers made ahead while the level loads: four a monster copy made ahead (the replacement
     /// spawn of its catch, then a meal's two or a fight's three) and the boss's three.
@@ -54,6 +57,7 @@ public sealed class Gamer : Behaviour
     protected override void OnCreate()
     {
         spawnWait = new WaitSeconds(instantiateTime);
+        spawning = PrepareRoutine(CreateMonster());
 
         // Room for the timer of the level advance, which the boss starts on this object.
         Owner.ReserveComponents(Owner.Components.Count + 1);
@@ -86,7 +90,7 @@ public sealed class Gamer : Behaviour
             monsterFreeCount++;
         }
 
-        StartRoutine(CreateMonster());
+        StartRoutine(spawning!);
     }
 
     /// <summary>The spawning routine: spawn, wait <see cref="instantiateTime"/>, count, until the limit.</summary>
@@ -106,9 +110,6 @@ public sealed class Gamer : Behaviour
         if (spawnWait is null || spawnWait.Seconds != instantiateTime)
         {
             spawnWait = new WaitSeconds(instantiateTime);
-
-        // Room for the timer of the level advance, which the boss starts on this object.
-        Owner.ReserveComponents(Owner.Components.Count + 1);
         }
 
         return spawnWait;

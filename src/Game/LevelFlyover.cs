@@ -31,7 +31,11 @@ public sealed class LevelFlyover : Behaviour
 
     public float TotalSeconds => 2f * (flySeconds + holdSeconds) + homeSeconds;
 
+    /// <summary>The flight's legs: to the court, the rest there, to the arena, the rest there, home. Each starts a mover and a rotater on the camera.</summary>
+    private const int Legs = 5;
+
     private SceneObject? camera;
+    private Action? next;
     private CameraFollow? follow;
     private Character? character;
     private int leg;
@@ -41,6 +45,20 @@ public sealed class LevelFlyover : Behaviour
 
     /// <summary>Whether the flight was cut short by a press.</summary>
     public bool Skipped { get; private set; }
+
+    /// <summary>Makes the flight's callback and its motions with the level, so that the flight allocates nothing.</summary>
+    protected override void OnCreate()
+    {
+        next = Next;
+        World.PrepareComponents<Mover>(Legs);
+        World.PrepareComponents<Rotater>(Legs);
+
+        // A leg starts inside the end of the one before, whose two motions are still on the camera.
+        if (World.MainCamera?.Owner is { } view)
+        {
+            view.ReserveComponents(view.Components.Count + 4);
+        }
+    }
 
     protected override void OnFirstFrame()
     {
@@ -107,7 +125,7 @@ public sealed class LevelFlyover : Behaviour
                 break;
             case 4:
                 var (at, looking) = Home();
-                CameraLooker.moveCameraToLookingFrom(at.X + looking.X, at.Y + looking.Y, at.Z + looking.Z, at.X, at.Y, at.Z, homeSeconds, Next, Interpolation.sine, 0f, 0f, 0f);
+                CameraLooker.moveCameraToLookingFrom(at.X + looking.X, at.Y + looking.Y, at.Z + looking.Z, at.X, at.Y, at.Z, homeSeconds, next, Interpolation.sine, 0f, 0f, 0f);
                 break;
             default:
                 Flying = false;
@@ -119,7 +137,7 @@ public sealed class LevelFlyover : Behaviour
     private void Look(Vector3 place, float seconds)
     {
         var from = place + new Vector3(0f, viewHeight, -viewBack);
-        CameraLooker.moveCameraToLookingFrom(place.X, place.Y, place.Z, from.X, from.Y, from.Z, seconds, Next, Interpolation.sine, 0f, 0f, 0f);
+        CameraLooker.moveCameraToLookingFrom(place.X, place.Y, place.Z, from.X, from.Y, from.Z, seconds, next, Interpolation.sine, 0f, 0f, 0f);
     }
 
     /// <summary>Where the follower keeps the camera on the character, and the way it looks from there.</summary>

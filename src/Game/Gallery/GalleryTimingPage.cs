@@ -36,12 +36,15 @@ internal static class GalleryTimingPage
         };
         float size = 44f;
         float dotWidth = size * UIPositioner.getScaledYX();
+        // The coins race from the names to the page's right margin (on a narrow screen the coins,
+        // a fixed share of the height, are wide in thousandths of the width, so the track is shorter).
+        float track = MathF.Min(Track, 1000f - Left - 210f - dotWidth);
         var dots = new SceneObject[curves.Length];
         for (int i = 0; i < curves.Length; i++)
         {
             float rowTop = top + 40f + i * 62f;
             W.Note(page, curves[i].Name, 170f, size, Left, rowTop, TextAnchor.MiddleLeft);
-            W.Panel(page, W.Shade, Track + dotWidth, 8f, 210f, rowTop + size * 0.5f - 4f);
+            W.Panel(page, W.Shade, track + dotWidth, 8f, 210f, rowTop + size * 0.5f - 4f);
             dots[i] = UIPositioner.Image(page, UIResources.getSprite("icon_coin"), dotWidth, size, 210f, rowTop);
         }
 
@@ -56,7 +59,7 @@ internal static class GalleryTimingPage
             across = !across;
             for (int i = 0; i < dots.Length; i++)
             {
-                UIMover.startMove(dots[i], across ? 210f + Track : 210f, UIPositioner.getY(dots[i]), 1.5f, null, 0, curves[i].Curve);
+                UIMover.startMove(dots[i], across ? 210f + track : 210f, UIPositioner.getY(dots[i]), 1.5f, null, 0, curves[i].Curve);
             }
 
             g.React(GalleryExhibits.Curves);

@@ -28,12 +28,14 @@ public sealed class BossBarClearance : Behaviour
     /// <summary>The opacity given to the bar, 0 to 1.</summary>
     public float Alpha => group?.alpha ?? 1f;
 
+    // The bar's opacity group is found or added with the level, so that play adds none.
+    protected override void OnCreate() => FindBoss();
+
     protected override void OnFrame()
     {
         if (boss is null || boss.IsDestroyed)
         {
-            boss = World.FindWithTag("boss");
-            group = null;
+            FindBoss();
         }
 
         var holder = boss is null ? null : Boss.HealthBarHolder(boss);
@@ -46,10 +48,21 @@ public sealed class BossBarClearance : Behaviour
             return;
         }
 
-        var frame = holder.GetChild(0);
-        group ??= frame.GetComponent<OpacityGroup>() ?? frame.AddComponent<OpacityGroup>();
+        group ??= GroupOf(holder);
         var bar = ScreenBox.OfWorldCanvas(canvas, rect, camera);
         Covered = display.CanvasObject is { IsDestroyed: false } hud && ScreenBox.MeetsAny(bar, hud);
         group.alpha = Covered ? 0f : MathF.Min(1f, group.alpha + Time.DeltaTime / MathF.Max(1e-3f, fadeSeconds));
+    }
+
+    private void FindBoss()
+    {
+        boss = World.FindWithTag("boss");
+        group = boss is not null && Boss.HealthBarHolder(boss) is { ChildCount: > 0 } holder ? GroupOf(holder) : null;
+    }
+
+    private static OpacityGroup GroupOf(SceneObject holder)
+    {
+        var frame = holder.GetChild(0);
+        return frame.GetComponent<OpacityGroup>() ?? frame.AddComponent<OpacityGroup>();
     }
 }

@@ -128,7 +128,8 @@ public sealed class DamageLabels : Behaviour
     private void Forget()
     {
         ended.Clear();
-        foreach (var f in places.Keys)
+        // Over the pairs: the dictionary's key collection is an object of its own, made at its first use.
+        foreach (var (f, _) in places)
         {
             if (f.IsDestroyed || !string.Equals(f.Tag, Monster.Fighting, StringComparison.Ordinal))
             {

@@ -10,8 +10,9 @@ namespace Caravan.Game.Hud;
 /// The level-complete banner: when the boss dies, a panel saying "Level N complete!" drops in from
 /// above the screen with a bounce (a UI mover) and then wobbles (a UI rotater), one sequence of
 /// the toolkit's motions, and shortly before the next level loads the scene fades to dark. Built
-/// with the toolkit's element factories in screen thousandths on a canvas of its own; it only
-/// reads the boss, so nothing the game does changes.
+/// with the toolkit's element factories in screen thousandths on a canvas of its own, with the
+/// level and hidden until then (again at the death if the screen's size changed meanwhile); it
+/// only reads the boss, so nothing the game does changes.
 /// </summary>
 public sealed class LevelBanner : Behaviour
 {
@@ -26,11 +27,36 @@ public sealed class LevelBanner : Behaviour
 
     private Boss? boss;
     private string text = string.Empty;
+    private Action? darken;
+
+    // The banner built with the level, hidden, and the screen size it was laid out for.
+    private Built ahead;
+    private int aheadWidth;
+    private int aheadHeight;
 
     /// <summary>The banner's panel, once shown.</summary>
     public SceneObject? Panel { get; private set; }
 
-    protected override void OnCreate() => text = $"Level {World.BuildIndex} complete!";
+    /// <summary>The banner's canvas, its panel and the drop of the panel, built and not played.</summary>
+    private readonly record struct Built(SceneObject Canvas, SceneObject Panel, Sequence Drop);
+
+    /// <summary>
+    /// Builds the banner with the level, hidden and its drop held, with the darkening that comes
+    /// after it and that darkening's timer, so that the boss's death shows it without allocating.
+    /// </summary>
+    protected override void OnCreate()
+    {
+        text = $"Level {World.BuildIndex} complete!";
+        darken = () => SceneFade.Darken(World, darkenSeconds);
+        SceneFade.Of(World)?.PrepareDarken(darkenSeconds);
+        World.PrepareComponents<Timer>(1);
+        Owner.ReserveComponents(Owner.Components.Count + 1);
+        ahead = Build();
+        ahead.Drop.hold();
+        ahead.Canvas.SetActive(false);
+        aheadWidth = Engine.Screen.Width;
+        aheadHeight = Engine.Screen.Height;
+    }
 
     protected override void OnFrame()
     {
@@ -47,6 +73,31 @@ public sealed class LevelBanner : Behaviour
     }
 
     private void Show()
+    {
+        var screen = Engine.Screen;
+        if (ahead.Canvas is { IsDestroyed: false } canvas && screen.Width == aheadWidth && screen.Height == aheadHeight)
+        {
+            canvas.SetActive(true);
+            ahead.Drop.play();
+            Panel = ahead.Panel;
+        }
+        else
+        {
+            // Laid out for another screen size: built again for this one.
+            if (ahead.Canvas is { } old)
+            {
+                World.Destroy(old);
+            }
+
+            var built = Build();
+            built.Drop.play();
+            Panel = built.Panel;
+        }
+
+        Timer.startTimer(Owner, darkenAfter, 0f, darken!);
+    }
+
+    private Built Build()
     {
         UIResources.loadResources();
         var canvasObject = ScreenCanvas.Create(World, "BannerCanvas", 20);
@@ -65,11 +116,9 @@ public sealed class LevelBanner : Behaviour
         var title = UIPositioner.Label(panel, UIStyle.BoldFont, text, width - 2f * margin, height * 0.62f, left + margin, -height - 20f + 8f * tall, 50f * tall, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
         title.GetComponent<UILabel>()!.outline = true;
         UIPositioner.Label(panel, UIStyle.Font, "On to the next level...", width - 2f * margin, height * 0.3f, left + margin, -20f - height * 0.34f, 24f * tall, TextAnchor.MiddleCenter, new Colour(0.35f, 0.2f, 0.1f), true, null, 0);
-        Sequence.on(panel)
+        var drop = Sequence.on(panel)
             .then(SequenceStep.uiMove(left, Top, 0.7f, Interpolation.bounceOut))
-            .then(SequenceStep.uiRotate(1, 4f, 0.12f))
-            .play();
-        Panel = panel;
-        Timer.startTimer(Owner, darkenAfter, 0f, () => SceneFade.Darken(World, darkenSeconds));
+            .then(SequenceStep.uiRotate(1, 4f, 0.12f));
+        return new Built(canvasObject, panel, drop);
     }
 }

@@ -24,6 +24,10 @@ public sealed class SceneFade : Behaviour, IScreenLayout
     public float fadeInSeconds = 0.45f;
 
     private int builtWidth;
+
+    // A darkening built ahead by PrepareDarken, and its length.
+    private Sequence? ahead;
+    private float aheadSeconds;
     private int builtHeight;
 
     /// <summary>The full-screen panel.</summary>
@@ -41,11 +45,37 @@ public sealed class SceneFade : Behaviour, IScreenLayout
     public void Darken(float seconds)
     {
         Darkening = true;
+        var ready = ahead;
+        ahead = null;
+        if (ready is { State: < BehaviourState.DestroyPending } && aheadSeconds == seconds)
+        {
+            ready.play();
+            return;
+        }
+
+        DarkenSequence(seconds).play();
+    }
+
+    /// <summary>
+    /// Builds a darkening of <paramref name="seconds"/> now, held, for the next
+    /// <see cref="Darken(float)"/> of that length to play without allocating (asked while the
+    /// scene loads, by what darkens it later). Nothing is seen of it until then.
+    /// </summary>
+    public void PrepareDarken(float seconds)
+    {
+        if (Panel is not null && ahead is null)
+        {
+            ahead = DarkenSequence(seconds).hold();
+            aheadSeconds = seconds;
+        }
+    }
+
+    private Sequence DarkenSequence(float seconds)
+    {
         var panel = Panel!;
-        Sequence.on(panel)
+        return Sequence.on(panel)
             .call(() => UIPositioner.setImageVisible(panel, true))
-            .then(SequenceStep.uiFadeIn(seconds))
-            .play();
+            .then(SequenceStep.uiFadeIn(seconds));
     }
 
     protected override void OnCreate()

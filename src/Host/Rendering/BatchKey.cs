@@ -2,8 +2,12 @@ using Caravan.Platform.Rendering;
 
 namespace Caravan.Host.Rendering;
 
-/// <summary>What meshes must share to be drawn in one call: the primitive, the material colour (8 bits a channel) and whether it is lit.</summary>
-public readonly record struct BatchKey(PrimitiveShape Shape, uint Rgba, bool Lit)
+/// <summary>
+/// What meshes must share to be drawn in one call: the primitive, the material colour (8 bits a
+/// channel), whether it is lit, and the level of detail of the primitive's mesh (0 the full one,
+/// see <see cref="PrimitiveMeshBuilder.Details"/>).
+/// </summary>
+public readonly record struct BatchKey(PrimitiveShape Shape, uint Rgba, bool Lit, byte Detail = 0)
 {
     /// <summary>A colour at an opacity as 8-bit red, green, blue and alpha in one number, red highest.</summary>
     public static uint Pack(Colour c, float opacity)

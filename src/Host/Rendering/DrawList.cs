@@ -10,8 +10,9 @@ namespace Caravan.Host.Rendering;
 /// mesh and material, see-through meshes sorted farthest first, blob shadows, particle effects,
 /// canvases, world sprites and world texts, and the scene's light (the first one met). Inactive objects and
 /// their children are skipped, and so are meshes wholly outside the view when one is given (their
-/// blob shadows are kept: they lie elsewhere). Every list is kept between frames, so a steady
-/// scene gathers without allocating.
+/// blob shadows are kept: they lie elsewhere); round meshes small on the screen are batched at a
+/// coarser level of detail. Every list is kept between frames, so a steady scene gathers without
+/// allocating.
 /// </summary>
 public sealed class DrawList
 {
@@ -34,6 +35,9 @@ public sealed class DrawList
         a.Canvas.sortOrder != b.Canvas.sortOrder ? a.Canvas.sortOrder.CompareTo(b.Canvas.sortOrder) : a.Order.CompareTo(b.Order);
     // The radius of the sphere around the origin that holds each primitive shape's mesh.
     private static readonly float[] ShapeRadii = Enum.GetValues<PrimitiveShape>().Select(BoundingRadius).ToArray();
+    // Below these radii on the screen, in pixels, a mesh is drawn at the next coarser level of detail.
+    private const float SmallPixelRadius = 16f;
+    private const float TinyPixelRadius = 6f;
     private Vector3 eye;
     private ViewFrustum view;
 
@@ -184,9 +188,11 @@ public sealed class DrawList
             return;
         }
 
-        var key = new BatchKey(mesh.shape, BatchKey.Pack(mesh.colour, mesh.opacity), mesh.lit);
         var position = world.Translation;
-        if (!InView(view, mesh.shape, world))
+        float radius = BoundingRadius(mesh.shape, world);
+        byte detail = PrimitiveMeshBuilder.IsRound(mesh.shape) ? Detail(view.PixelRadius(position, radius)) : (byte)0;
+        var key = new BatchKey(mesh.shape, BatchKey.Pack(mesh.colour, mesh.opacity), mesh.lit, detail);
+        if (!view.MaySee(position, radius))
         {
             OutOfViewCount++;
         }
@@ -227,14 +233,30 @@ public sealed class DrawList
     }
 
     /// <summary>Whether a mesh of <paramref name="shape"/> placed by <paramref name="world"/> may show in <paramref name="frustum"/>.</summary>
-    public static bool InView(in ViewFrustum frustum, PrimitiveShape shape, in Matrix4x4 world)
+    public static bool InView(in ViewFrustum frustum, PrimitiveShape shape, in Matrix4x4 world) =>
+        frustum.MaySee(world.Translation, BoundingRadius(shape, world));
+
+    /// <summary>
+    /// The level of detail of a mesh whose bounds show <paramref name="pixelRadius"/> pixels in
+    /// radius: the full mesh when large, coarser ones when small, where the facets they save are
+    /// under a pixel deep.
+    /// </summary>
+    public static byte Detail(float pixelRadius) => pixelRadius switch
+    {
+        >= SmallPixelRadius => 0,
+        >= TinyPixelRadius => 1,
+        _ => 2,
+    };
+
+    // The radius of the sphere around a mesh's origin that holds it, placed by its world matrix.
+    private static float BoundingRadius(PrimitiveShape shape, in Matrix4x4 world)
     {
         int index = (int)shape;
         float local = (uint)index < (uint)ShapeRadii.Length ? ShapeRadii[index] : float.PositiveInfinity;
         float scale = MathF.Max(
             new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        return frustum.MaySee(world.Translation, local * MathF.Sqrt(scale));
+        return local * MathF.Sqrt(scale);
     }
 
     private static float BoundingRadius(PrimitiveShape shape)

@@ -5,7 +5,7 @@ using Raylib_cs;
 
 namespace Caravan.Host.Rendering;
 
-/// <summary>The primitive meshes on the graphics card, generated and uploaded once.</summary>
+/// <summary>The primitive meshes on the graphics card at every level of detail, generated and uploaded once.</summary>
 public sealed class GpuMeshes : IDisposable
 {
     private readonly Mesh[] meshes;
@@ -15,13 +15,14 @@ public sealed class GpuMeshes : IDisposable
     public GpuMeshes()
     {
         var shapes = Enum.GetValues<PrimitiveShape>();
-        meshes = new Mesh[shapes.Length];
+        meshes = new Mesh[shapes.Length * PrimitiveMeshBuilder.Details];
         try
         {
-            // The shapes number 0, 1, 2, ...: the first `uploaded` slots hold what is on the card.
-            for (; uploaded < shapes.Length; uploaded++)
+            // The shapes number 0, 1, 2, ..., each with its levels of detail in turn: the first
+            // `uploaded` slots hold what is on the card.
+            for (; uploaded < meshes.Length; uploaded++)
             {
-                meshes[uploaded] = Upload(PrimitiveMeshBuilder.Build((PrimitiveShape)uploaded));
+                meshes[uploaded] = Upload(PrimitiveMeshBuilder.Build((PrimitiveShape)(uploaded / PrimitiveMeshBuilder.Details), uploaded % PrimitiveMeshBuilder.Details));
             }
         }
         catch
@@ -31,8 +32,8 @@ public sealed class GpuMeshes : IDisposable
         }
     }
 
-    /// <summary>The uploaded mesh of <paramref name="shape"/>.</summary>
-    public Mesh this[PrimitiveShape shape] => meshes[(int)shape];
+    /// <summary>The uploaded mesh of <paramref name="shape"/> at level of detail <paramref name="detail"/>.</summary>
+    public Mesh this[PrimitiveShape shape, int detail = 0] => meshes[((int)shape * PrimitiveMeshBuilder.Details) + detail];
 
     private static Mesh Upload(MeshData data)
     {

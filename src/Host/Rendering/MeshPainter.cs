@@ -61,7 +61,7 @@ public sealed unsafe class MeshPainter : IDisposable
 
         Raylib.SetShaderValue(shader, litLocation, key.Lit ? 1f : 0f, ShaderUniformDataType.Float);
         material.Maps[(int)MaterialMapIndex.Diffuse].Color = new Color(key.R, key.G, key.B, key.A);
-        Raylib.DrawMeshInstanced(meshes[key.Shape], material, nativeTransforms, count);
+        Raylib.DrawMeshInstanced(meshes[key.Shape, key.Detail], material, nativeTransforms, count);
     }
 
     /// <summary>Unloads the lighting shader.</summary>

@@ -9,7 +9,9 @@ namespace Caravan.Host.Rendering;
 /// 1, a sphere of diameter 1, a cylinder and a cone of diameter 1 and height 1, a capsule of
 /// diameter 0.5 and height 1, and a plane of 1 x 1 lying in x-z facing up. Segment counts are kept
 /// low for the faceted look of the game, and a multiple of four so the round shapes reach the
-/// sides of their box exactly.
+/// sides of their box exactly. Round shapes come in <see cref="Details"/> levels of detail, the
+/// first the full one: a mesh small on the screen is drawn with fewer triangles, as the software
+/// renderer pays for every one.
 /// </summary>
 public static class PrimitiveMeshBuilder
 {
@@ -18,17 +20,37 @@ public static class PrimitiveMeshBuilder
     /// <summary>Rings from pole to pole of a sphere or capsule.</summary>
     public const int Rings = 10;
 
-    /// <summary>The unit mesh of <paramref name="shape"/>, centred on the origin.</summary>
-    public static MeshData Build(PrimitiveShape shape) => shape switch
+    /// <summary>Levels of detail: 0 is the full mesh, each next one coarser.</summary>
+    public const int Details = 3;
+
+    // Segments and rings at each level of detail; rings stay even so a capsule splits at its equator.
+    private static readonly int[] SegmentsAt = { Segments, 12, 8 };
+    private static readonly int[] RingsAt = { Rings, 8, 6 };
+
+    /// <summary>Whether <paramref name="shape"/> is round, made of segments: only round shapes are coarser at a coarser level of detail.</summary>
+    public static bool IsRound(PrimitiveShape shape) => shape is not (PrimitiveShape.Cube or PrimitiveShape.Plane);
+
+    /// <summary>The unit mesh of <paramref name="shape"/>, centred on the origin, at level of detail <paramref name="detail"/> (0 to <see cref="Details"/> - 1).</summary>
+    public static MeshData Build(PrimitiveShape shape, int detail = 0)
     {
-        PrimitiveShape.Cube => Cube(),
-        PrimitiveShape.Sphere => Sphere(),
-        PrimitiveShape.Cylinder => Cylinder(),
-        PrimitiveShape.Cone => Cone(),
-        PrimitiveShape.Capsule => Capsule(),
-        PrimitiveShape.Plane => Plane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "unknown primitive shape"),
-    };
+        if ((uint)detail >= Details)
+        {
+            throw new ArgumentOutOfRangeException(nameof(detail), detail, "unknown level of detail");
+        }
+
+        int segments = SegmentsAt[detail];
+        int rings = RingsAt[detail];
+        return shape switch
+        {
+            PrimitiveShape.Cube => Cube(),
+            PrimitiveShape.Sphere => Capsuloid(0.5f, 0f, segments, rings),
+            PrimitiveShape.Cylinder => Round(0.5f, 0.5f, segments),
+            PrimitiveShape.Cone => Round(0.5f, 0f, segments),
+            PrimitiveShape.Capsule => Capsuloid(0.25f, 0.25f, segments, rings),
+            PrimitiveShape.Plane => Plane(),
+            _ => throw new ArgumentOutOfRangeException(nameof(shape), shape, "unknown primitive shape"),
+        };
+    }
 
     private static MeshData Cube()
     {
@@ -61,36 +83,32 @@ public static class PrimitiveMeshBuilder
         return m;
     }
 
-    private static MeshData Sphere() => Capsuloid(0.5f, 0f);
-
-    private static MeshData Capsule() => Capsuloid(0.25f, 0.25f);
-
     /// <summary>A sphere of <paramref name="radius"/> split at the equator and pulled apart by 2 x <paramref name="halfStretch"/>.</summary>
-    private static MeshData Capsuloid(float radius, float halfStretch)
+    private static MeshData Capsuloid(float radius, float halfStretch, int segments, int sphereRings)
     {
         var m = new MeshData();
-        int rings = halfStretch > 0f ? Rings + 1 : Rings;
-        int half = Rings / 2;
+        int rings = halfStretch > 0f ? sphereRings + 1 : sphereRings;
+        int half = sphereRings / 2;
         for (int r = 0; r <= rings; r++)
         {
             // With a stretch the equator ring is repeated: once for each hemisphere.
             int k = halfStretch > 0f && r > half ? r - 1 : r;
-            float phi = MathF.PI * k / Rings;
+            float phi = MathF.PI * k / sphereRings;
             float y = MathF.Cos(phi);
             float ring = MathF.Sin(phi);
             float offset = halfStretch > 0f ? (r <= half ? halfStretch : -halfStretch) : 0f;
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float theta = 2f * MathF.PI * s / Segments;
+                float theta = 2f * MathF.PI * s / segments;
                 var n = new Vector3(ring * MathF.Sin(theta), y, ring * MathF.Cos(theta));
-                m.AddVertex(n * radius + new Vector3(0f, offset, 0f), n, new Vector2((float)s / Segments, (float)r / rings));
+                m.AddVertex(n * radius + new Vector3(0f, offset, 0f), n, new Vector2((float)s / segments, (float)r / rings));
             }
         }
 
-        int stride = Segments + 1;
+        int stride = segments + 1;
         for (int r = 0; r < rings; r++)
         {
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 var a = (ushort)(r * stride + s);
                 var b = (ushort)(a + 1);
@@ -113,25 +131,21 @@ public static class PrimitiveMeshBuilder
         }
     }
 
-    private static MeshData Cylinder() => Round(0.5f, 0.5f);
-
-    private static MeshData Cone() => Round(0.5f, 0f);
-
     /// <summary>A body of revolution from radius <paramref name="bottom"/> at y = -0.5 to <paramref name="top"/> at y = 0.5, with caps.</summary>
-    private static MeshData Round(float bottom, float top)
+    private static MeshData Round(float bottom, float top, int segments)
     {
         var m = new MeshData();
         float slope = bottom - top; // rise of the side normal per unit of height
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float theta = 2f * MathF.PI * s / Segments;
+            float theta = 2f * MathF.PI * s / segments;
             var dir = new Vector3(MathF.Sin(theta), 0f, MathF.Cos(theta));
             var n = Vector3.Normalize(dir + new Vector3(0f, slope, 0f));
-            m.AddVertex(dir * bottom + new Vector3(0f, -0.5f, 0f), n, new Vector2((float)s / Segments, 0f));
-            m.AddVertex(dir * top + new Vector3(0f, 0.5f, 0f), n, new Vector2((float)s / Segments, 1f));
+            m.AddVertex(dir * bottom + new Vector3(0f, -0.5f, 0f), n, new Vector2((float)s / segments, 0f));
+            m.AddVertex(dir * top + new Vector3(0f, 0.5f, 0f), n, new Vector2((float)s / segments, 1f));
         }
 
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             var a = (ushort)(s * 2);
             var b = (ushort)(a + 1);
@@ -141,27 +155,27 @@ public static class PrimitiveMeshBuilder
             AddIfNotDegenerate(m, a, c, d);
         }
 
-        Cap(m, bottom, -0.5f, -Axes.Up);
+        Cap(m, bottom, -0.5f, -Axes.Up, segments);
         if (top > 0f)
         {
-            Cap(m, top, 0.5f, Axes.Up);
+            Cap(m, top, 0.5f, Axes.Up, segments);
         }
 
         return m;
     }
 
-    private static void Cap(MeshData m, float radius, float y, Vector3 n)
+    private static void Cap(MeshData m, float radius, float y, Vector3 n, int segments)
     {
         var centre = m.AddVertex(new Vector3(0f, y, 0f), n, new Vector2(0.5f, 0.5f));
         int first = m.Positions.Count;
-        for (int s = 0; s <= Segments; s++)
+        for (int s = 0; s <= segments; s++)
         {
-            float theta = 2f * MathF.PI * s / Segments;
+            float theta = 2f * MathF.PI * s / segments;
             var dir = new Vector3(MathF.Sin(theta), 0f, MathF.Cos(theta));
             m.AddVertex(dir * radius + new Vector3(0f, y, 0f), n, new Vector2(0.5f + dir.X * 0.5f, 0.5f + dir.Z * 0.5f));
         }
 
-        for (int s = 0; s < Segments; s++)
+        for (int s = 0; s < segments; s++)
         {
             m.AddTriangle(centre, (ushort)(first + s), (ushort)(first + s + 1));
         }

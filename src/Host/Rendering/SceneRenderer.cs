@@ -10,7 +10,8 @@ namespace Caravan.Host.Rendering;
 /// Draws the engine's current scene with the native library, reading only the scene: opaque
 /// meshes batched by mesh and material, the sky behind them, blob shadows, see-through meshes farthest first,
 /// world sprites, confetti and sparks, world canvases and world texts, then the screen canvases;
-/// meshes wholly outside the main camera's view are left out. The 3D passes use the main camera's own view matrix and the projection of
+/// meshes wholly outside the main camera's view are left out, and small ones on the screen are
+/// drawn at a coarser level of detail. The 3D passes use the main camera's own view matrix and the projection of
 /// <see cref="ClipSpace"/>, so a point projected by the camera lands where it is drawn. The
 /// distance-field atlases of the fonts are made on worker threads from its making on, and each
 /// frame first puts those made since on the graphics card; after a reload that changed a font,
@@ -86,8 +87,9 @@ public sealed unsafe class SceneRenderer : ISceneRenderer, Window.INativeCopies
         LastBatchCalls = 0;
         if (world is not null)
         {
-            // Meshes outside the camera's view are left out: off-screen vertices still cost the software renderer.
-            var frustum = camera is null ? default : new ViewFrustum(camera.ViewMatrix * ClipSpace.Projection(camera, w, h));
+            // Meshes outside the camera's view are left out, and small ones drawn coarser: the
+            // software renderer pays for every vertex and triangle, seen or not.
+            var frustum = camera is null ? default : new ViewFrustum(camera.ViewMatrix * ClipSpace.Projection(camera, w, h), Math.Max(1, view.PixelHeight));
             drawList.Gather(world, camera?.Owner.Position ?? Vector3.Zero, frustum);
         }
         else

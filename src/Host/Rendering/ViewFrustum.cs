@@ -5,7 +5,8 @@ namespace Caravan.Host.Rendering;
 /// <summary>
 /// The six planes of what a camera sees, taken from its world-to-clip matrix (row vectors, the
 /// platform's space; clip depth from -w to w, as <see cref="ClipSpace"/> makes it), for leaving
-/// out meshes that cannot show. The default value has no planes and keeps everything.
+/// out meshes that cannot show, and for telling how large a mesh shows on the screen. The
+/// default value has no planes, keeps everything and takes every mesh for a large one.
 /// </summary>
 public readonly struct ViewFrustum
 {
@@ -16,8 +17,17 @@ public readonly struct ViewFrustum
     private readonly Vector4 near;
     private readonly Vector4 far;
 
-    /// <summary>The frustum of <paramref name="viewProjection"/>, world to clip.</summary>
-    public ViewFrustum(in Matrix4x4 viewProjection)
+    // Clip w of a point (its depth in a perspective view, 1 in a parallel one), and the screen
+    // pixels that a world unit at w = 1 spans: zero when not known.
+    private readonly Vector4 depth;
+    private readonly float pixelsPerUnit;
+    private readonly bool parallel;
+
+    /// <summary>
+    /// The frustum of <paramref name="viewProjection"/>, world to clip, drawn
+    /// <paramref name="screenPixelsHigh"/> pixels high (0 when not known: every mesh counts as large).
+    /// </summary>
+    public ViewFrustum(in Matrix4x4 viewProjection, float screenPixelsHigh = 0f)
     {
         var m = viewProjection;
         // A point p is inside when -w <= x, y, z <= w for clip = (p, 1) * M: each bound is a plane
@@ -32,6 +42,23 @@ public readonly struct ViewFrustum
         top = Normalised(w - y);
         near = Normalised(w + z);
         far = Normalised(w - z);
+        depth = w;
+        parallel = w.X == 0f && w.Y == 0f && w.Z == 0f;
+        // The view turns and moves but does not scale: the length of the clip y row is the projection's own scale.
+        float scale = new Vector3(y.X, y.Y, y.Z).Length() * 0.5f * screenPixelsHigh;
+        pixelsPerUnit = float.IsFinite(scale) ? scale : 0f;
+    }
+
+    /// <summary>
+    /// The radius on the screen, in pixels, of a sphere at <paramref name="centre"/> of
+    /// <paramref name="radius"/> that lies in view; infinite when the screen's size is not known
+    /// or the sphere reaches the eye.
+    /// </summary>
+    public float PixelRadius(Vector3 centre, float radius)
+    {
+        float w = Vector4.Dot(depth, new Vector4(centre, 1f));
+        bool sized = pixelsPerUnit > 0f && (parallel ? w > 0f : w > radius);
+        return sized ? radius * pixelsPerUnit / w : float.PositiveInfinity;
     }
 
     /// <summary>

@@ -188,6 +188,16 @@ public abstract class Behaviour
     /// <summary>Starts a resumable routine owned by this component. Its first pass runs at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => World.StartRoutine(this, routine);
 
+    /// <summary>
+    /// Makes a resumable routine owned by this component without starting it: nothing of
+    /// <paramref name="routine"/> runs until <see cref="StartRoutine(Routine)"/>. A routine made
+    /// while the scene loads lets a frame of play start it without allocating.
+    /// </summary>
+    public Routine PrepareRoutine(IEnumerator routine) => World.PrepareRoutine(this, routine);
+
+    /// <summary>Starts a routine made by <see cref="PrepareRoutine"/>: its first pass runs at once, as <see cref="StartRoutine(IEnumerator)"/> would run it.</summary>
+    public Routine StartRoutine(Routine routine) => World.StartRoutine(routine);
+
     /// <summary>A field-by-field copy of this template component, not yet attached; the template copier fixes up its references.</summary>
     internal Behaviour CopyForTemplate()
     {

@@ -24,6 +24,12 @@ public sealed class World
     private readonly List<Behaviour> components = new();
     private readonly StepWalks walks;
     private readonly List<Routine> routines = new();
+
+    // Whether the end of the load made room for what was made ahead (what is made ahead later takes its room at once).
+    private bool loadRoomMade;
+
+    // Routines made ahead and not started yet, for which the running list keeps room.
+    private int routinesAhead;
     // Destructions asked for this frame, objects and components, in the order they were asked for:
     // each a scene object or a behaviour component, in one list of references (a list of pairs
     // would be compiled at start).
@@ -240,7 +246,9 @@ public sealed class World
     /// making one then, so that frames of play allocate less. Each is a new component all the same:
     /// made by its constructor and never attached before, handed out once, attached and created
     /// then. So it suits a type whose constructor reads nothing of the scene, the clock or the
-    /// random numbers (a timer, a mover). Components past these are made when added.
+    /// random numbers (a timer, a mover). Components past these are made when added. Components
+    /// made ahead after the scene's load have room made for them in the scene's lists at once, as
+    /// the load's end makes it for those made before.
     /// </summary>
     public void PrepareComponents<T>(int count)
         where T : Behaviour, new()
@@ -258,6 +266,19 @@ public sealed class World
         for (int i = 0; i < count; i++)
         {
             ready.Push(new T());
+        }
+
+        if (loadRoomMade)
+        {
+            // Made after the load: the scene's lists take the room for them now.
+            int room = components.Count;
+            foreach (var stock in preparedComponents.Values)
+            {
+                room += stock.Count;
+            }
+
+            components.EnsureCapacity(room);
+            walks.Reserve(room);
         }
     }
 
@@ -294,6 +315,7 @@ public sealed class World
     /// </summary>
     internal void ReserveForPrepared()
     {
+        loadRoomMade = true;
         if (spares.Count == 0 && preparedComponents.Count == 0)
         {
             return;
@@ -389,15 +411,47 @@ public sealed class World
     }
 
     /// <summary>Starts <paramref name="body"/> as a routine of <paramref name="owner"/>: it runs to its first yield now and resumes as its yields say.</summary>
-    public Routine StartRoutine(Behaviour owner, IEnumerator body)
+    public Routine StartRoutine(Behaviour owner, IEnumerator body) => Run(new Routine(owner, body));
+
+    /// <summary>
+    /// Makes a routine of <paramref name="owner"/> that waits to be started by
+    /// <see cref="StartRoutine(Routine)"/>; nothing of <paramref name="body"/> runs before. The
+    /// scene keeps room for it among its running routines, so starting it allocates nothing.
+    /// </summary>
+    public Routine PrepareRoutine(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner, body);
-        if (r.Advance(engine))
+        ArgumentNullException.ThrowIfNull(owner);
+        ArgumentNullException.ThrowIfNull(body);
+        routinesAhead++;
+        routines.EnsureCapacity(routines.Count + routinesAhead);
+        return new Routine(owner, body) { Waiting = true };
+    }
+
+    /// <summary>
+    /// Starts a routine made by <see cref="PrepareRoutine"/>: it runs to its first yield now and
+    /// resumes as its yields say. A routine is started once; one stopped before it started stays stopped.
+    /// </summary>
+    public Routine StartRoutine(Routine routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (!routine.Waiting)
         {
-            routines.Add(r);
+            throw new InvalidOperationException("a routine is started once");
         }
 
-        return r;
+        routine.Waiting = false;
+        routinesAhead--;
+        return routine.IsRunning ? Run(routine) : routine;
+    }
+
+    private Routine Run(Routine routine)
+    {
+        if (routine.Advance(engine))
+        {
+            routines.Add(routine);
+        }
+
+        return routine;
     }
 
     /// <summary>Stops <paramref name="routine"/>; it does not resume.</summary>

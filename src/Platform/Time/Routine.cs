@@ -27,7 +27,10 @@ public sealed class Routine
     /// <summary>The component that owns the routine; the routine ends with it.</summary>
     public Behaviour Owner { get; }
 
-    /// <summary>Whether the routine will resume.</summary>
+    /// <summary>Whether the routine was made ahead and waits for its start (see <see cref="Behaviour.PrepareRoutine"/>).</summary>
+    public bool Waiting { get; internal set; }
+
+    /// <summary>Whether the routine will resume (or, waiting, whether it will run once started).</summary>
     public bool IsRunning { get; private set; } = true;
 
     /// <summary>Stops the routine; it does not resume.</summary>

@@ -1,4 +1,6 @@
 using Caravan.Platform.Scene;
+using Caravan.Platform.UI;
+using Caravan.Toolkit.UI;
 
 namespace Caravan.Toolkit.Motion;
 
@@ -20,6 +22,12 @@ namespace Caravan.Toolkit.Motion;
 /// its steps' components is ended by someone else (its frame step, while its object is active,
 /// looks for that). Building allocates (the steps, a callback or two); playing allocates only the
 /// components that the steps start, as the chain would, and nothing in the frames between.
+/// </para>
+/// <para>
+/// <see cref="hold"/> ends the building of a sequence that is to play later, when something
+/// happens: it waits, neither played by its first-frame step nor counted by
+/// <see cref="isPlaying"/>, until <see cref="play"/>; and it makes at once what playing would
+/// make, so that a sequence held from the scene's load plays without allocating.
 /// </para>
 /// </summary>
 public sealed class Sequence : Behaviour
@@ -48,6 +56,7 @@ public sealed class Sequence : Behaviour
     private int group;
     private int pending;
     private bool played;
+    private bool held;
     private bool over;
 
     // Per step: the component running it, null when it is not running.
@@ -79,14 +88,14 @@ public sealed class Sequence : Behaviour
         }
     }
 
-    /// <summary>Whether <paramref name="obj"/> carries a sequence that has not ended (one not yet played included).</summary>
+    /// <summary>Whether <paramref name="obj"/> carries a sequence that has not ended (one not yet played by its first-frame step included, one held not).</summary>
     public static bool isPlaying(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Sequence { Running: true })
+            if (components[i] is Sequence { Playing: true })
             {
                 return true;
             }
@@ -99,6 +108,9 @@ public sealed class Sequence : Behaviour
     public int passes => passesDone;
 
     private bool Running => !over && State < BehaviourState.DestroyPending;
+
+    // Playing, or built to play at its first frame; a held sequence waits for play.
+    private bool Playing => Running && (played || !held);
 
     /// <summary>Adds <paramref name="step"/> to run after everything added before it has ended.</summary>
     public Sequence then(SequenceStep step)
@@ -186,12 +198,41 @@ public sealed class Sequence : Behaviour
     }
 
     /// <summary>
+    /// Ends the building of the sequence, which then waits for <see cref="play"/>: its
+    /// first-frame step does not play it, and <see cref="isPlaying"/> does not count it until it
+    /// plays. What playing would make is made now: the sequence's state for its steps, room on its
+    /// object for their components, and those of its first pass, made ahead through
+    /// <see cref="World.PrepareComponents{T}"/> (which hands them to the first such components
+    /// added in the scene, these or others). Held while the scene loads, the sequence later
+    /// plays its first pass without allocating.
+    /// </summary>
+    public Sequence hold()
+    {
+        Building();
+        held = true;
+        MakeStepState();
+        int added = 0;
+        for (int i = 0; i < stepCount; i++)
+        {
+            added += PrepareComponentOf(steps[i].kind);
+        }
+
+        Owner.ReserveComponents(Owner.Components.Count + added);
+        return this;
+    }
+
+    /// <summary>
     /// Starts the first group now, in this frame step, as a chain's first call would: its
     /// motions count from the next frame. A sequence of no timed step runs through at once.
+    /// A held sequence (<see cref="hold"/>) plays from here only.
     /// </summary>
     public Sequence play()
     {
-        Building();
+        if (played)
+        {
+            Building();
+        }
+
         played = true;
         if (times == Forever && !AnyTimed())
         {
@@ -199,6 +240,19 @@ public sealed class Sequence : Behaviour
             throw new InvalidOperationException($"a sequence on \"{Owner.Name}\" that loops for ever needs a step that takes time");
         }
 
+        if (!held)
+        {
+            MakeStepState();
+        }
+
+        group = 0;
+        Run();
+        return this;
+    }
+
+    /// <summary>The components running the steps, the completion callbacks of the rotaters' steps and of the others.</summary>
+    private void MakeStepState()
+    {
         running = new Behaviour?[stepCount];
         plainDone = new Action?[stepCount];
         for (int i = 0; i < stepCount; i++)
@@ -211,9 +265,47 @@ public sealed class Sequence : Behaviour
         }
 
         stepDone = (_, index) => StepDone(index);
-        group = 0;
-        Run();
-        return this;
+    }
+
+    /// <summary>Makes one component of the kind that starts a step of <paramref name="kind"/> ahead; how many components the step adds to the object.</summary>
+    private int PrepareComponentOf(SequenceStep.Kinds kind)
+    {
+        var world = World;
+        switch (kind)
+        {
+            case SequenceStep.Kinds.Move:
+                world.PrepareComponents<Mover>(1);
+                return 1;
+            case SequenceStep.Kinds.Rotate:
+                world.PrepareComponents<Rotater>(1);
+                return 1;
+            case SequenceStep.Kinds.Scale:
+                world.PrepareComponents<Scaler>(1);
+                return 1;
+            case SequenceStep.Kinds.UIMove or SequenceStep.Kinds.UIMoveNonScaled or SequenceStep.Kinds.UIMoveBy:
+                world.PrepareComponents<UIMover>(1);
+                return 1;
+            case SequenceStep.Kinds.UIWobble or SequenceStep.Kinds.UITurn:
+                world.PrepareComponents<UIRotater>(1);
+                return 1;
+            case SequenceStep.Kinds.FadeIn or SequenceStep.Kinds.FadeOut:
+                world.PrepareComponents<Fader>(1);
+                return 1;
+            case SequenceStep.Kinds.UIFadeIn or SequenceStep.Kinds.UIFadeOut:
+                world.PrepareComponents<UIFader>(1);
+                if (Owner.GetComponent<OpacityGroup>() is null)
+                {
+                    // The opacity group the fader takes hold of.
+                    world.PrepareComponents<OpacityGroup>(1);
+                }
+
+                return 2;
+            case SequenceStep.Kinds.Wait:
+                world.PrepareComponents<Timer>(1);
+                return 1;
+            default:
+                return 0;
+        }
     }
 
     /// <summary>
@@ -235,7 +327,7 @@ public sealed class Sequence : Behaviour
     /// <inheritdoc/>
     protected override void OnFirstFrame()
     {
-        if (!played && Running)
+        if (!played && !held && Running)
         {
             play();
         }
@@ -286,9 +378,9 @@ public sealed class Sequence : Behaviour
 
     private void Building()
     {
-        if (played)
+        if (played || held)
         {
-            throw new InvalidOperationException($"the sequence on \"{Owner.Name}\" is playing; a sequence is built before it plays");
+            throw new InvalidOperationException($"the sequence on \"{Owner.Name}\" is {(played ? "playing" : "held")}; a sequence is built before it is held or plays");
         }
     }
 

@@ -243,12 +243,14 @@ public sealed class GalleryTests
         Assert.False(gallery.UIPage!.ActiveSelf || gallery.WorldPage!.ActiveSelf);
 
         var dot = Element(E.Curves + " dot");
-        float start = dot.Position.X;
+        float start = dot.Position.X, half = dot.GetComponent<UIRect>()!.size.X * 0.5f;
+        // The race ends where the coin keeps the page's margin of 30 thousandths (16.2 pixels) on the right, as the names do on the left.
+        float end = 540f - 16.2f - half;
         Tap(E.Curves);
         Seconds(0.75);
-        Assert.InRange(dot.Position.X - start, 0.45f * 378f, 0.55f * 378f); // linear: half of 700 thousandths of 540 pixels
+        Assert.InRange(dot.Position.X - start, 0.45f * (end - start), 0.55f * (end - start)); // linear: half way
         Seconds(0.8);
-        Assert.Equal(378f, dot.Position.X - start, 0.5f);
+        Assert.Equal(end, dot.Position.X, 0.5f);
         Tap(E.Curves); // and back
         Seconds(1.6);
         Assert.Equal(start, dot.Position.X, 0.5f);

@@ -72,13 +72,19 @@ public sealed class LevelBannerTests
     /// The banner on a screen of the given size, once it has dropped in: its panel's size and its
     /// two lines' font sizes, in pixels, over the font size of the display's level line.
     /// </summary>
-    private static (Vector2 Panel, float Title, float Line) Banner(int width, int height)
+    private static (Vector2 Panel, float Title, float Line) Banner(int width, int height) => Banner(width, height, width, height).Ratios;
+
+    /// <summary><see cref="Banner(int, int)"/> on a screen resized after the level's load, with the panel's size in pixels.</summary>
+    private static ((Vector2 Panel, float Title, float Line) Ratios, Vector2 Pixels) Banner(int width, int height, int shownWidth, int shownHeight)
     {
         using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Level = 1, SocialInitFrames = 2, ScreenWidth = width, ScreenHeight = height });
         for (int i = 0; i < 60 && session.Engine.SceneIndex != 1; i++)
         {
             session.RunFrame(1f / 60f);
         }
+
+        session.Engine.ResizeScreen(shownWidth, shownHeight);
+        session.RunFrame(1f / 60f);
 
         var world = session.Engine.World;
         world.FindWithTag("boss")!.GetComponent<Boss>()!.isDead = true;
@@ -90,7 +96,8 @@ public sealed class LevelBannerTests
         var panel = world.Find("HUD")!.GetComponent<LevelBanner>()!.Panel!;
         float Font(SceneObject o) => o.GetComponent<UILabel>()!.EffectiveFontSize(o.GetComponent<UIRect>()!.size);
         float line = Font(world.Find("HUD")!.GetComponent<HeadsUpDisplay>()!.LevelLabel!.Owner);
-        return (panel.GetComponent<UIRect>()!.size / line, Font(panel.GetChild(0)) / line, Font(panel.GetChild(1)) / line);
+        var pixels = panel.GetComponent<UIRect>()!.size;
+        return ((pixels / line, Font(panel.GetChild(0)) / line, Font(panel.GetChild(1)) / line), pixels);
     }
 
     [Theory]
@@ -104,5 +111,14 @@ public sealed class LevelBannerTests
         Assert.InRange(wide.Panel.Y / portrait.Panel.Y, 0.9f, 1.1f);
         Assert.InRange(wide.Title / portrait.Title, 0.9f, 1.1f);
         Assert.InRange(wide.Line / portrait.Line, 0.9f, 1.1f);
+    }
+
+    [Fact]
+    public void A_banner_built_with_the_level_for_one_screen_size_is_laid_out_for_the_size_it_shows_on()
+    {
+        var direct = Banner(1920, 1080, 1920, 1080);
+        var resized = Banner(540, 960, 1920, 1080);
+        Assert.Equal(direct.Pixels, resized.Pixels);
+        Assert.Equal(direct.Ratios, resized.Ratios);
     }
 }

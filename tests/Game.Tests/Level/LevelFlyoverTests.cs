@@ -152,4 +152,26 @@ public class LevelFlyoverTests
 
         Assert.Equal(Play(skip: true), Play(skip: false));
     }
+
+    [Fact]
+    public void The_flight_allocates_nothing_once_warm()
+    {
+        static long FlightBytes()
+        {
+            using var run = new Run(2);
+            var flyover = run.Flyover;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 600 && (i == 0 || flyover.Flying); i++)
+            {
+                run.Frame();
+            }
+
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.False(flyover.Flying || flyover.Skipped, "the flight went to its end");
+            return bytes;
+        }
+
+        FlightBytes();
+        Assert.Equal(0, FlightBytes());
+    }
 }

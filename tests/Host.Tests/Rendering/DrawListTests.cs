@@ -166,4 +166,23 @@ public sealed class DrawListTests
         Assert.Equal(2, list.OutOfViewCount);
         Assert.Equal(2, list.Shadows.Count);
     }
+
+    [Fact]
+    public void Round_meshes_small_on_the_screen_are_drawn_coarser_and_others_at_full_detail()
+    {
+        var world = Scene(w =>
+        {
+            Mesh(w, "near ball", new Vector3(0f, 0f, 3f), PrimitiveShape.Sphere, new Colour(1f, 0f, 0f));
+            Mesh(w, "far ball", new Vector3(0f, 0f, 15f), PrimitiveShape.Sphere, new Colour(0f, 1f, 0f));
+            Mesh(w, "distant ball", new Vector3(0f, 0f, 90f), PrimitiveShape.Sphere, new Colour(0f, 0f, 1f));
+            Mesh(w, "far box", new Vector3(0f, 0f, 90f), PrimitiveShape.Cube, Colour.White);
+        });
+        // 90 degrees on 540 pixels: a unit sphere (radius 0.5) shows 45 pixels in radius at depth 3, 9 at 15, 1.5 at 90.
+        var frustum = new ViewFrustum(Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, Vector3.UnitZ, Axes.Up) * ClipSpace.Projection(90f, 1f, 0.3f, 100f), 540f);
+        var list = new DrawList();
+        list.Gather(world, Vector3.Zero, frustum);
+
+        var details = list.Batches.Where(b => b.Count > 0).ToDictionary(b => b.Key.Shape == PrimitiveShape.Cube ? "box" : b.Key.G > 0 ? "far" : b.Key.B > 0 ? "distant" : "near", b => b.Key.Detail);
+        Assert.Equal(new Dictionary<string, byte> { ["near"] = 0, ["far"] = 1, ["distant"] = 2, ["box"] = 0 }, details);
+    }
 }

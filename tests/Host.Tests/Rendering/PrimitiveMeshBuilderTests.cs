@@ -19,9 +19,21 @@ public sealed class PrimitiveMeshBuilderTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Each_shape_fills_its_box_centred_on_the_object_and_faces_outward(PrimitiveShape shape, float halfWidth, float halfHeight)
+    public void Each_shape_at_every_level_of_detail_fills_its_box_centred_on_the_object_and_faces_outward(PrimitiveShape shape, float halfWidth, float halfHeight)
     {
-        var mesh = PrimitiveMeshBuilder.Build(shape);
+        int finer = int.MaxValue;
+        for (int detail = 0; detail < PrimitiveMeshBuilder.Details; detail++)
+        {
+            var mesh = PrimitiveMeshBuilder.Build(shape, detail);
+            Fills(mesh, shape, halfWidth, halfHeight);
+            // A coarser level of a round shape has fewer triangles; the others are the same mesh at every level.
+            Assert.True(PrimitiveMeshBuilder.IsRound(shape) ? mesh.TriangleCount < finer : mesh.TriangleCount == PrimitiveMeshBuilder.Build(shape).TriangleCount, $"{shape} at detail {detail}: {mesh.TriangleCount} triangles");
+            finer = mesh.TriangleCount;
+        }
+    }
+
+    private static void Fills(MeshData mesh, PrimitiveShape shape, float halfWidth, float halfHeight)
+    {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         foreach (var p in mesh.Positions)

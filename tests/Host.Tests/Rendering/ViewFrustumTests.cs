@@ -60,4 +60,22 @@ public sealed class ViewFrustumTests
         Assert.True(default(ViewFrustum).MaySee(everywhere, 0f));
         Assert.True(new ViewFrustum(default).MaySee(everywhere, 0f));
     }
+
+    [Fact]
+    public void A_sphere_shows_its_radius_in_pixels_smaller_with_depth_in_perspective_and_not_in_a_parallel_view()
+    {
+        // A 90 degree view 1,000 pixels high: at depth 10 a unit spans 50 pixels.
+        var ahead = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, Vector3.UnitZ, Axes.Up);
+        var perspective = new ViewFrustum(ahead * ClipSpace.Projection(90f, 1f, 0.3f, 100f), 1_000f);
+        Assert.Equal(50f, perspective.PixelRadius(new Vector3(0f, 0f, 10f), 1f), 3);
+        Assert.Equal(25f, perspective.PixelRadius(new Vector3(3f, 0f, 20f), 1f), 3);
+        // Reaching the eye, or no screen size known: as large as can be.
+        Assert.Equal(float.PositiveInfinity, perspective.PixelRadius(new Vector3(0f, 0f, 0.5f), 1f));
+        Assert.Equal(float.PositiveInfinity, new ViewFrustum(ahead * ClipSpace.Projection(90f, 1f, 0.3f, 100f)).PixelRadius(new Vector3(0f, 0f, 10f), 1f));
+
+        // 20 units high on 1,000 pixels: 50 pixels a unit at any depth.
+        var parallel = new ViewFrustum(ahead * ClipSpace.Orthographic(20f, 1f, 0.3f, 100f), 1_000f);
+        Assert.Equal(50f, parallel.PixelRadius(new Vector3(0f, 0f, 10f), 1f), 3);
+        Assert.Equal(50f, parallel.PixelRadius(new Vector3(0f, 0f, 60f), 1f), 3);
+    }
 }

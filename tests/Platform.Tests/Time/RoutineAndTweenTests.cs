@@ -24,6 +24,56 @@ public class RoutineAndTweenTests
         }
     }
 
+    /// <summary>Makes its routine with the scene, for a test to start later.</summary>
+    private sealed class LateSpawner : Behaviour
+    {
+        private readonly WaitSeconds second = new(1f);
+
+        public List<double> times = new(4);
+
+        public Routine? routine;
+
+        protected override void OnCreate() => routine = PrepareRoutine(Body());
+
+        private IEnumerator Body()
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                times.Add(Time.Time);
+                yield return second;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_routine_made_ahead_runs_nothing_until_started_then_runs_as_one_started_then_without_allocating()
+    {
+        LateSpawner? s = null, stopped = null;
+        var t = new TestWorld(w =>
+        {
+            s = w.CreateObject("s").AddComponent<LateSpawner>();
+            stopped = w.CreateObject("stopped").AddComponent<LateSpawner>();
+        }, frameTime: 0.25f);
+        t.Step(4);
+        Assert.Empty(s!.times);
+        Assert.True(s.routine!.Waiting);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        s.StartRoutine(s.routine);
+        t.Step(4);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(new[] { 1.0, 2.0 }, s.times);
+        Assert.False(s.routine.Waiting);
+        Assert.Throws<InvalidOperationException>(() => s.StartRoutine(s.routine));
+
+        // One stopped before its start stays stopped.
+        stopped!.routine!.Stop();
+        stopped.StartRoutine(stopped.routine);
+        t.Step(8);
+        Assert.Empty(stopped.times);
+        Assert.Equal(3, s.times.Count);
+    }
+
     [Fact]
     public void A_routine_runs_its_first_pass_at_once_and_waits_scaled_time()
     {

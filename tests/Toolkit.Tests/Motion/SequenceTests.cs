@@ -316,4 +316,50 @@ public class SequenceTests
         Assert.False(Sequence.isPlaying(o));
         Assert.DoesNotContain(o.Components, c => c is Sequence);
     }
+
+    [Fact]
+    public void A_held_sequence_waits_for_play_then_runs_as_one_played_then_and_plays_without_allocating()
+    {
+        var s = new MotionScene(0.05f);
+        static Sequence Drop(SceneObject o) => Sequence.on(o)
+            .then(uiMove(500f, 500f, 0.3f, Interpolation.bounceOut))
+            .then(uiFadeOut(0.2f)).with(uiMoveBy(100f, 100f, 0.12f))
+            .then(uiRotate(1, 10f, 0.1f))
+            .wait(0.1f);
+        const int Frames = 30;
+
+        // A sequence played at once, frame by frame; it also warms every path the held one takes.
+        var played = s.Element(new Vector2(100, 50), new Vector3(100, 100, 0));
+        Drop(played).play();
+        var expected = new (Vector3, float)[Frames];
+        for (int f = 0; f < Frames; f++)
+        {
+            s.Step();
+            expected[f] = Screen(played);
+        }
+
+        Assert.False(Sequence.isPlaying(played));
+
+        var element = s.Element(new Vector2(100, 50), new Vector3(100, 100, 0));
+        var held = Drop(element).hold();
+        Assert.Throws<InvalidOperationException>(() => held.then(wait(1f)));
+        s.Step(5);
+        Assert.Equal(new Vector3(100, 100, 0), element.Position);
+        Assert.False(Sequence.isPlaying(element));
+        Assert.Same(held, element.GetComponent<Sequence>());
+
+        var seen = new (Vector3, float)[Frames];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        held.play();
+        for (int f = 0; f < Frames; f++)
+        {
+            s.Step();
+            seen[f] = Screen(element);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(expected, seen);
+        Assert.False(Sequence.isPlaying(element));
+        Assert.Throws<InvalidOperationException>(() => held.play());
+    }
 }

@@ -56,7 +56,7 @@ public sealed unsafe class TextPainter
         float texH = Math.Max(1, font.Texture.Height);
         float pad = font.GlyphPadding;
         var lines = layout.Lines;
-        for (int l = 0; l < lines.Count; l++)
+        for (int l = 0; l < lines.Length; l++)
         {
             var line = lines[l];
             float pen = anchor switch

@@ -11,7 +11,10 @@ public sealed class AnimationTrack
     /// <summary>A track that sets <paramref name="property"/> of the descendant at <paramref name="targetPath"/> from <paramref name="keys"/>.</summary>
     public AnimationTrack(string targetPath, AnimatedProperty property, IReadOnlyList<Keyframe> keys)
     {
-        if (keys.Count == 0)
+        // An array (what content files give) is read as one, not through the list's interface,
+        // whose code for these keys would be compiled at start.
+        var given = keys as Keyframe[] ?? keys.ToArray();
+        if (given.Length == 0)
         {
             throw new ArgumentException("a track needs at least one key", nameof(keys));
         }
@@ -19,7 +22,7 @@ public sealed class AnimationTrack
         TargetPath = targetPath;
         path = ParsePath(targetPath);
         Property = property;
-        var sorted = SortedByTime(keys);
+        var sorted = SortedByTime(given);
         Keys = sorted;
         times = new float[sorted.Length];
         values = new Vector3[sorted.Length];
@@ -58,9 +61,9 @@ public sealed class AnimationTrack
     public IReadOnlyList<Keyframe> Keys { get; }
 
     /// <summary>The keys in time order; keys of equal time keep their order (an insertion sort: tracks are short).</summary>
-    private static Keyframe[] SortedByTime(IReadOnlyList<Keyframe> keys)
+    private static Keyframe[] SortedByTime(Keyframe[] keys)
     {
-        var sorted = new Keyframe[keys.Count];
+        var sorted = new Keyframe[keys.Length];
         for (int i = 0; i < sorted.Length; i++)
         {
             var k = keys[i];

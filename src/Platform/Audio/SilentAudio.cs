@@ -16,9 +16,11 @@ public sealed class SilentAudio : IAudioOutput
     /// <summary>Voices that may sound at once before the lists grow.</summary>
     private const int VoiceRoom = 64;
 
-    /// <summary>Seconds left of each voice; infinite for a looping one.</summary>
-    private readonly Dictionary<int, float> voices = new(VoiceRoom);
-    private readonly List<int> keys = new(VoiceRoom);
+    // The voices sounding and the seconds left of each, infinite for a looping one: a handful of
+    // voices in two arrays, searched in turn (a map from voice to seconds would be compiled at start).
+    private int[] voiceIds = new int[VoiceRoom];
+    private float[] secondsLeft = new float[VoiceRoom];
+    private int sounding;
     private int nextVoice = 1;
 
     /// <summary>The clips played, one entry per play, in order: the last <see cref="KeptPlays"/> of them.</summary>
@@ -47,21 +49,31 @@ public sealed class SilentAudio : IAudioOutput
         Played.Add(clip.Name);
         PlayCount++;
         int voice = nextVoice++;
-        voices[voice] = loop ? float.PositiveInfinity : clip.Length;
+        if (sounding == voiceIds.Length)
+        {
+            Array.Resize(ref voiceIds, sounding * 2);
+            Array.Resize(ref secondsLeft, sounding * 2);
+        }
+
+        voiceIds[sounding] = voice;
+        secondsLeft[sounding] = loop ? float.PositiveInfinity : clip.Length;
+        sounding++;
         return voice;
     }
 
     /// <inheritdoc/>
     public void Stop(int voice)
     {
-        if (voices.Remove(voice))
+        int at = IndexOf(voice);
+        if (at >= 0)
         {
+            RemoveAt(at);
             Stops++;
         }
     }
 
     /// <inheritdoc/>
-    public bool IsPlaying(int voice) => voices.ContainsKey(voice);
+    public bool IsPlaying(int voice) => IndexOf(voice) >= 0;
 
     /// <inheritdoc/>
     public void SetVolume(int voice, float volume)
@@ -71,23 +83,22 @@ public sealed class SilentAudio : IAudioOutput
     /// <inheritdoc/>
     public void Update(float seconds)
     {
-        keys.Clear();
-        foreach (var voice in voices.Keys)
+        for (int i = sounding - 1; i >= 0; i--)
         {
-            keys.Add(voice);
+            secondsLeft[i] -= seconds;
+            if (secondsLeft[i] <= 0f)
+            {
+                RemoveAt(i);
+            }
         }
+    }
 
-        for (int i = 0; i < keys.Count; i++)
-        {
-            float left = voices[keys[i]] - seconds;
-            if (left <= 0f)
-            {
-                voices.Remove(keys[i]);
-            }
-            else
-            {
-                voices[keys[i]] = left;
-            }
-        }
+    private int IndexOf(int voice) => Array.IndexOf(voiceIds, voice, 0, sounding);
+
+    private void RemoveAt(int at)
+    {
+        sounding--;
+        voiceIds[at] = voiceIds[sounding];
+        secondsLeft[at] = secondsLeft[sounding];
     }
 }

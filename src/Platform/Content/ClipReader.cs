@@ -46,9 +46,11 @@ internal static class ClipReader
                 "scale" => AnimatedProperty.Scale,
                 _ => throw propertyNode.Error($"\"{propertyNode.Text}\" is not a property; expected position, rotation or scale"),
             };
-            var keys = new List<Keyframe>();
-            foreach (var k in t.Require("keys").ExpectKind(ContentNodeKind.Array).Items)
+            var keyNodes = t.Require("keys").ExpectKind(ContentNodeKind.Array).Items;
+            var keys = new Keyframe[keyNodes.Count];
+            for (int i = 0; i < keys.Length; i++)
             {
+                var k = keyNodes[i];
                 if (k.ExpectKind(ContentNodeKind.Array).Items.Count != 2)
                 {
                     throw k.Error("a key is [time, [x, y, z]]");
@@ -60,10 +62,10 @@ internal static class ClipReader
                     throw k.Items[0].Error($"the key time {time} lies outside the clip (0 to {length} seconds)");
                 }
 
-                keys.Add(new Keyframe(time, ValueReader.Vector3Of(k.Items[1])));
+                keys[i] = new Keyframe(time, ValueReader.Vector3Of(k.Items[1]));
             }
 
-            if (keys.Count == 0)
+            if (keys.Length == 0)
             {
                 throw t.Require("keys").Error("a track needs at least one key");
             }

@@ -6,4 +6,4 @@ namespace Caravan.Platform.Content;
 /// A model file (models/NAME.json): default palette colours and the parts, scene objects that
 /// usually carry only a mesh. <c>{ "palette": { "skin": "#f2c48d" }, "parts": [ ... ] }</c>
 /// </summary>
-internal sealed record ModelDefinition(IReadOnlyDictionary<string, Colour> Palette, ContentNode Parts);
+internal sealed record ModelDefinition(Palette Palette, ContentNode Parts);

@@ -5,9 +5,9 @@ namespace Caravan.Platform.Content;
 /// <summary>Reads a "palette" object of named colours, each "#rrggbb" or "#rrggbbaa".</summary>
 internal static class PaletteReader
 {
-    public static IReadOnlyDictionary<string, Colour> Read(ContentNode? node)
+    public static Palette Read(ContentNode? node)
     {
-        var result = new Dictionary<string, Colour>(StringComparer.Ordinal);
+        var result = new Palette();
         if (node is null)
         {
             return result;
@@ -20,7 +20,7 @@ internal static class PaletteReader
                 throw value.Error($"\"{value.Text}\" is not a colour; expected \"#rrggbb\" or \"#rrggbbaa\"");
             }
 
-            result[name] = colour;
+            result.Set(name, colour);
         }
 
         return result;

@@ -9,7 +9,7 @@ namespace Caravan.Platform.Content;
 /// </summary>
 internal sealed class ReadContext
 {
-    public ReadContext(ContentLibrary library, IReadOnlyList<IReadOnlyDictionary<string, Colour>> palettes)
+    public ReadContext(ContentLibrary library, IReadOnlyList<Palette> palettes)
     {
         Library = library;
         Palettes = palettes;
@@ -18,7 +18,7 @@ internal sealed class ReadContext
     public ContentLibrary Library { get; }
 
     /// <summary>Searched in order: the scene's own palette first, then a model's defaults.</summary>
-    public IReadOnlyList<IReadOnlyDictionary<string, Colour>> Palettes { get; }
+    public IReadOnlyList<Palette> Palettes { get; }
 
     public Dictionary<string, ObjectPlan> Ids { get; } = new(StringComparer.Ordinal);
 
@@ -27,9 +27,9 @@ internal sealed class ReadContext
     /// <summary>Names of the models being expanded, outermost first; ids are not allowed inside a model.</summary>
     public List<string> Models { get; } = new();
 
-    public ReadContext ForModel(IReadOnlyDictionary<string, Colour> modelPalette)
+    public ReadContext ForModel(Palette modelPalette)
     {
-        var palettes = new List<IReadOnlyDictionary<string, Colour>>(Palettes) { modelPalette };
+        var palettes = new List<Palette>(Palettes) { modelPalette };
         var inner = new ReadContext(Library, palettes);
         inner.Models.AddRange(Models);
         return inner;
@@ -39,7 +39,7 @@ internal sealed class ReadContext
     {
         foreach (var palette in Palettes)
         {
-            if (palette.TryGetValue(name, out var c))
+            if (palette.TryGet(name, out var c))
             {
                 return c;
             }

@@ -35,8 +35,15 @@ public sealed class SceneCatalogue
     {
         ArgumentNullException.ThrowIfNull(buildIndices);
         ArgumentNullException.ThrowIfNull(rest);
-        coming = new HashSet<int>(buildIndices);
-        coming.ExceptWith(scenes.Keys);
+        coming = new HashSet<int>();
+        foreach (int index in buildIndices)
+        {
+            if (!scenes.ContainsKey(index))
+            {
+                coming.Add(index);
+            }
+        }
+
         arrival = rest;
     }
 

@@ -9,7 +9,9 @@ namespace Caravan.Platform.Input;
 /// </summary>
 public sealed class InputSnapshot : IInputView
 {
-    private readonly List<TouchPoint> touches = new(10);
+    // The touches as an array and a count: a list of them would be compiled at start.
+    private TouchPoint[] touches = new TouchPoint[10];
+    private int touchCount;
 
     /// <inheritdoc/>
     public ButtonState Primary { get; set; }
@@ -27,16 +29,16 @@ public sealed class InputSnapshot : IInputView
     public float Scroll { get; set; }
 
     /// <inheritdoc/>
-    public int TouchCount => touches.Count;
+    public int TouchCount => touchCount;
 
     /// <inheritdoc/>
-    public TouchPoint GetTouch(int index) => touches[index];
+    public TouchPoint GetTouch(int index) => (uint)index < (uint)touchCount ? touches[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Removes every touch, before a frame's touches are added.</summary>
-    public void ClearTouches() => touches.Clear();
+    public void ClearTouches() => touchCount = 0;
 
     /// <summary>Adds a touch of this frame.</summary>
-    public void AddTouch(TouchPoint touch) => touches.Add(touch);
+    public void AddTouch(TouchPoint touch) => Scene.PackedList.Add(ref touches, ref touchCount, touch);
 
     /// <summary>Copies every value of <paramref name="other"/> into this snapshot.</summary>
     public void CopyFrom(InputSnapshot other)
@@ -46,7 +48,10 @@ public sealed class InputSnapshot : IInputView
         PointerPosition = other.PointerPosition;
         PointerDelta = other.PointerDelta;
         Scroll = other.Scroll;
-        touches.Clear();
-        touches.AddRange(other.touches);
+        touchCount = 0;
+        for (int i = 0; i < other.touchCount; i++)
+        {
+            AddTouch(other.touches[i]);
+        }
     }
 }

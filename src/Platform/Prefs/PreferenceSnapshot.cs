@@ -7,17 +7,16 @@ public static class PreferenceSnapshot
     public static KeyValuePair<string, PrefValue>[] Take(StoredPreferences prefs)
     {
         ArgumentNullException.ThrowIfNull(prefs);
-        var all = new List<KeyValuePair<string, PrefValue>>(prefs.Count);
-        foreach (var key in prefs.Keys)
+        var keys = new List<string>(prefs.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        var all = new KeyValuePair<string, PrefValue>[keys.Count];
+        for (int i = 0; i < all.Length; i++)
         {
-            if (prefs.TryGetValue(key, out var value))
-            {
-                all.Add(new(key, value));
-            }
+            prefs.TryGetValue(keys[i], out var value);
+            all[i] = new(keys[i], value!);
         }
 
-        all.Sort((a, b) => string.CompareOrdinal(a.Key, b.Key));
-        return all.ToArray();
+        return all;
     }
 
     /// <summary>

@@ -34,7 +34,7 @@ public abstract class StoredPreferences
     public bool HasKey(string key) => values.ContainsKey(key);
 
     /// <summary>The stored value under <paramref name="key"/>, integer or text.</summary>
-    public bool TryGetValue(string key, out PrefValue value) => values.TryGetValue(key, out value);
+    public bool TryGetValue(string key, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out PrefValue value) => values.TryGetValue(key, out value);
 
     /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none or it is a text.</summary>
     public int GetInt(string key, int defaultValue = 0) =>

@@ -34,8 +34,8 @@ public sealed class ResourceLibrary
     // Every folder and file looked at, by full path, with its stamp just before it was read.
     private readonly Dictionary<string, ContentFile> files = new(StringComparer.Ordinal);
 
-    // Files refused by a reload and not fixed since, with their lines.
-    private readonly SortedDictionary<string, string> standing = new(StringComparer.Ordinal);
+    // Files refused by a reload and not fixed since, with their lines (reported in path order).
+    private readonly Dictionary<string, string> standing = new(StringComparer.Ordinal);
 
     // Folders being read on a worker ahead of their first use (see ReadAhead), by folder and asset type.
     private readonly Dictionary<FolderOf, Task<Dictionary<string, Checked>>> ahead = new();
@@ -147,7 +147,15 @@ public sealed class ResourceLibrary
         }
 
         Generation++;
-        return new ResourceReload(Generation, notes.Renewed, notes.Kept, notes.Folders, standing.Values.ToArray());
+        var refused = new string[standing.Count];
+        standing.Keys.CopyTo(refused, 0);
+        Array.Sort(refused, StringComparer.Ordinal);
+        for (int i = 0; i < refused.Length; i++)
+        {
+            refused[i] = standing[refused[i]];
+        }
+
+        return new ResourceReload(Generation, notes.Renewed, notes.Kept, notes.Folders, refused);
     }
 
     // Reads for the catalogue stamp what they read, so a reload reads again only what changed.
@@ -176,9 +184,9 @@ public sealed class ResourceLibrary
         if (catalogue)
         {
             // A file gone from the folder is no longer watched: the folder's stamp tells of its return.
-            foreach (var (path, file) in files.ToArray())
+            foreach (var path in new List<string>(files.Keys))
             {
-                if (!file.IsFolder && System.IO.Path.GetDirectoryName(path) == dir && Array.IndexOf(names, path) < 0)
+                if (!files[path].IsFolder && System.IO.Path.GetDirectoryName(path) == dir && Array.IndexOf(names, path) < 0)
                 {
                     files.Remove(path);
                 }
@@ -245,7 +253,7 @@ public sealed class ResourceLibrary
                 }
             }
 
-            foreach (var path in standing.Keys.ToArray())
+            foreach (var path in new List<string>(standing.Keys))
             {
                 if (System.IO.Path.GetDirectoryName(path) == dir && !File.Exists(path))
                 {

@@ -30,8 +30,10 @@ public sealed class World
 
     // Routines made ahead and not started yet, for which the running list keeps room.
     private int routinesAhead;
-    // Destructions asked for this frame, objects and components, in the order they were asked for.
-    private readonly List<Destruction> destructions = new();
+    // Destructions asked for this frame, objects and components, in the order they were asked for:
+    // each a scene object or a behaviour component, in one list of references (a list of pairs
+    // would be compiled at start).
+    private readonly List<object> destructions = new();
     private readonly List<SceneObject> thinnedParents = new();
     private readonly List<SceneObject> endBuffer = new();
     // The creation steps held back while a scene is built or a template copied, and spare lists
@@ -374,7 +376,7 @@ public sealed class World
         }
 
         o.DestroyRequested = true;
-        destructions.Add(new Destruction(o, null));
+        destructions.Add(o);
         MarkPending(o);
     }
 
@@ -405,7 +407,7 @@ public sealed class World
         }
 
         c.State = BehaviourState.DestroyPending;
-        destructions.Add(new Destruction(null, c));
+        destructions.Add(c);
     }
 
     /// <summary>Starts <paramref name="body"/> as a routine of <paramref name="owner"/>: it runs to its first yield now and resumes as its yields say.</summary>
@@ -645,13 +647,13 @@ public sealed class World
             DetachObjects(done, end);
             for (; done < end; done++)
             {
-                var (o, c) = destructions[done];
-                if (c is not null)
+                var asked = destructions[done];
+                if (asked is Behaviour c)
                 {
                     EndComponent(c);
                     c.Owner.DetachComponent(c);
                 }
-                else if (!o!.IsDestroyed)
+                else if (asked is SceneObject { IsDestroyed: false } o)
                 {
                     // Given a parent again by an earlier end step of this round: leave it now.
                     if (o.Parent is { } parent)
@@ -688,7 +690,7 @@ public sealed class World
         bool anyRoot = false;
         for (int i = from; i < to; i++)
         {
-            if (destructions[i].Object is not { IsDestroyed: false } o)
+            if (destructions[i] is not SceneObject { IsDestroyed: false } o)
             {
                 continue;
             }
@@ -828,8 +830,6 @@ public sealed class World
     }
 
     /// <summary>One destruction asked for: of an object, or of a component.</summary>
-    private readonly record struct Destruction(SceneObject? Object, Behaviour? Component);
-
     /// <summary>Every component of the scene in creation order (for hosts, renderers and tests).</summary>
     public void AllComponents<T>(List<T> into)
         where T : class

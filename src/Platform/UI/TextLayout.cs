@@ -17,12 +17,14 @@ public sealed class TextLayout
     /// <summary>Advance of every character without a font, in ems.</summary>
     public const float FallbackAdvance = 0.55f;
 
-    private readonly List<TextLine> lines = new(8);
+    // The lines as an array and a count: a list of them would be compiled at start.
+    private TextLine[] lines = new TextLine[8];
+    private int lineCount;
     private FontMetrics? font;
     private float size;
 
     /// <summary>The lines of the last laid-out text.</summary>
-    public IReadOnlyList<TextLine> Lines => lines;
+    public ReadOnlySpan<TextLine> Lines => lines.AsSpan(0, lineCount);
 
     /// <summary>Width of the widest line and height of all lines, in pixels at the laid-out size.</summary>
     public Vector2 Size { get; private set; }
@@ -36,7 +38,7 @@ public sealed class TextLayout
     /// <summary>Lays <paramref name="text"/> out at <paramref name="fontSize"/> pixels; <paramref name="wrapWidth"/> in pixels, 0 for none.</summary>
     public void Layout(FontMetrics? metrics, string text, float fontSize, float wrapWidth = 0f)
     {
-        lines.Clear();
+        lineCount = 0;
         font = metrics;
         size = fontSize;
         LinePixels = fontSize * LineHeight;
@@ -51,12 +53,12 @@ public sealed class TextLayout
         }
 
         float widest = 0f;
-        for (int i = 0; i < lines.Count; i++)
+        for (int i = 0; i < lineCount; i++)
         {
             widest = MathF.Max(widest, lines[i].Width);
         }
 
-        Size = new Vector2(widest, lines.Count * LinePixels);
+        Size = new Vector2(widest, lineCount * LinePixels);
     }
 
     private float Width(string text, int start, int length)
@@ -74,7 +76,7 @@ public sealed class TextLayout
     {
         if (wrapWidth <= 0f)
         {
-            lines.Add(new TextLine(start, length, Width(text, start, length)));
+            Add(new TextLine(start, length, Width(text, start, length)));
             return;
         }
 
@@ -94,7 +96,7 @@ public sealed class TextLayout
 
             if (width + advance > wrapWidth && lastSpace > lineStart)
             {
-                lines.Add(new TextLine(lineStart, lastSpace - lineStart, widthAtSpace));
+                Add(new TextLine(lineStart, lastSpace - lineStart, widthAtSpace));
                 lineStart = lastSpace + 1;
                 width = Width(text, lineStart, i - lineStart);
                 lastSpace = -1;
@@ -103,6 +105,8 @@ public sealed class TextLayout
             width += advance;
         }
 
-        lines.Add(new TextLine(lineStart, end - lineStart, width));
+        Add(new TextLine(lineStart, end - lineStart, width));
     }
+
+    private void Add(TextLine line) => Scene.PackedList.Add(ref lines, ref lineCount, line);
 }

@@ -43,7 +43,9 @@ public sealed class Sequence : Behaviour
     /// <summary>Passed to <see cref="delegateAction"/>.</summary>
     public int parameter;
 
-    private readonly List<SequenceStep> steps = new();
+    // The steps in the order added: an array and a count (a list of them would be compiled at start).
+    private SequenceStep[] steps = new SequenceStep[4];
+    private int stepCount;
 
     // The first step of each group: a group is a step added with then (or the first) and the
     // steps added with it.
@@ -114,8 +116,8 @@ public sealed class Sequence : Behaviour
     public Sequence then(SequenceStep step)
     {
         Building(step);
-        groupStarts.Add(steps.Count);
-        steps.Add(step);
+        groupStarts.Add(stepCount);
+        AddStep(step);
         return this;
     }
 
@@ -128,8 +130,33 @@ public sealed class Sequence : Behaviour
         }
 
         Building(step);
-        steps.Add(step);
+        AddStep(step);
         return this;
+    }
+
+    private void AddStep(SequenceStep step)
+    {
+        if (stepCount == steps.Length)
+        {
+            var more = new SequenceStep[steps.Length * 2];
+            Array.Copy(steps, more, stepCount);
+            steps = more;
+        }
+
+        steps[stepCount++] = step;
+    }
+
+    private bool AnyTimed()
+    {
+        for (int i = 0; i < stepCount; i++)
+        {
+            if (steps[i].Timed)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Adds a wait of <paramref name="seconds"/> after everything added before it.</summary>
@@ -185,7 +212,7 @@ public sealed class Sequence : Behaviour
         held = true;
         MakeStepState();
         int added = 0;
-        for (int i = 0; i < steps.Count; i++)
+        for (int i = 0; i < stepCount; i++)
         {
             added += PrepareComponentOf(steps[i].kind);
         }
@@ -207,7 +234,7 @@ public sealed class Sequence : Behaviour
         }
 
         played = true;
-        if (times == Forever && !steps.Exists(static s => s.Timed))
+        if (times == Forever && !AnyTimed())
         {
             Destroy();
             throw new InvalidOperationException($"a sequence on \"{Owner.Name}\" that loops for ever needs a step that takes time");
@@ -226,9 +253,9 @@ public sealed class Sequence : Behaviour
     /// <summary>The components running the steps, the completion callbacks of the rotaters' steps and of the others.</summary>
     private void MakeStepState()
     {
-        running = new Behaviour?[steps.Count];
-        plainDone = new Action?[steps.Count];
-        for (int i = 0; i < steps.Count; i++)
+        running = new Behaviour?[stepCount];
+        plainDone = new Action?[stepCount];
+        for (int i = 0; i < stepCount; i++)
         {
             if (steps[i].kind is SequenceStep.Kinds.Rotate or SequenceStep.Kinds.UIWobble or SequenceStep.Kinds.UITurn)
             {
@@ -396,7 +423,7 @@ public sealed class Sequence : Behaviour
     private void StartGroup()
     {
         int first = groupStarts[group];
-        int end = group + 1 < groupStarts.Count ? groupStarts[group + 1] : steps.Count;
+        int end = group + 1 < groupStarts.Count ? groupStarts[group + 1] : stepCount;
         pending = 0;
         try
         {

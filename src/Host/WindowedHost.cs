@@ -56,6 +56,8 @@ public static class WindowedHost
             {
                 var fonts = native.Own(new FontLibrary(engine.Fonts))!;
                 var sprites = native.Own(SpriteLibrary.Of(engine))!;
+                // Behind the start-up screen: a texture read and uploaded in the frame that first shows it lengthens that frame.
+                sprites.LoadAll();
                 renderer = native.Own(new SceneRenderer(fonts, sprites))!;
             }
             catch (InvalidOperationException e)

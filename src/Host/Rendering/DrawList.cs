@@ -124,7 +124,7 @@ public sealed class DrawList
             return;
         }
 
-        var local = Matrix4x4.CreateScale(o.LocalScale) * Matrix4x4.CreateFromQuaternion(o.LocalRotation) * Matrix4x4.CreateTranslation(o.LocalPosition);
+        var local = LocalMatrix(o.LocalScale, o.LocalRotation, o.LocalPosition);
         var world = local * parent;
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
@@ -230,6 +230,28 @@ public sealed class DrawList
                 });
             }
         }
+    }
+
+    /// <summary>
+    /// Scale, then rotation, then translation, as one matrix: the product of the three, made
+    /// without multiplying them (the walk makes one for every object in every frame).
+    /// </summary>
+    public static Matrix4x4 LocalMatrix(Vector3 scale, Quaternion rotation, Vector3 position)
+    {
+        var m = Matrix4x4.CreateFromQuaternion(rotation);
+        m.M11 *= scale.X;
+        m.M12 *= scale.X;
+        m.M13 *= scale.X;
+        m.M21 *= scale.Y;
+        m.M22 *= scale.Y;
+        m.M23 *= scale.Y;
+        m.M31 *= scale.Z;
+        m.M32 *= scale.Z;
+        m.M33 *= scale.Z;
+        m.M41 = position.X;
+        m.M42 = position.Y;
+        m.M43 = position.Z;
+        return m;
     }
 
     /// <summary>Whether a mesh of <paramref name="shape"/> placed by <paramref name="world"/> may show in <paramref name="frustum"/>.</summary>

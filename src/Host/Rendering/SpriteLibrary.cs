@@ -11,7 +11,9 @@ namespace Caravan.Host.Rendering;
 /// made by hand, and sprites named by a UI image without an asset found among the content's
 /// "textures" (the same assets the engine's catalogue lists), the first of a name winning. A
 /// sprite without a texture draws as a plain rectangle in the image's colour. Each texture is
-/// loaded on first use, once per file, and given back by <see cref="Dispose"/>. After a reload of
+/// loaded once per file, ahead by <see cref="LoadAll"/> (the windowed host does so before its
+/// first frame, so that no frame of play reads and uploads a file) or else on first use, and
+/// given back by <see cref="Dispose"/>. After a reload of
 /// the catalogue the textures of renewed files are given back (and loaded again at their next
 /// draw), while the texture of a file that changed and was refused stays; such a file is never
 /// loaded as it is now.
@@ -91,6 +93,15 @@ public sealed class SpriteLibrary : IDisposable, INativeCopies
         }
 
         return texture;
+    }
+
+    /// <summary>Loads the texture of every sprite found by name that is not loaded yet.</summary>
+    public void LoadAll()
+    {
+        foreach (var asset in byName.Values)
+        {
+            Get(asset);
+        }
     }
 
     /// <summary>Unloads every texture.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Caravan.Platform.Scene;
 
@@ -10,29 +11,63 @@ namespace Caravan.Platform.Scene;
 /// Objects made by a <see cref="World"/> take part in the frame loop; objects of a template are
 /// detached prototypes whose components receive no lifecycle steps.
 /// </summary>
+[StructLayout(LayoutKind.Explicit)]
 public sealed class SceneObject
 {
+    // The fields are laid out by hand (see the layout attribute): what a frame reads of most
+    // objects, the pending pose's writer, the parent and the local position and rotation, then the
+    // tag and the children, fill the first 64 bytes, so that reading a position or a rotation, a
+    // tag or a child touches one cache line or two rather than three. Offsets count from the start
+    // of the fields; references sit at multiples of 8.
+    // The writer whose pose of this object may still be pending (see IPendingPose); SharedPose
+    // when several writers move it, which then all write at once.
+    [FieldOffset(0)]
+    private IPendingPose? poseWriter;
+    [FieldOffset(8)]
+    private SceneObject? parent;
+    [FieldOffset(16)]
+    private Vector3 localPosition;
+    [FieldOffset(28)]
+    private Quaternion localRotation = Quaternion.Identity;
     // Packed lists (see PackedList): a leaf of a template copy shares the empty array.
-    private SceneObject[] children;
+    [FieldOffset(44)]
     private int childCount;
+    [FieldOffset(48)]
+    private string tag;
+    [FieldOffset(56)]
+    private SceneObject[] children;
     // The first component in a field of its own, the others packed: most objects of a template
     // copy hold one component (a mesh) and so need no array.
+    [FieldOffset(64)]
     private Behaviour? firstComponent;
-    private Behaviour[] laterComponents;
+    [FieldOffset(72)]
     private int laterCount;
-    private string name;
-    private string tag;
+    [FieldOffset(76)]
     private bool activeSelf = true;
     // This object's and every ancestor's active flag together, kept up to date down the subtree
     // whenever a flag or a parent changes, so that asking costs no walk up the parents.
+    [FieldOffset(77)]
     private bool activeInHierarchy = true;
+    [FieldOffset(78)]
     private bool isDestroyed;
-    private Vector3 localPosition;
-    private Quaternion localRotation = Quaternion.Identity;
+    [FieldOffset(79)]
+    private bool inSearches;
+    [FieldOffset(80)]
+    private bool isSpare;
+    [FieldOffset(81)]
+    private bool destroyRequested;
+    [FieldOffset(82)]
+    private bool childrenLeaving;
+    [FieldOffset(84)]
     private Vector3 localScale = Vector3.One;
-    // The writer whose pose of this object may still be pending (see IPendingPose); SharedPose
-    // when several writers move it, which then all write at once.
-    private IPendingPose? poseWriter;
+    [FieldOffset(96)]
+    private Behaviour[] laterComponents;
+    [FieldOffset(104)]
+    private string name;
+    [FieldOffset(112)]
+    private World? world;
+    [FieldOffset(120)]
+    private long sequence;
 
     /// <param name="world">The scene it belongs to; null for a template's detached object.</param>
     /// <param name="name">Its name.</param>
@@ -51,7 +86,11 @@ public sealed class SceneObject
     }
 
     /// <summary>The scene this object lives in; null for the prototypes held by templates.</summary>
-    public World? World { get; private set; }
+    public World? World
+    {
+        get => world;
+        private set => world = value;
+    }
 
     /// <summary>The object's name; renaming keeps the scene's search by name up to date.</summary>
     public string Name
@@ -71,13 +110,25 @@ public sealed class SceneObject
     }
 
     /// <summary>Creation order within the scene; searches report objects in this order.</summary>
-    public long Sequence { get; internal set; }
+    public long Sequence
+    {
+        get => sequence;
+        internal set => sequence = value;
+    }
 
     /// <summary>Set when the object joins its scene's searches by name and tag, which count its activity from then on.</summary>
-    internal bool InSearches { get; set; }
+    internal bool InSearches
+    {
+        get => inSearches;
+        set => inSearches = value;
+    }
 
     /// <summary>A copy made ahead that has not joined its scene yet (see <see cref="World.PrepareCopies"/>).</summary>
-    internal bool IsSpare { get; set; }
+    internal bool IsSpare
+    {
+        get => isSpare;
+        set => isSpare = value;
+    }
 
     /// <summary>Whether the object was destroyed (and is gone from its scene, or will be at the frame's end).</summary>
     public bool IsDestroyed
@@ -178,7 +229,11 @@ public sealed class SceneObject
     }
 
     /// <summary>The parent, or null for a root of its scene.</summary>
-    public SceneObject? Parent { get; private set; }
+    public SceneObject? Parent
+    {
+        get => parent;
+        private set => parent = value;
+    }
 
     /// <summary>Children, in order.</summary>
     public int ChildCount => childCount;
@@ -546,10 +601,18 @@ public sealed class SceneObject
     internal void RemoveChildForDestroy(SceneObject child) => PackedList.Remove(children, ref childCount, child);
 
     /// <summary>Its destruction has been asked for (this frame); it leaves the scene when the destructions apply.</summary>
-    internal bool DestroyRequested { get; set; }
+    internal bool DestroyRequested
+    {
+        get => destroyRequested;
+        set => destroyRequested = value;
+    }
 
     /// <summary>Some of its children are being destroyed; <see cref="DropChildrenForDestroy"/> takes them out.</summary>
-    internal bool ChildrenLeaving { get; set; }
+    internal bool ChildrenLeaving
+    {
+        get => childrenLeaving;
+        set => childrenLeaving = value;
+    }
 
     /// <summary>Takes every child whose destruction was asked for out of the children, keeping the order of the rest, in one pass.</summary>
     internal void DropChildrenForDestroy()

@@ -185,4 +185,24 @@ public sealed class DrawListTests
         var details = list.Batches.Where(b => b.Count > 0).ToDictionary(b => b.Key.Shape == PrimitiveShape.Cube ? "box" : b.Key.G > 0 ? "far" : b.Key.B > 0 ? "distant" : "near", b => b.Key.Detail);
         Assert.Equal(new Dictionary<string, byte> { ["near"] = 0, ["far"] = 1, ["distant"] = 2, ["box"] = 0 }, details);
     }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(2f, 0.5f, -3f, 30f, 45f, 200f)]
+    [InlineData(0f, 4f, 1f, -90f, 10f, 0f)]
+    public void An_objects_local_matrix_is_its_scale_times_its_rotation_times_its_translation(float sx, float sy, float sz, float yaw, float pitch, float roll)
+    {
+        var scale = new Vector3(sx, sy, sz);
+        var rotation = Quaternion.CreateFromYawPitchRoll(yaw * MathF.PI / 180f, pitch * MathF.PI / 180f, roll * MathF.PI / 180f);
+        var position = new Vector3(1.5f, -2f, 7f);
+        var expected = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+        var actual = DrawList.LocalMatrix(scale, rotation, position);
+        for (int r = 0; r < 4; r++)
+        {
+            for (int c = 0; c < 4; c++)
+            {
+                Assert.Equal(expected[r, c], actual[r, c], 6);
+            }
+        }
+    }
 }

@@ -40,7 +40,12 @@ public sealed class DamageLabels : Behaviour
 
     private readonly List<SceneObject> fighters = new(Character.TrainCapacity * 2);
     private readonly List<SceneObject> ended = new(Character.TrainCapacity * 2);
-    private readonly Dictionary<SceneObject, Place> places = new(Character.TrainCapacity * 2);
+    // Each fighter's place, in a slot of an array found by the fighter (a map from fighters to the
+    // places themselves would be compiled at start); the slots of fighters forgotten are used again.
+    private readonly Dictionary<SceneObject, int> placeOf = new(Character.TrainCapacity * 2);
+    private Place[] places = new Place[Character.TrainCapacity * 2];
+    private readonly List<int> freePlaces = new(Character.TrainCapacity * 2);
+    private int placesUsed;
 
     /// <summary>What the heads-up display on this object shows this frame, kept clear like the screen's edge.</summary>
     private readonly ScreenBox[] taken = new ScreenBox[HeadsUpDisplay.TakenBoxes];
@@ -73,7 +78,7 @@ public sealed class DamageLabels : Behaviour
     }
 
     /// <summary>The offset a fighter's label holder has now (for tests); zero for a fighter not seen yet.</summary>
-    public Vector3 OffsetOf(SceneObject fighter) => places.TryGetValue(fighter, out var p) ? p.Offset : Vector3.Zero;
+    public Vector3 OffsetOf(SceneObject fighter) => placeOf.TryGetValue(fighter, out int p) ? places[p].Offset : Vector3.Zero;
 
     /// <summary>Places the labels of every fighter for this frame.</summary>
     public void Arrange()
@@ -98,11 +103,15 @@ public sealed class DamageLabels : Behaviour
             }
 
             var holder = Monster.LabelHolder(f);
-            if (!places.TryGetValue(f, out var place))
+            if (!placeOf.TryGetValue(f, out int slot))
             {
                 var words = Monster.Label(f).GetComponent<WorldText>();
-                place = new Place { Plays = player.PlayCount, Rest = holder.LocalPosition, Size = words is null ? Vector2.Zero : new Vector2(words.preferredWidth, words.preferredHeight) };
+                slot = NewPlace();
+                placeOf[f] = slot;
+                places[slot] = new Place { Plays = player.PlayCount, Rest = holder.LocalPosition, Size = words is null ? Vector2.Zero : new Vector2(words.preferredWidth, words.preferredHeight) };
             }
+
+            ref var place = ref places[slot];
 
             if (player.PlayCount != place.Plays)
             {
@@ -115,7 +124,6 @@ public sealed class DamageLabels : Behaviour
                 }
             }
 
-            places[f] = place;
             holder.Position = RestOf(f, place) + place.Offset;
             if (Floating(player, out _))
             {
@@ -129,7 +137,7 @@ public sealed class DamageLabels : Behaviour
     {
         ended.Clear();
         // Over the pairs: the dictionary's key collection is an object of its own, made at its first use.
-        foreach (var (f, _) in places)
+        foreach (var (f, _) in placeOf)
         {
             if (f.IsDestroyed || !string.Equals(f.Tag, Monster.Fighting, StringComparison.Ordinal))
             {
@@ -139,8 +147,29 @@ public sealed class DamageLabels : Behaviour
 
         foreach (var f in ended)
         {
-            places.Remove(f);
+            freePlaces.Add(placeOf[f]);
+            placeOf.Remove(f);
         }
+    }
+
+    /// <summary>A slot for a fighter's place: one given back, or the next, the array growing when all are taken.</summary>
+    private int NewPlace()
+    {
+        if (freePlaces.Count > 0)
+        {
+            int last = freePlaces[^1];
+            freePlaces.RemoveAt(freePlaces.Count - 1);
+            return last;
+        }
+
+        if (placesUsed == places.Length)
+        {
+            var more = new Place[places.Length * 2];
+            Array.Copy(places, more, placesUsed);
+            places = more;
+        }
+
+        return placesUsed++;
     }
 
     private static Vector3 RestOf(SceneObject fighter, in Place place) => Vector3.Transform(place.Rest, fighter.LocalToWorld);
@@ -258,7 +287,7 @@ public sealed class DamageLabels : Behaviour
             for (int j = 0; j < fighters.Count; j++)
             {
                 var other = fighters[j];
-                if (j == self || other.ChildCount <= 3 || !places.TryGetValue(other, out var place)
+                if (j == self || other.ChildCount <= 3 || !placeOf.TryGetValue(other, out int theirPlace)
                     || Monster.Label(other).GetComponent<AnimationPlayer>() is not { } player || !Floating(player, out var theirs))
                 {
                     continue;
@@ -272,7 +301,7 @@ public sealed class DamageLabels : Behaviour
                 }
 
                 // Where its holder stands now, moved in from the edge included.
-                var box = Box(camera, holder.Position, holder.Rotation, holder.LossyScale.X, place.Size, theirs, when);
+                var box = Box(camera, holder.Position, holder.Rotation, holder.LossyScale.X, places[theirPlace].Size, theirs, when);
                 cover += Overlap(mine, box);
             }
         }

@@ -27,7 +27,7 @@ public sealed class Outskirts : Behaviour
     /// <summary>Highest x and z of the hand-made playfield.</summary>
     public Vector2 playfieldMax;
 
-    private Vector3[] homes = Array.Empty<Vector3>();
+    private Vector3[] homes = new Vector3[0];
     private SceneObject? cameraObject;
 
     // Made while the scene loads; the places are read at the first frame.

@@ -26,6 +26,11 @@ public sealed class GameSession : IDisposable
         Options = options;
         var contentRoot = ContentLocator.Require(options.ContentRoot);
         Content = new ContentLibrary(contentRoot, GameContent.ComponentTypes());
+        // The fonts' checks (every glyph of every face) run on a worker while the content is read,
+        // the log is opened, the store is read and the engine is made; the library reports to
+        // the log once it is open.
+        var resources = new ResourceLibrary(ResourceFolders.Of(contentRoot));
+        resources.ReadAhead<FontAsset>(ResourceFolders.Fonts);
         SceneCatalogue catalogue;
         if (options.StartScene is null)
         {
@@ -43,10 +48,7 @@ public sealed class GameSession : IDisposable
             catalogue = GameContent.LoadCatalogue(Content, Log);
         }
 
-        // The fonts' checks (every glyph of every face) run on a worker while the store is read
-        // and the engine is made.
-        var resources = new ResourceLibrary(ResourceFolders.Of(contentRoot), Log);
-        resources.ReadAhead<FontAsset>(ResourceFolders.Fonts);
+        resources.Log = Log;
         int startScene = 0;
         if (options.StartScene is string sceneName)
         {

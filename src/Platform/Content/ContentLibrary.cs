@@ -87,12 +87,13 @@ public sealed class ContentLibrary
     /// <summary>
     /// Like <see cref="LoadCatalogue"/>, but when the catalogue names the start-up scene first,
     /// only that one is read and checked before this returns; the other scenes are read and
-    /// checked on a worker thread, by a library of their own, while the caller goes on (so
-    /// <paramref name="check"/> must be safe to call from another thread). The catalogue answers
+    /// checked on two worker threads, the first level on one and the rest on the other, each by a
+    /// library of its own, while the caller goes on (so <paramref name="check"/> must be safe to
+    /// call from two other threads at once). The catalogue answers
     /// for scene 0 at once and waits for the others where it needs them
     /// (<see cref="SceneCatalogue.Complete"/>), throwing there the first problem in the
     /// catalogue's order, the one <see cref="LoadCatalogue"/> would throw; this library then
-    /// holds what the worker read, and <see cref="FilesRead"/> waits for it. Any other catalogue
+    /// holds what the workers read, and <see cref="FilesRead"/> waits for it. Any other catalogue
     /// is loaded whole before this returns.
     /// </summary>
     public SceneCatalogue LoadCatalogueAhead(string file = "catalogue.json", Action<int, BuiltScene>? check = null)
@@ -117,30 +118,45 @@ public sealed class ContentLibrary
 
         var catalogue = new SceneCatalogue();
         AddScenes(entries, 0, 1, catalogue, check);
-        var worker = new ContentLibrary(Root, Types);
-        var rest = new TaskCompletionSource<SceneCatalogue>(TaskCreationOptions.RunContinuationsAsynchronously);
-        new System.Threading.Thread(() =>
-        {
-            try
-            {
-                var scenes = new SceneCatalogue();
-                worker.AddScenes(entries, 1, entries.Count, scenes, check);
-                rest.SetResult(scenes);
-            }
-            catch (Exception e)
-            {
-                rest.SetException(e);
-            }
-        }) { IsBackground = true, Name = "content read ahead" }.Start();
+        // Two workers: the first level alone, which the start-up scene loads first, and the rest.
+        int split = Math.Min(2, entries.Count);
+        var first = ReadAhead(entries, 1, split, check);
+        var later = ReadAhead(entries, split, entries.Count, check);
         catalogue.Expect(coming, () =>
         {
             try
             {
-                return rest.Task.GetAwaiter().GetResult();
+                // What a worker read is taken in even when it refused a scene (a watcher watches
+                // the refused file); the later scenes only once the first level passed, as a
+                // read in one pass would stop at the first refusal.
+                SceneCatalogue scenes, more;
+                try
+                {
+                    scenes = first.Read.Task.GetAwaiter().GetResult();
+                }
+                finally
+                {
+                    Absorb(first.Library);
+                }
+
+                try
+                {
+                    more = later.Read.Task.GetAwaiter().GetResult();
+                }
+                finally
+                {
+                    Absorb(later.Library);
+                }
+
+                foreach (int index in more.BuildIndices)
+                {
+                    scenes.Add(index, more.Get(index)!);
+                }
+
+                return scenes;
             }
             finally
             {
-                Absorb(worker);
                 arriving = null;
             }
         });
@@ -254,6 +270,33 @@ public sealed class ContentLibrary
         var root = ReadFile(file, null);
         root.AllowOnly("scenes");
         return (root, root.Require("scenes").ExpectKind(ContentNodeKind.Object).Members);
+    }
+
+    /// <summary>Reads and checks the scenes of the entries from <paramref name="from"/> to <paramref name="to"/> (not included) on a thread of their own, by a library of their own.</summary>
+    private (ContentLibrary Library, TaskCompletionSource<SceneCatalogue> Read) ReadAhead(IReadOnlyList<KeyValuePair<string, ContentNode>> entries, int from, int to, Action<int, BuiltScene>? check)
+    {
+        var worker = new ContentLibrary(Root, Types);
+        var rest = new TaskCompletionSource<SceneCatalogue>(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (from >= to)
+        {
+            rest.SetResult(new SceneCatalogue());
+            return (worker, rest);
+        }
+
+        new System.Threading.Thread(() =>
+        {
+            try
+            {
+                var scenes = new SceneCatalogue();
+                worker.AddScenes(entries, from, to, scenes, check);
+                rest.SetResult(scenes);
+            }
+            catch (Exception e)
+            {
+                rest.SetException(e);
+            }
+        }) { IsBackground = true, Name = "content read ahead" }.Start();
+        return (worker, rest);
     }
 
     /// <summary>Reads and checks the scenes of the catalogue entries from <paramref name="from"/> to <paramref name="to"/> (not included), in order, into <paramref name="catalogue"/>.</summary>

@@ -15,8 +15,8 @@ public sealed class SceneCatalogue
     private readonly Dictionary<int, ISceneSource> scenes = new();
     private readonly List<int> indices = new();
 
-    // The scenes still coming: their build indices, and the wait that hands them over.
-    private HashSet<int>? coming;
+    // The scenes still coming: their build indices (a handful, each once), and the wait that hands them over.
+    private List<int>? coming;
     private Func<SceneCatalogue>? arrival;
     private ExceptionDispatchInfo? refusal;
 
@@ -35,10 +35,10 @@ public sealed class SceneCatalogue
     {
         ArgumentNullException.ThrowIfNull(buildIndices);
         ArgumentNullException.ThrowIfNull(rest);
-        coming = new HashSet<int>();
+        coming = new List<int>();
         foreach (int index in buildIndices)
         {
-            if (!scenes.ContainsKey(index))
+            if (!scenes.ContainsKey(index) && !coming.Contains(index))
             {
                 coming.Add(index);
             }
@@ -122,7 +122,7 @@ public sealed class SceneCatalogue
             Complete();
         }
 
-        return scenes.GetValueOrDefault(buildIndex);
+        return scenes.TryGetValue(buildIndex, out var scene) ? scene : null;
     }
 
     /// <summary>Scenes in the catalogue, those coming included.</summary>

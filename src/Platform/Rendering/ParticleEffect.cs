@@ -38,7 +38,11 @@ public sealed class ParticleEffect : Behaviour
     /// <summary>The colour of a burst's sparks (confetti take many colours).</summary>
     public Colour colour = new(1f, 0.9f, 0.3f);
 
-    private Particle[] particles = Array.Empty<Particle>();
+    // The empty buffer of an idle effect: one of this type's own (the runtime's shared empty
+    // array of particles would be compiled at start).
+    private static readonly Particle[] NoParticles = new Particle[0];
+
+    private Particle[] particles = NoParticles;
 
     // Effects draw from a stream of their own, so how many particles a level designer asks for
     // never shifts the game's own random draws (spawn places, eating times, walk times).
@@ -61,7 +65,7 @@ public sealed class ParticleEffect : Behaviour
         if (particles.Length != wanted)
         {
             GiveBack();
-            particles = wanted == 0 ? Array.Empty<Particle>() : Owner.World?.ParticleBuffers.Rent(wanted) ?? new Particle[wanted];
+            particles = wanted == 0 ? NoParticles : Owner.World?.ParticleBuffers.Rent(wanted) ?? new Particle[wanted];
         }
 
         PlayCount++;
@@ -130,7 +134,7 @@ public sealed class ParticleEffect : Behaviour
         if (particles.Length > 0)
         {
             Owner.World?.ParticleBuffers.Return(particles);
-            particles = Array.Empty<Particle>();
+            particles = NoParticles;
         }
     }
 

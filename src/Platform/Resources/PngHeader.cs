@@ -52,7 +52,7 @@ public static class PngHeader
             }
             else if (type == "tEXt")
             {
-                int zero = Array.IndexOf(data, (byte)0);
+                int zero = data.AsSpan().IndexOf((byte)0);
                 var key = zero > 0 ? Encoding.Latin1.GetString(data, 0, zero) : string.Empty;
                 var text = zero > 0 ? Encoding.Latin1.GetString(data, zero + 1, data.Length - zero - 1) : string.Empty;
                 if (key == "pixels-per-unit"

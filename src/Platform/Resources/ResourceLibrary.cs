@@ -22,7 +22,7 @@ namespace Caravan.Platform.Resources;
 /// </summary>
 public sealed class ResourceLibrary
 {
-    private readonly DebugLog? log;
+    private DebugLog? log;
 
     // Folders are read afresh by every caller (the catalogue, the window's sprites): a file left
     // out is reported the first time only.
@@ -47,6 +47,16 @@ public sealed class ResourceLibrary
     {
         Root = root;
         this.log = log;
+    }
+
+    /// <summary>
+    /// Where unreadable files are reported; null for nowhere. It may be given after the library
+    /// is made, before its first read: a read ahead reports nothing itself.
+    /// </summary>
+    public DebugLog? Log
+    {
+        get => log;
+        set => log = value;
     }
 
     /// <summary>The resources folder, as a full path; null for none.</summary>

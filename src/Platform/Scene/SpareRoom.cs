@@ -30,8 +30,8 @@ internal sealed class SpareRoom
 
     private void Count(SceneObject o)
     {
-        Names[o.Name] = Names.GetValueOrDefault(o.Name) + 1;
-        Tags[o.Tag] = Tags.GetValueOrDefault(o.Tag) + 1;
+        Names[o.Name] = (Names.TryGetValue(o.Name, out int names) ? names : 0) + 1;
+        Tags[o.Tag] = (Tags.TryGetValue(o.Tag, out int tags) ? tags : 0) + 1;
         int count = o.ComponentCount;
         Components += count;
         for (int i = 0; i < count; i++)

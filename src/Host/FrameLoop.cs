@@ -173,6 +173,8 @@ public static class FrameLoop
 
             // The pause menu and the social panel are canvases of the scene, drawn with it.
             window.BeginFrame();
+            // A frame that showed nothing or stopped to write a picture is not a frame of play as the player sees it.
+            bool timed = !window.IsMinimised;
             if (!window.IsMinimised)
             {
                 double drawStart = clock.Elapsed.TotalSeconds;
@@ -187,17 +189,19 @@ public static class FrameLoop
                     {
                         // The goal's own frame shows what follows it: picture the game as the player last saw it before.
                         goalShot = true;
+                        timed = false;
                         shotFailed = !SaveScreenshot(options, window, options.ScreenshotPath);
                     }
                     else if (stop && !(goalShot && limits.GoalReached(run)))
                     {
+                        timed = false;
                         shotFailed = !SaveScreenshot(options, window, options.ScreenshotPath);
                     }
                 }
             }
 
             window.EndFrame();
-            if (inPlay)
+            if (inPlay && timed && !window.IsMinimised)
             {
                 frameTimes!.Add(slow!.FrameEnds(run.Frames, engine.SceneIndex, engine.HasWorld ? engine.World.Name : "none"));
             }

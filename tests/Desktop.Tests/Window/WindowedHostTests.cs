@@ -60,6 +60,15 @@ public sealed class WindowedHostTests
         double longest = summary.RootElement.GetProperty("longestFrameMs").GetDouble();
         Assert.InRange(summary.RootElement.GetProperty("frameMsP99").GetDouble(), 0, longest);
 
+        // The frame that writes the screenshot and the frames of a minimised window show the player no play: not timed.
+        using var shown = Session();
+        var shotWindow = new StandInWindow();
+        shotWindow.BeforePass = pass => shotWindow.IsMinimised = pass is 30 or 31;
+        var shownRun = Cli.Host(shown);
+        Assert.Equal(0, FrameLoop.Run(new RunOptions { Frames = 40, FixedDt = 0.05f, ScreenshotPath = "shot.png" }, shownRun, shotWindow, new RecordingRenderer(), new PointerDriver(), Stopwatch.StartNew()));
+        Assert.Single(shotWindow.Saved);
+        Assert.Equal(40 - startUpPasses + 1 - 3, shownRun.PlayFrameTimes!.Count);
+
         // A window run that never reaches a level measured no frame of play.
         using var startUp = Session();
         var startUpRun = Cli.Host(startUp);

@@ -12,9 +12,11 @@ namespace Caravan.Game.Hud;
 /// the toolkit's motions, and shortly before the next level loads the scene fades to dark. Built
 /// with the toolkit's element factories in screen thousandths on a canvas of its own, with the
 /// level and hidden until then (again at the death if the screen's size changed meanwhile); it
-/// only reads the boss, so nothing the game does changes.
+/// only reads the boss, so nothing the game does changes. A banner shown on a screen whose size
+/// then changes (a resize, full screen, a turn to landscape) is built again for the new size in
+/// its resting place: it does not drop in a second time, and one caught mid-drop lands at once.
 /// </summary>
-public sealed class LevelBanner : Behaviour
+public sealed class LevelBanner : Behaviour, IScreenLayout
 {
     /// <summary>Seconds between the boss's death and the fade to dark, which is over a tenth of a second before the next level loads, 3 seconds after the death.</summary>
     public float darkenAfter = 2.4f;
@@ -34,11 +36,16 @@ public sealed class LevelBanner : Behaviour
     private int aheadWidth;
     private int aheadHeight;
 
+    // The banner shown and the screen size it is laid out for.
+    private SceneObject? shownCanvas;
+    private int shownWidth;
+    private int shownHeight;
+
     /// <summary>The banner's panel, once shown.</summary>
     public SceneObject? Panel { get; private set; }
 
     /// <summary>The banner's canvas, its panel and the drop of the panel, built and not played.</summary>
-    private readonly record struct Built(SceneObject Canvas, SceneObject Panel, Sequence Drop);
+    private readonly record struct Built(SceneObject Canvas, SceneObject Panel, Sequence? Drop);
 
     /// <summary>
     /// Builds the banner with the level, hidden and its drop held, with the darkening that comes
@@ -51,8 +58,8 @@ public sealed class LevelBanner : Behaviour
         SceneFade.Of(World)?.PrepareDarken(darkenSeconds);
         World.PrepareComponents<Timer>(1);
         Owner.ReserveComponents(Owner.Components.Count + 1);
-        ahead = Build();
-        ahead.Drop.hold();
+        ahead = Build(dropped: false);
+        ahead.Drop!.hold();
         ahead.Canvas.SetActive(false);
         aheadWidth = Engine.Screen.Width;
         aheadHeight = Engine.Screen.Height;
@@ -62,6 +69,7 @@ public sealed class LevelBanner : Behaviour
     {
         if (Panel is not null)
         {
+            FitScreen();
             return;
         }
 
@@ -78,8 +86,9 @@ public sealed class LevelBanner : Behaviour
         if (ahead.Canvas is { IsDestroyed: false } canvas && screen.Width == aheadWidth && screen.Height == aheadHeight)
         {
             canvas.SetActive(true);
-            ahead.Drop.play();
+            ahead.Drop!.play();
             Panel = ahead.Panel;
+            shownCanvas = canvas;
         }
         else
         {
@@ -89,15 +98,38 @@ public sealed class LevelBanner : Behaviour
                 World.Destroy(old);
             }
 
-            var built = Build();
-            built.Drop.play();
+            var built = Build(dropped: false);
+            built.Drop!.play();
             Panel = built.Panel;
+            shownCanvas = built.Canvas;
         }
 
+        shownWidth = screen.Width;
+        shownHeight = screen.Height;
         Timer.startTimer(Owner, darkenAfter, 0f, darken!);
     }
 
-    private Built Build()
+    /// <summary>Lays a shown banner out again, at rest, when the screen's size changed since it was laid out.</summary>
+    public void FitScreen()
+    {
+        var screen = Engine.Screen;
+        if (shownCanvas is null || (screen.Width == shownWidth && screen.Height == shownHeight))
+        {
+            return;
+        }
+
+        // Out of sight at once; the engine removes it, with its drop, at its next frame.
+        shownCanvas.SetActive(false);
+        World.Destroy(shownCanvas);
+        var built = Build(dropped: true);
+        Panel = built.Panel;
+        shownCanvas = built.Canvas;
+        shownWidth = screen.Width;
+        shownHeight = screen.Height;
+    }
+
+    /// <summary>The banner's canvas and panel, above the screen with its drop to come, or already <paramref name="dropped"/> into place.</summary>
+    private Built Build(bool dropped)
     {
         UIResources.loadResources();
         var canvasObject = ScreenCanvas.Create(World, "BannerCanvas", 20);
@@ -111,11 +143,17 @@ public sealed class LevelBanner : Behaviour
         float left = 500f - width * 0.5f;
 
         // Made above the screen, then dropped into place.
-        var panel = UIPositioner.Image(canvasObject, UIResources.getSprite("panel"), width, height, left, -height - 20f);
+        float top = dropped ? Top : -height - 20f;
+        var panel = UIPositioner.Image(canvasObject, UIResources.getSprite("panel"), width, height, left, top);
         UIPositioner.setImageColor(panel, new Colour(1f, 0.78f, 0.35f));
-        var title = UIPositioner.Label(panel, UIStyle.BoldFont, text, width - 2f * margin, height * 0.62f, left + margin, -height - 20f + 8f * tall, 50f * tall, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
+        var title = UIPositioner.Label(panel, UIStyle.BoldFont, text, width - 2f * margin, height * 0.62f, left + margin, top + 8f * tall, 50f * tall, TextAnchor.MiddleCenter, Colour.White, true, null, 0);
         title.GetComponent<UILabel>()!.outline = true;
-        UIPositioner.Label(panel, UIStyle.Font, "On to the next level...", width - 2f * margin, height * 0.3f, left + margin, -20f - height * 0.34f, 24f * tall, TextAnchor.MiddleCenter, new Colour(0.35f, 0.2f, 0.1f), true, null, 0);
+        UIPositioner.Label(panel, UIStyle.Font, "On to the next level...", width - 2f * margin, height * 0.3f, left + margin, top + height * 0.66f, 24f * tall, TextAnchor.MiddleCenter, new Colour(0.35f, 0.2f, 0.1f), true, null, 0);
+        if (dropped)
+        {
+            return new Built(canvasObject, panel, null);
+        }
+
         var drop = Sequence.on(panel)
             .then(SequenceStep.uiMove(left, Top, 0.7f, Interpolation.bounceOut))
             .then(SequenceStep.uiRotate(1, 4f, 0.12f));

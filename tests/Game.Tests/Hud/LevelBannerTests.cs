@@ -77,22 +77,35 @@ public sealed class LevelBannerTests
     /// <summary><see cref="Banner(int, int)"/> on a screen resized after the level's load, with the panel's size in pixels.</summary>
     private static ((Vector2 Panel, float Title, float Line) Ratios, Vector2 Pixels) Banner(int width, int height, int shownWidth, int shownHeight)
     {
-        using var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Level = 1, SocialInitFrames = 2, ScreenWidth = width, ScreenHeight = height });
-        for (int i = 0; i < 60 && session.Engine.SceneIndex != 1; i++)
-        {
-            session.RunFrame(1f / 60f);
-        }
-
+        using var session = Level1(width, height);
         session.Engine.ResizeScreen(shownWidth, shownHeight);
         session.RunFrame(1f / 60f);
 
-        var world = session.Engine.World;
-        world.FindWithTag("boss")!.GetComponent<Boss>()!.isDead = true;
+        session.Engine.World.FindWithTag("boss")!.GetComponent<Boss>()!.isDead = true;
         for (int i = 0; i < 60; i++)
         {
             session.RunFrame(1f / 60f);
         }
 
+        return Measure(session);
+    }
+
+    /// <summary>A run of level 1 on a screen of the given size, just loaded.</summary>
+    private static GameSession Level1(int width, int height)
+    {
+        var session = new GameSession(new SessionOptions { InMemoryPrefs = true, Level = 1, SocialInitFrames = 2, ScreenWidth = width, ScreenHeight = height });
+        for (int i = 0; i < 60 && session.Engine.SceneIndex != 1; i++)
+        {
+            session.RunFrame(1f / 60f);
+        }
+
+        return session;
+    }
+
+    /// <summary>The shown banner's ratios to the display's level line, and its panel's size in pixels.</summary>
+    private static ((Vector2 Panel, float Title, float Line) Ratios, Vector2 Pixels) Measure(GameSession session)
+    {
+        var world = session.Engine.World;
         var panel = world.Find("HUD")!.GetComponent<LevelBanner>()!.Panel!;
         float Font(SceneObject o) => o.GetComponent<UILabel>()!.EffectiveFontSize(o.GetComponent<UIRect>()!.size);
         float line = Font(world.Find("HUD")!.GetComponent<HeadsUpDisplay>()!.LevelLabel!.Owner);
@@ -120,5 +133,55 @@ public sealed class LevelBannerTests
         var resized = Banner(540, 960, 1920, 1080);
         Assert.Equal(direct.Pixels, resized.Pixels);
         Assert.Equal(direct.Ratios, resized.Ratios);
+    }
+
+    /// <summary>
+    /// Resized while the banner shows, mid-drop or landed, in a frame or in a paused pass: the
+    /// banner is laid out for the new size as if shown on it, rests in its place at once and
+    /// stays there (no second drop), and the old one is gone.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, 1920, 1080, 10, false)]
+    [InlineData(1920, 1080, 540, 960, 50, false)]
+    [InlineData(960, 540, 1280, 720, 50, true)]
+    public void A_resize_while_the_banner_shows_lays_it_out_again_for_the_new_size_in_its_resting_place(int width, int height, int toWidth, int toHeight, int framesShown, bool paused)
+    {
+        var direct = Banner(toWidth, toHeight, toWidth, toHeight);
+        using var session = Level1(width, height);
+        var engine = session.Engine;
+        var world = engine.World;
+        world.FindWithTag("boss")!.GetComponent<Boss>()!.isDead = true;
+        for (int i = 0; i < framesShown; i++)
+        {
+            session.RunFrame(1f / 60f);
+        }
+
+        var banner = world.Find("HUD")!.GetComponent<LevelBanner>()!;
+        var before = banner.Panel!;
+        engine.ResizeScreen(toWidth, toHeight);
+        if (paused)
+        {
+            engine.RunPausedFrame(engine.Input);
+        }
+        else
+        {
+            session.RunFrame(1f / 60f);
+        }
+
+        for (int i = 0; i <= 60; i += 30)
+        {
+            Assert.Equal(300f, UIPositioner.getY(banner.Panel!), 0.5f);
+            var shown = Measure(session);
+            Assert.Equal(direct.Pixels, shown.Pixels);
+            Assert.Equal(direct.Ratios, shown.Ratios);
+            for (int f = 0; f < 30; f++)
+            {
+                session.RunFrame(1f / 60f);
+            }
+        }
+
+        Assert.True(before.IsDestroyed);
+        Assert.Equal(1, engine.SceneIndex);
+        Assert.Equal(0, engine.ErrorCount);
     }
 }

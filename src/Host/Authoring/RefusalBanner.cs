@@ -27,6 +27,8 @@ public sealed class RefusalBanner
     private const float Margin = 16f;
     private SceneObject? root;
     private string? shownText;
+    private string? shownRefusal;
+    private ITextMeasurer? shownMeasurer;
     private int shownWidth;
     private int shownHeight;
 
@@ -47,8 +49,13 @@ public sealed class RefusalBanner
             return;
         }
 
-        if (Root is { } r && r.World == world && shownWidth == engine.Screen.Width && shownHeight == engine.Screen.Height && shownText == Wrap(engine, refusal))
+        // The wrapped text follows from the refusal, the screen's size and the measurer alone:
+        // while none of them moved, the banner shown is the one to show, without wrapping again.
+        if (Root is { } r && r.World == world && shownWidth == engine.Screen.Width && shownHeight == engine.Screen.Height
+            && ((shownRefusal == refusal && shownMeasurer == engine.TextMeasurer) || shownText == Wrap(engine, refusal)))
         {
+            shownRefusal = refusal;
+            shownMeasurer = engine.TextMeasurer;
             return;
         }
 
@@ -84,6 +91,8 @@ public sealed class RefusalBanner
         var label = UIPositioner.Label(root, string.Empty, text, 1000f - 2000f * Margin / width, band, 1000f * Margin / width, 0f, fontSize * 1000f / height + 0.5f, TextAnchor.MiddleLeft, Colour.White);
         label.GetComponent<UILabel>()!.fontSize = fontSize;
         shownText = text;
+        shownRefusal = refusal;
+        shownMeasurer = engine.TextMeasurer;
         shownWidth = width;
         shownHeight = height;
     }

@@ -63,8 +63,7 @@ public sealed class SceneReloader
         library = loaded;
         types = loaded.Types;
         watched = new WatchedFiles(loaded.FilesRead);
-        watched.Add(engine.Resources.FilesRead);
-        resourcesWatched = engine.Resources.FilesRead.Count;
+        WatchResources(watched);
         codeUpdatesSeen = CodeUpdateHandler.Updates;
         nextPoll = realSeconds();
     }
@@ -107,8 +106,7 @@ public sealed class SceneReloader
             if (engine.Resources.FilesRead.Count != resourcesWatched)
             {
                 // A resource folder first asked for after the last read (a scene's first frame).
-                resourcesWatched = engine.Resources.FilesRead.Count;
-                watched.Add(engine.Resources.FilesRead);
+                WatchResources(watched);
             }
 
             if (watched.Poll())
@@ -171,8 +169,7 @@ public sealed class SceneReloader
         engine.ReplaceCatalogue(catalogue);
         library = fresh;
         watched = new WatchedFiles(fresh.FilesRead);
-        watched.Add(engine.Resources.FilesRead);
-        resourcesWatched = engine.Resources.FilesRead.Count;
+        WatchResources(watched);
         if (contentRefusal is not null)
         {
             engine.Log.Info("content: the refused content is fixed");
@@ -203,10 +200,16 @@ public sealed class SceneReloader
         contentRefusal = line;
         // A fix may come in a file the good load used or in one the refused attempt looked for.
         var next = new WatchedFiles(attempt.FilesRead);
-        next.Add(engine.Resources.FilesRead);
-        resourcesWatched = engine.Resources.FilesRead.Count;
+        WatchResources(next);
         next.Keep(watched);
         watched = next;
+    }
+
+    /// <summary>Adds the resource files and folders read so far to <paramref name="files"/>, and notes how many there were.</summary>
+    private void WatchResources(WatchedFiles files)
+    {
+        files.Add(engine.Resources.FilesRead);
+        resourcesWatched = engine.Resources.FilesRead.Count;
     }
 
     /// <summary>Whether a changed file is in the resources folder (a sprite, font or sound, or a folder of them).</summary>

@@ -190,18 +190,17 @@ public sealed class DrawList
 
         var position = world.Translation;
         float radius = BoundingRadius(mesh.shape, world);
-        byte detail = PrimitiveMeshBuilder.IsRound(mesh.shape) ? Detail(view.PixelRadius(position, radius)) : (byte)0;
-        var key = new BatchKey(mesh.shape, BatchKey.Pack(mesh.colour, mesh.opacity), mesh.lit, detail);
         if (!view.MaySee(position, radius))
         {
             OutOfViewCount++;
         }
         else if (a < 0.998f)
         {
-            transparent.Add(new TransparentDraw { Key = key, NativeWorld = ClipSpace.ToNative(world), Distance = Vector3.DistanceSquared(position, eye) });
+            transparent.Add(new TransparentDraw { Key = KeyOf(mesh, position, radius), NativeWorld = ClipSpace.ToNative(world), Distance = Vector3.DistanceSquared(position, eye) });
         }
         else
         {
+            var key = KeyOf(mesh, position, radius);
             if (!batchesByKey.TryGetValue(key, out var batch))
             {
                 batch = new MeshBatch(key);
@@ -230,6 +229,14 @@ public sealed class DrawList
                 });
             }
         }
+    }
+
+    // The batch of a mesh in view: its level of detail is read from its size on the screen, so
+    // only for meshes that are drawn.
+    private BatchKey KeyOf(MeshShape mesh, Vector3 position, float radius)
+    {
+        byte detail = PrimitiveMeshBuilder.IsRound(mesh.shape) ? Detail(view.PixelRadius(position, radius)) : (byte)0;
+        return new BatchKey(mesh.shape, BatchKey.Pack(mesh.colour, mesh.opacity), mesh.lit, detail);
     }
 
     /// <summary>

@@ -50,14 +50,18 @@ public sealed class SceneObject
     private bool activeInHierarchy = true;
     [FieldOffset(78)]
     private bool isDestroyed;
+    /// <summary>Set when the object joins its scene's searches by name and tag, which count its activity from then on.</summary>
     [FieldOffset(79)]
-    private bool inSearches;
+    internal bool InSearches;
+    /// <summary>A copy made ahead that has not joined its scene yet (see <see cref="World.PrepareCopies"/>).</summary>
     [FieldOffset(80)]
-    private bool isSpare;
+    internal bool IsSpare;
+    /// <summary>Its destruction has been asked for (this frame); it leaves the scene when the destructions apply.</summary>
     [FieldOffset(81)]
-    private bool destroyRequested;
+    internal bool DestroyRequested;
+    /// <summary>Some of its children are being destroyed; <see cref="DropChildrenForDestroy"/> takes them out.</summary>
     [FieldOffset(82)]
-    private bool childrenLeaving;
+    internal bool ChildrenLeaving;
     [FieldOffset(84)]
     private Vector3 localScale = Vector3.One;
     [FieldOffset(96)]
@@ -114,20 +118,6 @@ public sealed class SceneObject
     {
         get => sequence;
         internal set => sequence = value;
-    }
-
-    /// <summary>Set when the object joins its scene's searches by name and tag, which count its activity from then on.</summary>
-    internal bool InSearches
-    {
-        get => inSearches;
-        set => inSearches = value;
-    }
-
-    /// <summary>A copy made ahead that has not joined its scene yet (see <see cref="World.PrepareCopies"/>).</summary>
-    internal bool IsSpare
-    {
-        get => isSpare;
-        set => isSpare = value;
     }
 
     /// <summary>Whether the object was destroyed (and is gone from its scene, or will be at the frame's end).</summary>
@@ -599,20 +589,6 @@ public sealed class SceneObject
     }
 
     internal void RemoveChildForDestroy(SceneObject child) => PackedList.Remove(children, ref childCount, child);
-
-    /// <summary>Its destruction has been asked for (this frame); it leaves the scene when the destructions apply.</summary>
-    internal bool DestroyRequested
-    {
-        get => destroyRequested;
-        set => destroyRequested = value;
-    }
-
-    /// <summary>Some of its children are being destroyed; <see cref="DropChildrenForDestroy"/> takes them out.</summary>
-    internal bool ChildrenLeaving
-    {
-        get => childrenLeaving;
-        set => childrenLeaving = value;
-    }
 
     /// <summary>Takes every child whose destruction was asked for out of the children, keeping the order of the rest, in one pass.</summary>
     internal void DropChildrenForDestroy()

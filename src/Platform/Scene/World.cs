@@ -566,7 +566,7 @@ public sealed class World
         byTag.ActiveChanged(o.Tag, active);
     }
 
-        internal void Retag(SceneObject o, string oldTag, string newTag)
+    internal void Retag(SceneObject o, string oldTag, string newTag)
     {
         if (!o.IsDestroyed)
         {
@@ -829,7 +829,6 @@ public sealed class World
         list.RemoveRange(w, list.Count - w);
     }
 
-    /// <summary>One destruction asked for: of an object, or of a component.</summary>
     /// <summary>Every component of the scene in creation order (for hosts, renderers and tests).</summary>
     public void AllComponents<T>(List<T> into)
         where T : class
